@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Tabbytide.Platform;
+
+public sealed class EngineOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    public IClock? Clock { get; init; }
+    /// <summary>The player's data folder; null keeps the settings in memory only.</summary>
+    public string? DataFolder { get; init; }
+    public string? ContentRoot { get; init; }
+    public int CanvasWidth { get; init; } = 540;
+    public int CanvasHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// Everything a running game owns: time, the random source, routines and delayed calls, tweens,
+/// pools, settings, scenes, input, sound and the objects of the scene. One step is one frame:
+///   1. time advances (scaled by the time scale);
+///   2. queued input is delivered (pointer events, the back key);
+///   3. Start runs for behaviours that have not started;
+///   4. Update;
+///   5. routines whose wait is over resume;
+///   6. delayed calls that are due run;
+///   7. tweens are sampled (and their completions called);
+///   8. LateUpdate;
+///   9. objects destroyed during the step are removed (OnDestroy);
+///  10. scene loads are carried out.
+/// The game reaches the running engine through <see cref="Current"/>.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> components = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<(GameObject obj, double due)> timedDestroys = new();
+    private readonly List<object> pendingDestroys = new();
+    private long serial;
+    private bool componentsDirty;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        current = this;
+        Clock = options.Clock ?? new SystemClock();
+        Time = new GameTime();
+        Log = new EngineLog(() => Time.FrameCount);
+        Random = new RandomSource(options.Seed);
+        Scheduler = new Scheduler(Time, Log);
+        Tweens = new TweenRunner(Time, Log);
+        Input = new InputSystem(this);
+        Audio = new AudioSystem(() => Time.FrameCount);
+        Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot);
+        DataFolderPath = options.DataFolder;
+        Settings = options.DataFolder == null
+            ? new SettingsStore(Log, Clock)
+            : new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), Log, Clock);
+        Pools = new PoolManager(this);
+        Scenes = new SceneManager(this);
+        CanvasWidth = options.CanvasWidth;
+        CanvasHeight = options.CanvasHeight;
+    }
+
+    /// <summary>The engine the game is running in (the last one made).</summary>
+    public static Engine Current
+    {
+        get => current ?? throw new InvalidOperationException("No engine is running");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current != null;
+
+    public IClock Clock { get; }
+    public GameTime Time { get; }
+    public EngineLog Log { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public InputSystem Input { get; }
+    public AudioSystem Audio { get; }
+    public ResourceStore Resources { get; }
+    public SettingsStore Settings { get; }
+    public PoolManager Pools { get; }
+    public SceneManager Scenes { get; }
+    public string? DataFolderPath { get; }
+    public int CanvasWidth { get; set; }
+    public int CanvasHeight { get; set; }
+
+    /// <summary>Set by the host when the window is hidden or minimised.</summary>
+    public bool InBackground { get; set; }
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    internal long NextSerial() => ++serial;
+
+    public void Step(float dt)
+    {
+        current = this;
+        Time.Advance(dt);
+        Input.Deliver();
+        var snapshot = components.ToArray();
+        foreach (var c in snapshot)
+            if (!c.started && c.isActiveAndEnabled) c.RunStart();
+        foreach (var c in snapshot)
+            if (c.started && c.isActiveAndEnabled) c.Update();
+        Scheduler.RunRoutines();
+        Scheduler.RunDelayedCalls();
+        Tweens.Run();
+        foreach (var c in snapshot)
+            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        RunDestroys();
+        Scenes.EndOfStep();
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.destroyed);
+            componentsDirty = false;
+        }
+    }
+
+    public Frame BuildFrame() => FrameBuilder.Build(this);
+
+    // Objects.
+
+    internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
+    internal void UnregisterRoot(GameObject go) => roots.Remove(go);
+    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    public IEnumerable<T> AllComponents<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) yield return t;
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var root in roots.ToArray())
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.children)
+        {
+            var f = FindIn(c, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void KeepAcrossScenes(GameObject go)
+    {
+        var root = go;
+        while (root.parent != null) root = root.parent;
+        root.keepAcrossScenes = true;
+    }
+
+    /// <summary>Removes the object (and its children) at the end of this step, or after a delay.</summary>
+    public void Destroy(GameObject go, float delay = 0)
+    {
+        if (go.destroyed) return;
+        if (delay > 0) { timedDestroys.Add((go, Time.Time + delay)); return; }
+        if (go.pendingDestroy) return;
+        go.pendingDestroy = true;
+        pendingDestroys.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        pendingDestroys.Add(c);
+    }
+
+    private void RunDestroys()
+    {
+        for (var i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (go, due) = timedDestroys[i];
+            if (Time.Time < due) continue;
+            timedDestroys.RemoveAt(i);
+            Destroy(go);
+        }
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var item in batch)
+            {
+                if (item is GameObject go) DestroyNow(go);
+                else if (item is Component c && !c.destroyed)
+                {
+                    c.RunDestroy();
+                    c.gameObject.RemoveComponent(c);
+                    componentsDirty = true;
+                }
+            }
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        foreach (var child in go.children.ToArray()) DestroyNow(child);
+        foreach (var c in go.Components.ToArray()) c.RunDestroy();
+        Tweens.Stop(go);
+        componentsDirty = true;
+        if (go.parent != null) go.parent.children.Remove(go); else roots.Remove(go);
+        go.MarkDestroyedTree();
+    }
+
+    /// <summary>Destroys every object of the current scene now; objects kept across scenes stay.</summary>
+    internal void UnloadScene()
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.keepAcrossScenes) DestroyNow(root);
+        timedDestroys.RemoveAll(t => t.obj.destroyed);
+        components.RemoveAll(c => c.destroyed);
+    }
+
+    // Copies of templates.
+
+    /// <summary>
+    /// A copy of the template and its children. Fields of the copied behaviours that refer to
+    /// objects or behaviours inside the template point to their copies; arrays and lists are
+    /// copied, so a copy never shares them with its template.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, parent, map);
+        foreach (var (from, to) in map)
+            if (from is Component && to is Component c) Remap(c, map);
+        // Awake once the whole tree exists, so behaviours can find their siblings.
+        if (copy.activeInHierarchy)
+            foreach (var c in copy.GetComponentsInChildren<Component>()) c.RunAwake();
+        return copy;
+    }
+
+    private GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<object, object> map)
+    {
+        var go = new GameObject(this, parent == null && src.parent == null ? src.name + "(Clone)" : src.name)
+        {
+            tag = src.tag,
+            layer = src.layer,
+        };
+        map[src] = go;
+        map[src.transform] = go.transform;
+        if (!src.activeSelf) go.SetActive(false);
+        if (parent != null) go.SetParent(parent, worldPositionStays: false);
+        go.transform.localPosition = src.transform.localPosition;
+        go.transform.localScale = src.transform.localScale;
+        go.transform.localRotation = src.transform.localRotation;
+        foreach (var c in src.Components)
+        {
+            if (c.destroyed) continue;
+            var cc = c.CloneForCopy();
+            cc.Attach(go);
+            map[c] = cc;
+            go.AttachCopied(cc);
+        }
+        foreach (var child in src.children.ToArray()) CopyTree(child, go, map);
+        return go;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(type, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(x => !x.IsInitOnly || x.FieldType.IsArray || IsList(x.FieldType)));
+            return fieldCache[type] = list.ToArray();
+        }
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value == null) continue;
+            if (map.TryGetValue(value, out var mapped)) { f.SetValue(c, mapped); continue; }
+            if (value is Array arr)
+            {
+                var copy = (Array)arr.Clone();
+                for (var i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is object o && map.TryGetValue(o, out var m)) copy.SetValue(m, i);
+                f.SetValue(c, copy);
+            }
+            else if (IsList(value.GetType()))
+            {
+                var list = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var o in (IList)value) list.Add(o != null && map.TryGetValue(o, out var m) ? m : o);
+                f.SetValue(c, list);
+            }
+        }
+    }
+}

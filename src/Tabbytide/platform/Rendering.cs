@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Tabbytide.Platform;
+
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    public static readonly Color white = new(1, 1, 1);
+    public static readonly Color black = new(0, 0, 0);
+    public static readonly Color clear = new(0, 0, 0, 0);
+    public static readonly Color red = new(1, 0, 0);
+    public static readonly Color green = new(0, 1, 0);
+    public static readonly Color blue = new(0, 0, 1);
+    public static readonly Color yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
+
+    public Color WithAlpha(float alpha) => this with { a = alpha };
+
+    public static Color FromRgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static Color Lerp(Color x, Color y, float t) =>
+        new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+}
+
+/// <summary>Anything that puts something on screen. Higher sorting orders draw on top.</summary>
+public abstract class Renderer : Component
+{
+    public int sortingOrder;
+    public Color color = Color.white;
+    /// <summary>Size in the object's own units (multiplied by its world scale).</summary>
+    public Vector2 size = Vector2.One;
+
+    /// <summary>How the item reaches the frame list; each renderer says what it is.</summary>
+    internal abstract DrawKind Kind { get; }
+}
+
+/// <summary>A picture named by the game; the window host's art book knows how to draw it.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public string sprite = "";
+    public bool flipX;
+    public bool flipY;
+    internal override DrawKind Kind => DrawKind.Sprite;
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line (or lines) of text. <see cref="fontSize"/> is the line height in the object's units.</summary>
+public sealed class TextLabel : Renderer
+{
+    public string text = "";
+    public float fontSize = 0.5f;
+    public TextAlign alignment = TextAlign.Center;
+    internal override DrawKind Kind => DrawKind.Label;
+}
+
+public enum ShapeKind { Rectangle, RoundedRectangle, Circle, RectangleOutline }
+
+/// <summary>A plain shape: panels, bars, highlights.</summary>
+public sealed class ShapeRenderer : Renderer
+{
+    public ShapeKind shape = ShapeKind.Rectangle;
+    /// <summary>Rounded corners as a fraction of the shorter side; outline thickness in pixels.</summary>
+    public float roundness = 0.25f;
+    public float thickness = 2f;
+    internal override DrawKind Kind => DrawKind.Shape;
+}
+
+/// <summary>
+/// An orthographic camera looking down the view axis. Screen coordinates are pixels of the game's
+/// canvas, origin at the top left and y downwards; world y is upwards.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the height of the view in world units.</summary>
+    public float orthographicSize = 5f;
+    /// <summary>Cameras draw in order of depth; input asks the deepest first.</summary>
+    public float depth;
+    public int cullingMask = ~0;
+    public Color backgroundColor = Color.black;
+    /// <summary>Whether this camera clears the canvas before drawing (the lowest one usually does).</summary>
+    public bool clearsBackground = true;
+
+    public static Camera? main => Engine.Current.Cameras.FirstOrDefault(c => c.gameObject.tag == "MainCamera") ?? Engine.Current.Cameras.FirstOrDefault();
+
+    public float PixelsPerUnit => engine.CanvasHeight / (2f * orthographicSize);
+
+    public bool Sees(GameObject go) => (cullingMask & (1 << go.layer)) != 0;
+
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var cam = transform.position;
+        var k = PixelsPerUnit;
+        return new Vector2((world.X - cam.X) * k + engine.CanvasWidth / 2f, engine.CanvasHeight / 2f - (world.Y - cam.Y) * k);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var cam = transform.position;
+        var k = PixelsPerUnit;
+        return new Vector3((screen.X - engine.CanvasWidth / 2f) / k + cam.X, (engine.CanvasHeight / 2f - screen.Y) / k + cam.Y, 0);
+    }
+
+    /// <summary>World units visible across the canvas width.</summary>
+    public float WorldWidth => engine.CanvasWidth / PixelsPerUnit;
+
+    protected override void OnEnable() => engine.AddCamera(this);
+    protected override void OnDisable() => engine.RemoveCamera(this);
+}
+
+public enum DrawKind { Sprite, Label, Shape }
+
+/// <summary>
+/// One thing to draw, in canvas pixels: the centre, the size, a rotation in degrees clockwise on
+/// screen, and what to draw. The frame list is the whole of what a step leaves visible.
+/// </summary>
+public readonly record struct DrawItem(
+    DrawKind Kind,
+    string Name,
+    float X, float Y, float Width, float Height,
+    float Rotation,
+    Color Color,
+    int SortingOrder,
+    int CameraIndex,
+    GameObject Source,
+    float FontSize = 0,
+    TextAlign Align = TextAlign.Center,
+    ShapeKind Shape = ShapeKind.Rectangle,
+    float Roundness = 0,
+    float Thickness = 0,
+    bool FlipX = false,
+    bool FlipY = false)
+{
+    public bool Contains(float x, float y) =>
+        x >= X - Width / 2 && x <= X + Width / 2 && y >= Y - Height / 2 && y <= Y + Height / 2;
+}
+
+public sealed class Frame
+{
+    public Frame(IReadOnlyList<DrawItem> items, IReadOnlyList<(Color Background, bool Clears)> cameras, int width, int height)
+    {
+        Items = items; Cameras = cameras; Width = width; Height = height;
+    }
+
+    /// <summary>Back to front.</summary>
+    public IReadOnlyList<DrawItem> Items { get; }
+    public IReadOnlyList<(Color Background, bool Clears)> Cameras { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    public IEnumerable<DrawItem> Sprites(string name) => Items.Where(i => i.Kind == DrawKind.Sprite && i.Name == name);
+    public IEnumerable<DrawItem> Labels => Items.Where(i => i.Kind == DrawKind.Label);
+    public DrawItem? Label(string text) => Items.Where(i => i.Kind == DrawKind.Label && i.Name == text).Cast<DrawItem?>().FirstOrDefault();
+}
+
+internal static class FrameBuilder
+{
+    public static Frame Build(Engine engine)
+    {
+        var cameras = engine.Cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        var renderers = engine.AllComponents<Renderer>().Where(r => r.isActiveAndEnabled && r.color.a > 0).ToList();
+        var items = new List<(DrawItem item, float z, long serial)>();
+        for (var ci = 0; ci < cameras.Count; ci++)
+        {
+            var cam = cameras[ci];
+            var k = cam.PixelsPerUnit;
+            foreach (var r in renderers)
+            {
+                var go = r.gameObject;
+                if (!cam.Sees(go)) continue;
+                var tr = go.transform;
+                var pos = tr.position;
+                var scale = tr.lossyScale;
+                var screen = cam.WorldToScreenPoint(pos);
+                var w = r.size.X * MathF.Abs(scale.X) * k;
+                var h = r.size.Y * MathF.Abs(scale.Y) * k;
+                var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+                item = r switch
+                {
+                    SpriteRenderer s => item with { Name = s.sprite, FlipX = s.flipX ^ scale.X < 0, FlipY = s.flipY ^ scale.Y < 0 },
+                    TextLabel l => item with { Name = l.text, FontSize = l.fontSize * MathF.Abs(scale.Y) * k, Align = l.alignment },
+                    ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
+                    _ => item,
+                };
+                items.Add((item, pos.Z, go.serial));
+            }
+        }
+        // Camera, then sorting order, then farther first, then the order objects were made.
+        var sorted = items
+            .OrderBy(i => i.item.CameraIndex)
+            .ThenBy(i => i.item.SortingOrder)
+            .ThenByDescending(i => i.z)
+            .ThenBy(i => i.serial)
+            .Select(i => i.item)
+            .ToList();
+        return new Frame(sorted, cameras.Select(c => (c.backgroundColor, c.clearsBackground)).ToList(), engine.CanvasWidth, engine.CanvasHeight);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+
+namespace Tabbytide.Platform;
+
+/// <summary>Waits this many seconds of scaled time (held while the time scale is 0).</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Waits this many seconds of unscaled time (runs on while the game is paused).</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Waits until the condition holds, checked once a frame.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>
+/// A running routine. It waits on what it yields: null for one frame, a <see cref="WaitForSeconds"/>,
+/// another <see cref="Routine"/> or a nested enumerator (run at once, as part of this one), or
+/// anything with <c>IsDone</c> (<see cref="IAwaitable"/>).
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal object? waitingOn;
+    internal int yieldFrame;
+    internal double dueTime;
+    internal bool unscaledDue;
+
+    internal Routine(Component owner, string? name) { Owner = owner; Name = name; }
+
+    public Component Owner { get; }
+    public string? Name { get; }
+    public bool IsFinished { get; internal set; }
+}
+
+public interface IAwaitable
+{
+    bool IsDone { get; }
+}
+
+/// <summary>
+/// Runs routines and delayed calls. A wait of t seconds resumes on the first frame whose scaled
+/// time is at or after t from the yield, and never in the frame it was made. Work started during a
+/// pass is not resumed in that pass.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameTime time;
+    private readonly EngineLog log;
+    private readonly List<Routine> routines = new();
+    private readonly List<DelayedCall> calls = new();
+
+    private sealed class DelayedCall
+    {
+        public required Component Owner;
+        public required string Method;
+        public double Due;
+        public float Rate;
+        public int MadeFrame;
+        public bool Cancelled;
+    }
+
+    internal Scheduler(GameTime time, EngineLog log) { this.time = time; this.log = log; }
+
+    public int RoutineCount => routines.Count(r => !r.IsFinished);
+    public int DelayedCallCount => calls.Count(c => !c.Cancelled);
+
+    internal Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        var r = new Routine(owner, name);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            log.Write(LogLevel.Warning, $"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            r.IsFinished = true;
+            return r;
+        }
+        r.stack.Push(body);
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>Runs the routine until it waits on something not yet done, or ends.</summary>
+    private void Advance(Routine r)
+    {
+        while (!r.IsFinished)
+        {
+            if (r.stack.Count == 0) { r.IsFinished = true; return; }
+            var top = r.stack.Peek();
+            bool moved;
+            moved = top.MoveNext();
+            if (r.IsFinished) return; // stopped from inside its own body
+            if (!moved) { r.stack.Pop(); continue; }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    r.waitingOn = w; r.dueTime = time.Time + w.Seconds; r.unscaledDue = false; break;
+                case WaitForSecondsRealtime w:
+                    r.waitingOn = w; r.dueTime = time.UnscaledTime + w.Seconds; r.unscaledDue = true; break;
+                default:
+                    r.waitingOn = y; break;
+            }
+            r.yieldFrame = time.FrameCount;
+            return;
+        }
+    }
+
+    private bool Ready(Routine r)
+    {
+        if (time.FrameCount <= r.yieldFrame) return false;
+        return r.waitingOn switch
+        {
+            null => true,
+            WaitForSeconds => time.Time >= r.dueTime,
+            WaitForSecondsRealtime => time.UnscaledTime >= r.dueTime,
+            Routine other => other.IsFinished,
+            WaitUntil u => u.Condition(),
+            IAwaitable a => a.IsDone,
+            _ => true,
+        };
+    }
+
+    internal void RunRoutines()
+    {
+        if (routines.Count == 0) return;
+        foreach (var r in routines.ToArray())
+        {
+            if (r.IsFinished) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.gameObject.activeInHierarchy) { r.IsFinished = true; continue; }
+            if (!Ready(r)) continue;
+            r.waitingOn = null;
+            Advance(r);
+        }
+        routines.RemoveAll(r => r.IsFinished);
+    }
+
+    internal void RunDelayedCalls()
+    {
+        if (calls.Count == 0) return;
+        foreach (var c in calls.ToArray())
+        {
+            if (c.Cancelled) continue;
+            if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (time.Time < c.Due) continue;
+            if (c.Rate > 0) c.Due += c.Rate; else c.Cancelled = true;
+            if (!MethodCache.TryCall(c.Owner, c.Method, null))
+                log.Write(LogLevel.Error, $"Trying to Invoke method: {c.Owner.GetType().Name}.{c.Method} couldn't be called.");
+        }
+        calls.RemoveAll(c => c.Cancelled);
+    }
+
+    internal void Stop(Routine r) => r.IsFinished = true;
+
+    internal void StopByName(Component owner, string name)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner && r.Name == name) r.IsFinished = true;
+    }
+
+    internal void StopAll(Component owner, bool includeInvokes)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.IsFinished = true;
+        if (includeInvokes)
+            foreach (var c in calls)
+                if (c.Owner == owner) c.Cancelled = true;
+    }
+
+    internal void Invoke(Component owner, string method, float delay, float rate)
+    {
+        calls.Add(new DelayedCall
+        {
+            Owner = owner, Method = method, Due = time.Time + Math.Max(0, delay), Rate = rate, MadeFrame = time.FrameCount,
+        });
+    }
+
+    internal void CancelInvoke(Component owner, string? method)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && (method == null || c.Method == method)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string method) =>
+        calls.Any(c => !c.Cancelled && c.Owner == owner && c.Method == method);
+}

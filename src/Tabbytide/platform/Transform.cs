@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Tabbytide.Platform;
+
+/// <summary>
+/// Position, scale and rotation of a scene object relative to its parent. The board is flat, so
+/// rotation is an angle in degrees about the view axis (counter-clockwise, as the world's y is up).
+/// World values compose parent scale, then rotation, then position.
+/// </summary>
+public sealed class Transform
+{
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+
+    public Vector3 localPosition { get; set; }
+    public Vector3 localScale { get; set; } = Vector3.One;
+    public float localRotation { get; set; }
+
+    public Transform? parent => gameObject.parent?.transform;
+
+    public int childCount => gameObject.children.Count;
+    public Transform GetChild(int index) => gameObject.children[index].transform;
+
+    public Vector3 position
+    {
+        get
+        {
+            var p = parent;
+            if (p == null) return localPosition;
+            return p.TransformPoint(localPosition);
+        }
+        set
+        {
+            var p = parent;
+            localPosition = p == null ? value : p.InverseTransformPoint(value);
+        }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var p = parent;
+            return p == null ? localScale : p.lossyScale * localScale;
+        }
+    }
+
+    public float rotation
+    {
+        get
+        {
+            var p = parent;
+            return p == null ? localRotation : p.rotation + localRotation;
+        }
+        set
+        {
+            var p = parent;
+            localRotation = p == null ? value : value - p.rotation;
+        }
+    }
+
+    /// <summary>A point in this object's space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = lossyScale;
+        var scaled = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
+        var r = rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
+        return position + rotated;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var d = world - position;
+        var r = -rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        var rotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+        var s = lossyScale;
+        return new Vector3(Div(rotated.X, s.X), Div(rotated.Y, s.Y), Div(rotated.Z, s.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true) =>
+        gameObject.SetParent(newParent?.gameObject, worldPositionStays);
+
+    /// <summary>Finds a descendant by name; "a/b" walks one level per segment.</summary>
+    public Transform? Find(string path) => gameObject.FindChild(path)?.transform;
+
+    public void Translate(Vector3 by) => localPosition += by;
+}
