@@ -255,20 +255,12 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public void FirstTakePetValue(int id)
     {
-        if (!Loaded(nameof(FirstTakePetValue))) return;
-        if (!IsPet(id)) { Ignored(nameof(FirstTakePetValue), $"no pet {id}"); return; }
-        Petdata!.FirstTakePet[id] = 1;
-        Petdata.Set_FirstTakePet();
-        Save();
+        if (Loaded(nameof(FirstTakePetValue))) SetEntry(Petdata!.FirstTakePet, id, 1, Petdata.Set_FirstTakePet, nameof(FirstTakePetValue), "pet");
     }
 
     public void BuyPets(int id)
     {
-        if (!Loaded(nameof(BuyPets))) return;
-        if (!IsPet(id)) { Ignored(nameof(BuyPets), $"no pet {id}"); return; }
-        Petdata!.petUnlockOrNot[id] = 1;
-        Petdata.Set_petUnlockOrNot();
-        Save();
+        if (Loaded(nameof(BuyPets))) SetEntry(Petdata!.petUnlockOrNot, id, 1, Petdata.Set_petUnlockOrNot, nameof(BuyPets), "pet");
     }
 
     // The record check gives every pet list one entry per pet.
@@ -286,20 +278,12 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// <summary>Starts (1) or stops (0) a map mission.</summary>
     public void UnlockMission(int mission, int value)
     {
-        if (!Loaded(nameof(UnlockMission))) return;
-        if (!InList(MissionData!.MissionLockOrNot, mission)) { Ignored(nameof(UnlockMission), $"no mission {mission}"); return; }
-        MissionData.MissionLockOrNot[mission] = value;
-        MissionData.Set_MissionLockOrNot();
-        Save();
+        if (Loaded(nameof(UnlockMission))) SetEntry(MissionData!.MissionLockOrNot, mission, value, MissionData.Set_MissionLockOrNot, nameof(UnlockMission), "mission");
     }
 
     public void GetMission(int mission)
     {
-        if (!Loaded(nameof(GetMission))) return;
-        if (!InList(MissionData!.GetMissionReward, mission)) { Ignored(nameof(GetMission), $"no mission {mission}"); return; }
-        MissionData.GetMissionReward[mission] = 1;
-        MissionData.Set_GetMissionReward();
-        Save();
+        if (Loaded(nameof(GetMission))) SetEntry(MissionData!.GetMissionReward, mission, 1, MissionData.Set_GetMissionReward, nameof(GetMission), "mission");
     }
 
     // Daily reward ladder.
@@ -313,11 +297,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public void SetDayReward(int day, bool flag)
     {
-        if (!Loaded(nameof(SetDayReward))) return;
-        if (!InList(rewardData!.isReward, day)) { Ignored(nameof(SetDayReward), $"no ladder day {day}"); return; }
-        rewardData.isReward[day] = flag;
-        rewardData.Set_isReward();
-        Save();
+        if (Loaded(nameof(SetDayReward))) SetEntry(rewardData!.isReward, day, flag, rewardData.Set_isReward, nameof(SetDayReward), "ladder day");
     }
 
     public bool GetDayReward(int day)
@@ -328,6 +308,15 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     }
 
     private static bool InList<T>(List<T> list, int index) => index >= 0 && index < list.Count;
+
+    /// <summary>One entry of a stored list: set, pushed and saved; an index outside the list is logged and ignored.</summary>
+    private void SetEntry<T>(List<T> list, int index, T value, Action push, string op, string what)
+    {
+        if (!InList(list, index)) { Ignored(op, $"no {what} {index}"); return; }
+        list[index] = value;
+        push();
+        Save();
+    }
 
     // The cat room, in the key-value settings. A cat's id follows its key in decimal ("CatSelectedState3").
 

@@ -46,6 +46,27 @@ public sealed class DataWorld : IDisposable
         return reader.HasChange(itemKey, fieldKey);
     }
 
+    /// <summary>
+    /// Runs the test against a content folder of its own (written by <paramref name="write"/>),
+    /// on a fresh engine with the settings in memory.
+    /// </summary>
+    public static void WithContent(Action<string> write, Action<HeadlessHost> test)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tabbytide-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            write(root);
+            DataHolders.ResetForTests();
+            test(new HeadlessHost(new EngineOptions { Seed = 1, ContentRoot = root }));
+        }
+        finally
+        {
+            DataHolders.ResetForTests();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     public IEnumerable<LogEntry> Logged(LogLevel level) => Engine.Log.Entries.Where(e => e.Level == level);
 
     public void Dispose()

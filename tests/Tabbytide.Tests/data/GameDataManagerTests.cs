@@ -508,12 +508,8 @@ public class GameDataManagerTests
     [Fact]
     public void AFailedOpenLeavesTheRecordsUnsetAndEveryOperationSkips()
     {
-        var empty = Path.Combine(Path.GetTempPath(), "tabbytide-nocontent-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
-        try
+        DataWorld.WithContent(_ => { }, host =>
         {
-            DataHolders.ResetForTests();
-            var host = new HeadlessHost(new EngineOptions { Seed = 1, ContentRoot = empty });
             var m = GameDataManager.Instance!;
             Assert.Null(m.data);
             Assert.True(host.Engine.Log.Contains("GameDataManager: the game data store was not initialised"));
@@ -521,36 +517,24 @@ public class GameDataManagerTests
             m.SaveData();
             Assert.Equal(0, Commondata.coin_count);
             Assert.True(host.Engine.Log.Contains("GameDataManager.addConin_Count: the player record is not loaded"));
-        }
-        finally
-        {
-            DataHolders.ResetForTests();
-            Directory.Delete(empty, true);
-        }
+        });
     }
 
     [Fact]
     public void AMissingItemIsLoggedAndTheRestStayUnset()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tabbytide-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        try
+        DataWorld.WithContent(root =>
         {
             var master = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceStore.DefaultRoot, "ZorodAzara_data.json")))!.AsObject();
             master.Remove("GuideDatas");
             File.WriteAllText(Path.Combine(root, "ZorodAzara_data.json"), master.ToJsonString());
-            DataHolders.ResetForTests();
-            var host = new HeadlessHost(new EngineOptions { Seed = 1, ContentRoot = root });
+        }, host =>
+        {
             var m = GameDataManager.Instance!;
             Assert.NotNull(m.Petdata);
             Assert.Null(m.guidedata);
             Assert.Null(m.MissionData);
             Assert.Equal(1, host.Engine.Log.Count("Status: Something went wrong. Couldn't load Read Scene data!"));
-        }
-        finally
-        {
-            DataHolders.ResetForTests();
-            Directory.Delete(root, true);
-        }
+        });
     }
 }

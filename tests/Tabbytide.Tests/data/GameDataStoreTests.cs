@@ -160,21 +160,28 @@ public class GameDataStoreTests
     [Fact]
     public void AFieldMissingFromTheMasterDataReadsEmpty()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tabbytide-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        try
-        {
-            File.WriteAllText(Path.Combine(root, "Thin_data.json"), """{ "global_item": { "_schema": "global_data", "coin_count": 3 } }""");
-            var store = new GameDataStore(new ResourceStore(root), null, new EngineLog(), new ManualClock());
-            Assert.True(store.Open("Thin_data"));
-            Assert.True(store.GetItem<GlobalData>(Global, out var g));
-            Assert.Equal(3, g.coin_count);
-            Assert.False(g.isMusicOn);
-            Assert.Equal(0, g.heart_num);
-            Assert.Equal("", g.heart_time);
-            Assert.Empty(g.level_infos);
-        }
-        finally { Directory.Delete(root, true); }
+        DataWorld.WithContent(
+            root => File.WriteAllText(Path.Combine(root, "Thin_data.json"), """{ "global_item": { "_schema": "global_data", "coin_count": 3 } }"""),
+            host =>
+            {
+                var store = GameDataStore.For(host.Engine);
+                Assert.True(store.Open("Thin_data"));
+                Assert.True(store.GetItem<GlobalData>(Global, out var g));
+                Assert.Equal(3, g.coin_count);
+                Assert.False(g.isMusicOn);
+                Assert.Equal(0, g.heart_num);
+                Assert.Equal("", g.heart_time);
+                Assert.Empty(g.level_infos);
+            });
+    }
+
+    [Fact]
+    public void AnItemOfAnotherSchemaIsNoItem()
+    {
+        using var w = new DataWorld(onDisk: false);
+        w.Store.Open("ZorodAzara_data");
+        Assert.False(w.Store.GetItem<PetsData>(Global, out _));
+        Assert.True(w.Engine.Log.Contains("Game data item 'global_item' is not of the schema 'Pets_Data'"));
     }
 
     [Fact]
