@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using Tabbytide.Desktop.Art;
+using Tabbytide.Desktop.Sound;
+using Tabbytide.Platform;
+
+namespace Tabbytide.Desktop;
+
+/// <summary>
+/// The game in a native window. Each frame: read the mouse and the back key, step the engine,
+/// hand what it played to the sound, draw its frame list onto the canvas, and show the canvas
+/// letterboxed in the window.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Tabbytide";
+    private const int BackgroundFrameRate = 1;
+
+    private readonly Engine engine;
+    private readonly HostOptions options;
+    private readonly MouseTouch touch = new();
+
+    public WindowHost(Engine engine, HostOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    public int Run(string scene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Write(LogLevel.Error, "window: could not open a window (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key; only closing the window ends the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+
+        // Released in the finally below, while the window (and its GL context) still exists.
+        var fonts = FontBook.Load();
+        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
+        var sound = new SoundOutput(options.Sound);
+        var painter = new FramePainter(art, fonts);
+        engine.Log.Write(LogLevel.Info,
+            $"window: {options.WindowWidth}x{options.WindowHeight}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
+            $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
+
+        var canvas = Raylib.LoadRenderTexture(engine.CanvasWidth, engine.CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        var frameRate = 0;
+        var frames = 0;
+        var status = 0;
+        engine.Scenes.LoadScene(scene);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
+                sound.SetPaused(engine.InBackground);
+                var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+                if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
+
+                var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                touch.Read(engine.Input, box);
+                ReadKeys();
+                engine.Step(Raylib.GetFrameTime());
+                sound.Play(engine.Audio.TakeOutgoing());
+                sound.Update();
+
+                var frame = engine.BuildFrame();
+                if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
+                {
+                    Raylib.UnloadRenderTexture(canvas);
+                    canvas = Raylib.LoadRenderTexture(frame.Width, frame.Height);
+                    Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+                    box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                Raylib.BeginTextureMode(canvas);
+                painter.Paint(frame);
+                Raylib.EndTextureMode();
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // Render textures are stored upside down: read the canvas with a flipped source.
+                Raylib.DrawTexturePro(canvas.Texture,
+                    new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+                    new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+                    Vector2.Zero, 0, Raylib_cs.Color.White);
+                frames++;
+                var last = options.Frames > 0 && frames >= options.Frames;
+                if (last && options.Screenshot != null) status = Screenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(canvas);
+            art.Dispose();
+            fonts.Dispose();
+            sound.Dispose();
+            Raylib.CloseWindow();
+        }
+        return status;
+    }
+
+    private void ReadKeys()
+    {
+        // The queue of pressed keys keeps a tap that began and ended between two frames.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) engine.Input.QueueBack();
+    }
+
+    /// <summary>Writes what the window shows now (before it is presented) as a PNG.</summary>
+    private int Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path))
+            {
+                engine.Log.Write(LogLevel.Error, $"window: could not write the screenshot {path}");
+                return 1;
+            }
+            engine.Log.Write(LogLevel.Info, $"window: screenshot {image.Width}x{image.Height} written to {path}");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
