@@ -7,7 +7,8 @@ public sealed class HostOptions
         Usage: Tabbytide.Desktop [options]
 
           --scene NAME        open this scene instead of the first one (see the list below)
-          --window WxH        size of the window in pixels (default 540x960); it can be resized
+          --window WxH        size of the window in pixels (default 540x960, smaller on a screen
+                              too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
           --screenshot PATH   with --frames: after the last frame, write the window as a PNG to PATH
           --no-sound          do not open the audio device
@@ -19,6 +20,7 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    public bool WindowSizeGiven { get; private set; }
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Sound { get; private set; } = true;
@@ -42,7 +44,10 @@ public sealed class HostOptions
                 {
                     case "--help": case "-h": o.Help = true; break;
                     case "--scene": o.Scene = Value(); break;
-                    case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value()); break;
+                    case "--window":
+                        (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                        o.WindowSizeGiven = true;
+                        break;
                     case "--frames": o.Frames = ParseCount(Value()); break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--no-sound": o.Sound = false; break;

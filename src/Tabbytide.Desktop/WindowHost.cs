@@ -28,8 +28,16 @@ public sealed class WindowHost
 
     public int Run(string scene)
     {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            engine.Log.Write(LogLevel.Error, $"window: {problem}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: the library would otherwise stop the loop while minimised, and the game
+        // keeps going there at one frame a second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -39,6 +47,7 @@ public sealed class WindowHost
         // Escape is the game's back key; only closing the window ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
+        if (!options.WindowSizeGiven) FitToScreen();
 
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
@@ -46,7 +55,7 @@ public sealed class WindowHost
         var sound = new SoundOutput(options.Sound);
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
-            $"window: {options.WindowWidth}x{options.WindowHeight}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
+            $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
         var canvas = Raylib.LoadRenderTexture(engine.CanvasWidth, engine.CanvasHeight);
@@ -106,6 +115,21 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return status;
+    }
+
+    /// <summary>The portrait default is taller than some laptop screens: shrink it to fit, same shape.</summary>
+    private static void FitToScreen()
+    {
+        const int margin = 60; // title bar and task bar
+        var monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (screenHeight <= margin || height <= screenHeight - margin) return;
+        var scale = (float)(screenHeight - margin) / height;
+        width = (int)(width * scale);
+        height = (int)(height * scale);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (screenWidth - width) / 2), margin / 2);
     }
 
     private void ReadKeys()
