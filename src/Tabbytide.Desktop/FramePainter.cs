@@ -25,6 +25,7 @@ public sealed class FramePainter
     public void Paint(Frame frame)
     {
         var items = frame.Items;
+        art.Prepare(items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name));
         var next = 0;
         for (var camera = 0; camera < frame.Cameras.Count; camera++)
         {
@@ -50,8 +51,10 @@ public sealed class FramePainter
     private void DrawSprite(in DrawItem item, RlColor tint)
     {
         if (string.IsNullOrEmpty(item.Name)) return;
-        var texture = art.Get(item.Name);
-        var source = new Rectangle(0, 0, item.FlipX ? -texture.Width : texture.Width, item.FlipY ? -texture.Height : texture.Height);
+        var (texture, source) = art.Get(item.Name);
+        // A negative size reads the picture mirrored.
+        if (item.FlipX) source.Width = -source.Width;
+        if (item.FlipY) source.Height = -source.Height;
         var dest = new Rectangle(item.X, item.Y, item.Width, item.Height);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(item.Width / 2, item.Height / 2), item.Rotation, tint);
     }
