@@ -19,6 +19,7 @@ public sealed class WindowHost
     private readonly Engine engine;
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
+    private int frameRate;
 
     public WindowHost(Engine engine, HostOptions options)
     {
@@ -58,9 +59,7 @@ public sealed class WindowHost
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
-        var canvas = Raylib.LoadRenderTexture(engine.CanvasWidth, engine.CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        var frameRate = 0;
+        var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
         var frames = 0;
         var status = 0;
         engine.Scenes.LoadScene(scene);
@@ -68,11 +67,7 @@ public sealed class WindowHost
         {
             while (!Raylib.WindowShouldClose())
             {
-                engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
-                sound.SetPaused(engine.InBackground);
-                var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
-                if (wanted != frameRate) Raylib.SetTargetFPS(frameRate = wanted);
-
+                PaceFrames(sound);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
                 ReadKeys();
@@ -84,25 +79,15 @@ public sealed class WindowHost
                 if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
                 {
                     Raylib.UnloadRenderTexture(canvas);
-                    canvas = Raylib.LoadRenderTexture(frame.Width, frame.Height);
-                    Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+                    canvas = NewCanvas(frame.Width, frame.Height);
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 }
                 Raylib.BeginTextureMode(canvas);
                 painter.Paint(frame);
                 Raylib.EndTextureMode();
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                // Render textures are stored upside down: read the canvas with a flipped source.
-                Raylib.DrawTexturePro(canvas.Texture,
-                    new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-                    new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-                    Vector2.Zero, 0, Raylib_cs.Color.White);
-                frames++;
-                var last = options.Frames > 0 && frames >= options.Frames;
-                if (last && options.Screenshot != null) status = Screenshot(options.Screenshot);
-                Raylib.EndDrawing();
+                var last = options.Frames > 0 && ++frames >= options.Frames;
+                status = Present(canvas, box, last ? options.Screenshot : null);
                 if (last) break;
             }
         }
@@ -114,6 +99,39 @@ public sealed class WindowHost
             sound.Dispose();
             Raylib.CloseWindow();
         }
+        return status;
+    }
+
+    /// <summary>45 frames a second (or what the game asks for); one while the window is out of sight.</summary>
+    private void PaceFrames(SoundOutput sound)
+    {
+        engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
+        sound.SetPaused(engine.InBackground);
+        var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        if (wanted == frameRate) return;
+        frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private static RenderTexture2D NewCanvas(int width, int height)
+    {
+        var canvas = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        return canvas;
+    }
+
+    /// <summary>Shows the canvas in its letterbox, first writing the screenshot when one is due.</summary>
+    private int Present(RenderTexture2D canvas, Letterbox box, string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored upside down: read the canvas with a flipped source.
+        Raylib.DrawTexturePro(canvas.Texture,
+            new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        var status = screenshot == null ? 0 : Screenshot(screenshot);
+        Raylib.EndDrawing();
         return status;
     }
 
