@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using Tabbytide.Desktop.Art;
+using Tabbytide.Platform;
+using GameColor = Tabbytide.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Tabbytide.Desktop;
+
+/// <summary>
+/// Draws one frame list onto the canvas: for each camera in depth order its background (when it
+/// clears), then what it sees, back to front. Sprites come baked from the art book.
+/// </summary>
+public sealed class FramePainter
+{
+    private readonly ArtBook art;
+    private readonly FontBook fonts;
+
+    public FramePainter(ArtBook art, FontBook fonts)
+    {
+        this.art = art;
+        this.fonts = fonts;
+    }
+
+    public void Paint(Frame frame)
+    {
+        var items = frame.Items;
+        art.Prepare(items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name));
+        var next = 0;
+        for (var camera = 0; camera < frame.Cameras.Count; camera++)
+        {
+            var (background, clears) = frame.Cameras[camera];
+            if (clears) Raylib.ClearBackground(ToRaylib(background));
+            for (; next < items.Count && items[next].CameraIndex == camera; next++) Draw(items[next]);
+        }
+        // Nothing was cleared when no camera is on: show black rather than the last frame.
+        if (frame.Cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        var tint = ToRaylib(item.Color);
+        switch (item.Kind)
+        {
+            case DrawKind.Sprite: DrawSprite(item, tint); break;
+            case DrawKind.Label: fonts.Draw(item, tint); break;
+            case DrawKind.Shape: DrawShape(item, tint); break;
+        }
+    }
+
+    private void DrawSprite(in DrawItem item, RlColor tint)
+    {
+        if (string.IsNullOrEmpty(item.Name)) return;
+        var (texture, source) = art.Get(item.Name);
+        // A negative size reads the picture mirrored.
+        if (item.FlipX) source.Width = -source.Width;
+        if (item.FlipY) source.Height = -source.Height;
+        var dest = new Rectangle(item.X, item.Y, item.Width, item.Height);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(item.Width / 2, item.Height / 2), item.Rotation, tint);
+    }
+
+    private static void DrawShape(in DrawItem item, RlColor tint)
+    {
+        float w = item.Width, h = item.Height;
+        if (item.Shape == ShapeKind.Rectangle)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(item.X, item.Y, w, h), new Vector2(w / 2, h / 2), item.Rotation, tint);
+            return;
+        }
+        // The other shapes have no turned form of their own: turn the drawing about the item's centre.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(item.X, item.Y, 0);
+        Rlgl.Rotatef(item.Rotation, 0, 0, 1);
+        var box = new Rectangle(-w / 2, -h / 2, w, h);
+        switch (item.Shape)
+        {
+            case ShapeKind.RoundedRectangle:
+                // Our roundness is the corner radius over the shorter side; the library's is twice that.
+                Raylib.DrawRectangleRounded(box, Math.Clamp(item.Roundness * 2, 0f, 1f), 12, tint);
+                break;
+            case ShapeKind.Circle:
+                Raylib.DrawEllipse(0, 0, w / 2, h / 2, tint);
+                break;
+            case ShapeKind.RectangleOutline:
+                Raylib.DrawRectangleLinesEx(box, Math.Max(1f, item.Thickness), tint);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    public static RlColor ToRaylib(GameColor c) =>
+        new((byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255),
+            (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+            (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255),
+            (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+}

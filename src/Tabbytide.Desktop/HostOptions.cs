@@ -1,0 +1,77 @@
+namespace Tabbytide.Desktop;
+
+/// <summary>The window host's command line.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: Tabbytide.Desktop [options]
+
+          --scene NAME        open this scene instead of the first one (see the list below)
+          --window WxH        size of the window in pixels (default 540x960, smaller on a screen
+                              too low for it); it can be resized
+          --frames N          run N frames, then exit (default: run until the window is closed)
+          --screenshot PATH   with --frames: after the last frame, write the window as a PNG to PATH
+          --no-sound          do not open the audio device
+          --help              show this text
+
+        Log lines of the game go to the standard output.
+        """;
+
+    public string? Scene { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public bool WindowSizeGiven { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Sound { get; private set; } = true;
+    public bool Help { get; private set; }
+
+    /// <summary>The options, or an error message for a command line that can't be run.</summary>
+    public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--help": case "-h": o.Help = true; break;
+                    case "--scene": o.Scene = Value(); break;
+                    case "--window":
+                        (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
+                        o.WindowSizeGiven = true;
+                        break;
+                    case "--frames": o.Frames = ParseCount(Value()); break;
+                    case "--screenshot": o.Screenshot = Value(); break;
+                    case "--no-sound": o.Sound = false; break;
+                    default: return (null, $"unknown option {arg}");
+                }
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (o.Screenshot != null && o.Frames == 0) return (null, "--screenshot needs --frames N");
+        return (o, null);
+    }
+
+    private static int ParseCount(string text) =>
+        int.TryParse(text, out var n) && n > 0 ? n : throw new FormatException($"not a frame count: {text}");
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new FormatException($"not a window size (WxH, 64 to 16384): {text}");
+    }
+}

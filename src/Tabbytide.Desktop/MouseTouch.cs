@@ -1,0 +1,41 @@
+using System.Numerics;
+using Raylib_cs;
+using Tabbytide.Platform;
+
+namespace Tabbytide.Desktop;
+
+/// <summary>
+/// The mouse as a finger: the left button going down, moving while held, and coming up, in
+/// canvas pixels. A press on a bar beside the canvas touches nothing; once a touch has begun,
+/// its moves and its release are passed on wherever the mouse goes.
+/// </summary>
+public sealed class MouseTouch
+{
+    private bool touching;
+    private Vector2 last;
+
+    public void Read(InputSystem input, Letterbox box)
+    {
+        var at = box.WindowToCanvas(Raylib.GetMousePosition());
+        if (!touching)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.OnCanvas(at))
+            {
+                touching = true;
+                last = at;
+                input.Queue(new PointerEvent(PointerAction.Down, at.X, at.Y));
+            }
+            return;
+        }
+        if (at != last)
+        {
+            last = at;
+            input.Queue(new PointerEvent(PointerAction.Move, at.X, at.Y));
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            touching = false;
+            input.Queue(new PointerEvent(PointerAction.Up, at.X, at.Y));
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+using Tabbytide.Desktop.Art;
+using Tabbytide.Desktop.Sound;
+using Tabbytide.Platform;
+
+namespace Tabbytide.Desktop;
+
+/// <summary>
+/// The game in a native window. Each frame: read the mouse and the back key, step the engine,
+/// hand what it played to the sound, draw its frame list onto the canvas, and show the canvas
+/// letterboxed in the window.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Tabbytide";
+    private const int BackgroundFrameRate = 1;
+
+    private readonly Engine engine;
+    private readonly HostOptions options;
+    private readonly MouseTouch touch = new();
+    private int frameRate;
+
+    public WindowHost(Engine engine, HostOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    public int Run(string scene)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            engine.Log.Write(LogLevel.Error, $"window: {problem}");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Always run: the library would otherwise stop the loop while minimised, and the game
+        // keeps going there at one frame a second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Write(LogLevel.Error, "window: could not open a window (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key; only closing the window ends the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        if (!options.WindowSizeGiven) FitToScreen();
+
+        // Released in the finally below, while the window (and its GL context) still exists.
+        var fonts = FontBook.Load();
+        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
+        var sound = new SoundOutput(options.Sound);
+        var painter = new FramePainter(art, fonts);
+        engine.Log.Write(LogLevel.Info,
+            $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
+            $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
+
+        var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
+        var frames = 0;
+        var status = 0;
+        engine.Scenes.LoadScene(scene);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                PaceFrames(sound);
+                var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                touch.Read(engine.Input, box);
+                ReadKeys();
+                engine.Step(Raylib.GetFrameTime());
+                sound.Play(engine.Audio.TakeOutgoing());
+                sound.Update();
+
+                var frame = engine.BuildFrame();
+                if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
+                {
+                    Raylib.UnloadRenderTexture(canvas);
+                    canvas = NewCanvas(frame.Width, frame.Height);
+                    box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                Raylib.BeginTextureMode(canvas);
+                painter.Paint(frame);
+                Raylib.EndTextureMode();
+
+                var last = options.Frames > 0 && ++frames >= options.Frames;
+                status = Present(canvas, box, last ? options.Screenshot : null);
+                if (last) break;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(canvas);
+            art.Dispose();
+            fonts.Dispose();
+            sound.Dispose();
+            Raylib.CloseWindow();
+        }
+        return status;
+    }
+
+    /// <summary>45 frames a second (or what the game asks for); one while the window is out of sight.</summary>
+    private void PaceFrames(SoundOutput sound)
+    {
+        engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
+        sound.SetPaused(engine.InBackground);
+        var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        if (wanted == frameRate) return;
+        frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private static RenderTexture2D NewCanvas(int width, int height)
+    {
+        var canvas = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        return canvas;
+    }
+
+    /// <summary>Shows the canvas in its letterbox, first writing the screenshot when one is due.</summary>
+    private int Present(RenderTexture2D canvas, Letterbox box, string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored upside down: read the canvas with a flipped source.
+        Raylib.DrawTexturePro(canvas.Texture,
+            new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        var status = screenshot == null ? 0 : Screenshot(screenshot);
+        Raylib.EndDrawing();
+        return status;
+    }
+
+    /// <summary>The portrait default is taller than some laptop screens: shrink it to fit, same shape.</summary>
+    private static void FitToScreen()
+    {
+        const int margin = 60; // title bar and task bar
+        var monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (screenHeight <= margin || height <= screenHeight - margin) return;
+        var scale = (float)(screenHeight - margin) / height;
+        width = (int)(width * scale);
+        height = (int)(height * scale);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (screenWidth - width) / 2), margin / 2);
+    }
+
+    private void ReadKeys()
+    {
+        // The queue of pressed keys keeps a tap that began and ended between two frames.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) engine.Input.QueueBack();
+    }
+
+    /// <summary>Writes what the window shows now (before it is presented) as a PNG.</summary>
+    private int Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path))
+            {
+                engine.Log.Write(LogLevel.Error, $"window: could not write the screenshot {path}");
+                return 1;
+            }
+            engine.Log.Write(LogLevel.Info, $"window: screenshot {image.Width}x{image.Height} written to {path}");
+            return 0;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Tabbytide.Desktop.Art;
+
+/// <summary>
+/// A shape as a signed distance: negative inside, positive outside, in the drawing's own units
+/// (0 to 1 across the picture, y downwards). Distances give the edges their smoothing for free,
+/// and shapes combine by taking the nearer or farther of two.
+/// </summary>
+public delegate float Shape(Vector2 p);
+
+public static class Shapes
+{
+    public static Shape Circle(float cx, float cy, float r) =>
+        p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
+
+    public static Shape Box(float cx, float cy, float halfW, float halfH) => RoundBox(cx, cy, halfW, halfH, 0);
+
+    public static Shape RoundBox(float cx, float cy, float halfW, float halfH, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(halfW, halfH));
+        return p =>
+        {
+            var qx = MathF.Abs(p.X - cx) - halfW + radius;
+            var qy = MathF.Abs(p.Y - cy) - halfH + radius;
+            var outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
+            return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+        };
+    }
+
+    /// <summary>A closed polygon through the points (either winding).</summary>
+    public static Shape Polygon(IReadOnlyList<Vector2> points)
+    {
+        var v = points.ToArray();
+        return p =>
+        {
+            var d = Vector2.DistanceSquared(p, v[0]);
+            var sign = 1f;
+            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+            {
+                var e = v[j] - v[i];
+                var w = p - v[i];
+                var t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+                d = MathF.Min(d, (w - e * t).LengthSquared());
+                var above = p.Y >= v[i].Y;
+                var below = p.Y < v[j].Y;
+                var left = e.X * w.Y > e.Y * w.X;
+                if ((above && below && left) || (!above && !below && !left)) sign = -sign;
+            }
+            return sign * MathF.Sqrt(d);
+        };
+    }
+
+    /// <summary>A regular polygon with a corner straight up (rotated by <paramref name="turn"/> degrees).</summary>
+    public static Shape Regular(int corners, float cx, float cy, float r, float turn = 0) =>
+        Polygon(Ring(corners, cx, cy, r, r, turn));
+
+    /// <summary>A star of <paramref name="points"/> tips, the first one straight up.</summary>
+    public static Shape Star(int points, float cx, float cy, float outer, float inner)
+    {
+        var all = new List<Vector2>();
+        for (var i = 0; i < points * 2; i++)
+        {
+            var a = MathF.PI * i / points;
+            var r = i % 2 == 0 ? outer : inner;
+            all.Add(new Vector2(cx + r * MathF.Sin(a), cy - r * MathF.Cos(a)));
+        }
+        return Polygon(all);
+    }
+
+    /// <summary>A curve given as a function of t in [0, 1), closed, sampled finely.</summary>
+    public static Shape Curve(Func<float, Vector2> at, int samples = 96) =>
+        Polygon(Enumerable.Range(0, samples).Select(i => at((float)i / samples)).ToArray());
+
+    public static Shape Union(Shape a, Shape b) => p => MathF.Min(a(p), b(p));
+
+    public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
+
+    public static Shape Subtract(Shape a, Shape cut) => p => MathF.Max(a(p), -cut(p));
+
+    /// <summary>The shape grown (positive) or shrunk (negative) by a margin.</summary>
+    public static Shape Grow(this Shape s, float by) => p => s(p) - by;
+
+    public static Shape Move(this Shape s, float dx, float dy) => p => s(new Vector2(p.X - dx, p.Y - dy));
+
+    private static List<Vector2> Ring(int corners, float cx, float cy, float rx, float ry, float turn)
+    {
+        var list = new List<Vector2>(corners);
+        for (var i = 0; i < corners; i++)
+        {
+            var a = (turn / 180f + 2f * i / corners) * MathF.PI;
+            list.Add(new Vector2(cx + rx * MathF.Sin(a), cy - ry * MathF.Cos(a)));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace Tabbytide.Tests.Window;
+
+/// <summary>The window host running as its own process on a display, with its log lines collected.</summary>
+public sealed class HostProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines = new();
+    private readonly string dataFolder;
+
+    private HostProcess(Process process, string dataFolder)
+    {
+        this.process = process;
+        this.dataFolder = dataFolder;
+    }
+
+    public static HostProcess Start(string display, params string[] args)
+    {
+        var dataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        info.ArgumentList.Add(WindowEnvironment.DesktopHostAssembly);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        // The player's real settings are never touched by a test.
+        info.Environment["TABBYTIDE_DATA_DIR"] = dataFolder;
+        var p = new Process { StartInfo = info };
+        var host = new HostProcess(p, dataFolder);
+        p.OutputDataReceived += (_, e) => host.Add(e.Data);
+        p.ErrorDataReceived += (_, e) => host.Add(e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return host;
+    }
+
+    private void Add(string? line)
+    {
+        if (line == null) return;
+        lock (lines) lines.Add(line);
+    }
+
+    public string Output
+    {
+        get { lock (lines) return string.Join("\n", lines); }
+    }
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Waits until a line containing the text has been printed; false when the time ran out.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (lines)
+                if (lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            if (DateTime.UtcNow > until) return false;
+            if (process.HasExited)
+            {
+                // Let the last lines of a finished process arrive before giving up.
+                process.WaitForExit();
+                lock (lines) return lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout)) return false;
+        process.WaitForExit(); // drains the output
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+    }
+}
