@@ -59,8 +59,8 @@ public static class LevelMapManager
     /// <summary>The plain piece kind on the game manager's object or one of its children.</summary>
     internal static NormalPiece? FindNormalPiece(GameManager gm)
     {
-        if ((object)gm is not Component c || c.IsDestroyed) return null;
-        return c.gameObject.GetComponentInChildren<NormalPiece>(includeInactive: true);
+        if (gm.IsDestroyed) return null;
+        return gm.gameObject.GetComponentInChildren<NormalPiece>(includeInactive: true);
     }
 
     /// <summary>The folder the editor saves into unless told otherwise: the levels folder of the content root.</summary>
