@@ -28,7 +28,7 @@ public static class LevelScene
     public const string Name = "GameScene";
 
     /// <summary>The board type is a setting of the scene, not of the level file: these levels are hexagonal.</summary>
-    public static readonly HashSet<int> hexagonLevels = new();
+    public static readonly HashSet<int> hexagonLevels = new() { 2 };
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, e => Build(e));
 
