@@ -124,7 +124,12 @@ public partial class GameManager : Component
             // A fresh install has no chosen level yet: it starts at the first one.
             if (level < 1) level = 1;
             if (!LevelMapManager.readLevelMapXmlFile(level.ToString(System.Globalization.CultureInfo.InvariantCulture), this, wc, bl))
+            {
+                // Nothing of a half-read level is played: no board, and the level never starts.
+                gameState = GameState.GamePending;
+                canMove = false;
                 return;
+            }
         }
         isLevelLoaded = true;
         QorUtils.gm = this;
