@@ -191,7 +191,7 @@ public class BoardPanel
         var skins = layer.pnd.skin;
         if (skins.Count == 0)
         {
-            Log.Info("No panel skin available. Have you forgotten to skin the panel script?");
+            Log.Warning("No panel skin available. Have you forgotten to skin the panel script?");
             return null;
         }
         var template = skins[skinIndex(layer, skins.Count)];
