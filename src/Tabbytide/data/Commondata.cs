@@ -1,4 +1,4 @@
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>Per-run state: cached coins and lives, the level count, pause and navigation flags.</summary>
 public static class Commondata

@@ -1,4 +1,4 @@
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>Lives and their refill.</summary>
 public static class ConfigData

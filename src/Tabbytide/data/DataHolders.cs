@@ -1,7 +1,5 @@
-using Tabbytide.LevelScreen;
-using Tabbytide.Pets;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>The shared state of the player data, all at once.</summary>
 public static class DataHolders

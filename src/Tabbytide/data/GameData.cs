@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>
 /// Shared settings, fixed tables (missions, cat and furniture unlocks, pet names, ad placements,

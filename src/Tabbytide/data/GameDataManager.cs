@@ -1,9 +1,7 @@
 using System.Globalization;
-using Tabbytide.LevelScreen;
-using Tabbytide.Pets;
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>A callback without arguments (the coin-change slot).</summary>
 public delegate void ValueChangeCall();

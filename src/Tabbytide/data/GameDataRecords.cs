@@ -1,6 +1,6 @@
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>Schema names of the five records of the player.</summary>
 public static class DataSchemaKeys

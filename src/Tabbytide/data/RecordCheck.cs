@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>
 /// Puts a loaded player record back inside the ranges the game relies on (a pet level indexes

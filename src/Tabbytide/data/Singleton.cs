@@ -1,6 +1,6 @@
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>
 /// A scene singleton: the first use of <see cref="Instance"/> makes one object of T, kept across

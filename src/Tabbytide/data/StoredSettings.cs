@@ -1,6 +1,6 @@
 using Tabbytide.Platform;
 
-namespace Tabbytide.Data;
+namespace Tabbytide;
 
 /// <summary>
 /// Every key the game keeps in the key-value settings, with the value it reads while the key is

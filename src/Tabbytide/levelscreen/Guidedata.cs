@@ -1,4 +1,4 @@
-namespace Tabbytide.LevelScreen;
+namespace Tabbytide;
 
 /// <summary>The kind of a level's tutorial.</summary>
 public enum GuideType

@@ -1,4 +1,4 @@
-namespace Tabbytide.LevelScreen;
+namespace Tabbytide;
 
 /// <summary>
 /// The five booster counts as the level screen reads them. Only the data manager writes them:

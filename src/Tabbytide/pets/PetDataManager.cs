@@ -1,6 +1,6 @@
 using Tabbytide.Platform;
 
-namespace Tabbytide.Pets;
+namespace Tabbytide;
 
 /// <summary>The lock icons of the pet list: a lock shows on every pet the player does not own.</summary>
 public sealed class PetDataManager : Component

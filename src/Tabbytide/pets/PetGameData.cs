@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Tabbytide.Pets;
+namespace Tabbytide;
 
 /// <summary>
 /// The pets as every pet component reads them: the pet taken into levels, the pet shown on the

@@ -1,6 +1,6 @@
 using Tabbytide.Platform;
 
-namespace Tabbytide.Pets;
+namespace Tabbytide;
 
 /// <summary>The level label of the pet shown on the pet pages ("Lv.3").</summary>
 public sealed class PetInfoLevel : Component

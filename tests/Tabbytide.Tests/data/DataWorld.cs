@@ -1,4 +1,3 @@
-using Tabbytide.Data;
 using Tabbytide.Platform;
 
 namespace Tabbytide.Tests.Data;

@@ -1,6 +1,3 @@
-using Tabbytide.Data;
-using Tabbytide.LevelScreen;
-using Tabbytide.Pets;
 using Tabbytide.Platform;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tabbytide.Data;
 using Tabbytide.Platform;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tabbytide.Data;
 using Tabbytide.Platform;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using Tabbytide.Data;
 using Tabbytide.Platform;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using Tabbytide.Data;
 using Xunit;
 
 namespace Tabbytide.Tests.Data;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tabbytide.Pets;
 using Tabbytide.Platform;
 using Tabbytide.Tests.Data;
 using Xunit;

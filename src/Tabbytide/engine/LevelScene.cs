@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>Every sprite name the level scene draws, for the art book to be checked against.</summary>
+public static class BoardSprites
+{
+    public const string TileLight = "tile_light";
+    public const string TileDark = "tile_dark";
+    public const string TileHex = "tile_hex";
+    public const string TapMarker = "tap_marker";
+
+    /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
+    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
+        .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
+        .Distinct()
+        .ToArray();
+}
+
+/// <summary>
+/// The level scene "GameScene": a camera, the board object with the engine, the goals, the level
+/// screen, the layout and the visuals, and the three kind holders in kind-number order. Building
+/// it creates the level at the stored level number.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>The board type is a setting of the scene, not of the level file: these levels are hexagonal.</summary>
+    public static readonly HashSet<int> hexagonLevels = new() { 2 };
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, e => Build(e));
+
+    /// <summary>
+    /// Builds the scene. <paramref name="beforeCreation"/> runs once every object is in place and
+    /// before the engine's creation step (tests lay their own arrays there).
+    /// </summary>
+    public static GameManager Build(Engine engine, Action<GameManager>? beforeCreation = null)
+    {
+        var cameraObject = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.localPosition = new Vector3(0, 0, -50);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Color.FromRgb(38, 52, 86);
+
+        var templates = new GameObject(engine, "Skin templates");
+        templates.SetActive(false);
+        var made = new Dictionary<string, GameObject>();
+        GameObject template(string sprite)
+        {
+            if (made.TryGetValue(sprite, out var t)) return t;
+            t = new GameObject(engine, sprite);
+            t.SetParent(templates, worldPositionStays: false);
+            t.AddComponent<SpriteRenderer>().sprite = sprite;
+            // Walls only stand between cells; everything else on the board can be touched.
+            if (!sprite.StartsWith("wall", StringComparison.Ordinal)) t.AddComponent<Collider>();
+            return made[sprite] = t;
+        }
+
+        var boardObject = new GameObject(engine, "GameScene");
+        boardObject.SetActive(false);
+        var gm = boardObject.AddComponent<GameManager>();
+        var wc = boardObject.AddComponent<WinningConditions>();
+        boardObject.AddComponent<GameUIManager>();
+        var bl = boardObject.AddComponent<BoardLayout>();
+        var vm = boardObject.AddComponent<VisualManager>();
+        boardObject.AddComponent<AudioPlayer>();
+        boardObject.AddComponent<CustomAnimations>();
+
+        var pieceHolder = holder(engine, "PieceManager", boardObject);
+        var panelHolder = holder(engine, "PanelManager", boardObject);
+        var subPanelHolder = holder(engine, "SubPanelManager", boardObject);
+        KindTable.Build(pieceHolder, panelHolder, subPanelHolder, template);
+
+        gm.pieceManager = pieceHolder;
+        gm.panelManager = panelHolder;
+        gm.subPanelManager = subPanelHolder;
+        gm.usingPools = true;
+        gm.eliminatePreStartMatch = true;
+        gm.boardType = hexagonLevels.Contains(Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0)) ? BoardType.Hexagon : BoardType.Square;
+
+        bl.gm = gm;
+        bl.wc = wc;
+        bl.pieceScripts = pieceHolder.GetComponents<PieceDefinition>().ToArray();
+        bl.panelScripts = panelHolder.GetComponents<PanelDefinition>().ToArray();
+        bl.subPanelScripts = subPanelHolder.GetComponents<SubPanelDefinition>().ToArray();
+        foreach (var kind in panelHolder.Components) setGoals(kind, wc);
+        foreach (var kind in pieceHolder.Components) setGoals(kind, wc);
+
+        vm.defaultSquareBackPanel = new[] { template(BoardSprites.TileLight), template(BoardSprites.TileDark) };
+        vm.defaultHexBackPanel = template(BoardSprites.TileHex);
+        vm.scoreHUD = scorePopUp(engine, templates);
+
+        var score = new GameObject(engine, "Score");
+        score.SetParent(boardObject, worldPositionStays: false);
+        vm.scoreTxtObject = score.AddComponent<TextLabel>();
+        vm.scoreTxtObject.fontSize = 2.5f;
+
+        var marker = new GameObject(engine, "Tap marker");
+        marker.SetParent(boardObject, worldPositionStays: false);
+        var markerSprite = marker.AddComponent<SpriteRenderer>();
+        markerSprite.sprite = BoardSprites.TapMarker;
+        markerSprite.sortingOrder = 1;
+        marker.SetActive(false);
+        gm.DianjiTishikuang = marker;
+
+        beforeCreation?.Invoke(gm);
+        boardObject.SetActive(true);
+
+        fitCamera(camera, gm);
+        score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
+        marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
+        return gm;
+    }
+
+    private static GameObject holder(Engine engine, string name, GameObject parent)
+    {
+        var go = new GameObject(engine, name);
+        go.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+
+    private static void setGoals(Component kind, WinningConditions wc)
+    {
+        var field = kind.GetType().GetField("wc");
+        if (field != null && field.FieldType == typeof(WinningConditions)) field.SetValue(kind, wc);
+    }
+
+    private static GameObject scorePopUp(Engine engine, GameObject templates)
+    {
+        var t = new GameObject(engine, "Score pop-up");
+        t.SetParent(templates, worldPositionStays: false);
+        var label = t.AddComponent<TextLabel>();
+        label.fontSize = 1f;
+        t.AddComponent<HUDPopUp>();
+        return t;
+    }
+
+    /// <summary>The whole board in view, with a margin, on the canvas it is drawn on.</summary>
+    private static void fitCamera(Camera camera, GameManager gm)
+    {
+        var hex = gm.boardType == BoardType.Hexagon;
+        var width = gm.boardWidth * gm.size * (hex ? 0.865f : 1f);
+        var height = (gm.boardHeight + (hex ? 0.5f : 0f)) * gm.size;
+        var aspect = (float)camera.engine.CanvasWidth / camera.engine.CanvasHeight;
+        var half = MathF.Max(height / 2, width / (2 * aspect));
+        camera.orthographicSize = MathF.Max(1, half * 1.25f);
+    }
+}
