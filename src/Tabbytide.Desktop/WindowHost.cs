@@ -70,6 +70,7 @@ public sealed class WindowHost
                 PaceFrames(sound);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
+                if (options.LogInput && touch.WentDown is Vector2 down) LogPress(down);
                 ReadKeys();
                 engine.Step(Raylib.GetFrameTime());
                 sound.Play(engine.Audio.TakeOutgoing());
@@ -148,6 +149,25 @@ public sealed class WindowHost
         height = (int)(height * scale);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max(0, (screenWidth - width) / 2), margin / 2);
+    }
+
+    /// <summary>
+    /// Says what a press is about to reach: the engine hands it to the same object at the start
+    /// of the coming step, before anything else can move.
+    /// </summary>
+    private void LogPress(Vector2 at)
+    {
+        var hit = engine.Input.HitTest(at.X, at.Y);
+        var where = $"input: press at ({at.X:0}, {at.Y:0})";
+        if (hit == null)
+        {
+            engine.Log.Write(LogLevel.Info, $"{where} reached nothing");
+            return;
+        }
+        var cell = hit.GetComponent<PieceTracker>()?.arrayRef is { } piece ? $" (the piece of cell {piece[0]}, {piece[1]})"
+            : hit.GetComponent<PanelTracker>() is { } panel ? $" (the layer of cell {panel.x}, {panel.y})"
+            : "";
+        engine.Log.Write(LogLevel.Info, $"{where} reached {hit.name}{cell}");
     }
 
     private void ReadKeys()
