@@ -17,7 +17,9 @@ public sealed class HostOptions
           --screenshot PATH   with --frames: after the last frame, write the window as a PNG to PATH
           --no-sound          do not open the audio device
           --log-input         log which object each press reaches
-          --list-art          print the name of every sprite the host can draw, one a line, and exit
+          --list-art          draw every sprite the host knows (without a window) and print one line
+                              each: its name, the colour at its centre (#rrggbbaa) and the share of
+                              the picture it covers; then exit
           --help              show this text
 
         Log lines of the game go to the standard output.

@@ -17,7 +17,7 @@ public static class Program
         }
         if (options.ListArt)
         {
-            foreach (var name in Drawings.All.Keys.Order(StringComparer.Ordinal)) Console.WriteLine(name);
+            foreach (var line in ArtList.Lines()) Console.WriteLine(line);
             return 0;
         }
 

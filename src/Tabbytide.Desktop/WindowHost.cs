@@ -62,6 +62,9 @@ public sealed class WindowHost
         var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
         var frames = 0;
         var status = 0;
+        // A scene's objects start in the step after it is built; once that step is on screen, say so.
+        string? loaded = null, starting = null;
+        engine.Scenes.SceneLoaded += name => loaded = name;
         engine.Scenes.LoadScene(scene);
         try
         {
@@ -89,6 +92,8 @@ public sealed class WindowHost
 
                 var last = options.Frames > 0 && ++frames >= options.Frames;
                 status = Present(canvas, box, last ? options.Screenshot : null);
+                if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
+                (starting, loaded) = (loaded, null);
                 if (last) break;
             }
         }

@@ -136,9 +136,9 @@ public static class BoardArt
     private static void TapMarker(ArtCanvas c)
     {
         var frame = Shapes.RoundBox(0.5f, 0.5f, 0.44f, 0.44f, 0.16f);
-        c.Stroke(frame, 0.09f, Palette.Gold.WithAlpha(0.35f));
-        c.Stroke(frame, 0.05f, Palette.Gold);
-        c.Stroke(frame, 0.018f, Palette.White);
+        c.Stroke(frame, 0.1f, Palette.Gold.WithAlpha(0.35f));
+        c.Stroke(frame, 0.07f, Palette.Gold);
+        c.Stroke(frame.Grow(-0.035f), 0.015f, Palette.White);
         var badge = Shapes.Circle(0.84f, 0.84f, 0.13f);
         c.Fill(badge.Grow(0.02f), Palette.Darker(Palette.Gold, 0.6f));
         c.Fill(badge, Palette.White);
