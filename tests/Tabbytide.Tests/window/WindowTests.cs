@@ -1,6 +1,6 @@
 using Xunit;
-using static Tabbytide.Tests.Window.WindowTestKit;
 using Xunit.Abstractions;
+using static Tabbytide.Tests.Window.WindowTestKit;
 
 namespace Tabbytide.Tests.Window;
 
