@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tabbytide.Desktop;
 
 /// <summary>The window host's command line.</summary>
@@ -7,11 +9,17 @@ public sealed class HostOptions
         Usage: Tabbytide.Desktop [options]
 
           --scene NAME        open this scene instead of the first one (see the list below)
+          --level N           play level N: stores it as the chosen level before the scene opens
+          --seed N            seed the game's random numbers (the same seed deals the same board)
           --window WxH        size of the window in pixels (default 540x960, smaller on a screen
                               too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
           --screenshot PATH   with --frames: after the last frame, write the window as a PNG to PATH
           --no-sound          do not open the audio device
+          --log-input         log which object each press reaches
+          --list-art          draw every sprite the host knows (without a window) and print one line
+                              each: its name, the colour at its centre (#rrggbbaa) and the share of
+                              the picture it covers; then exit
           --help              show this text
 
         Log lines of the game go to the standard output.
@@ -25,6 +33,11 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public bool Sound { get; private set; } = true;
     public bool Help { get; private set; }
+    /// <summary>The level to store as the chosen one before the scene opens; null keeps the stored one.</summary>
+    public int? Level { get; private set; }
+    public int? Seed { get; private set; }
+    public bool LogInput { get; private set; }
+    public bool ListArt { get; private set; }
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -51,6 +64,10 @@ public sealed class HostOptions
                     case "--frames": o.Frames = ParseCount(Value()); break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--no-sound": o.Sound = false; break;
+                    case "--level": o.Level = ParseLevel(Value()); break;
+                    case "--seed": o.Seed = ParseSeed(Value()); break;
+                    case "--log-input": o.LogInput = true; break;
+                    case "--list-art": o.ListArt = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -65,6 +82,14 @@ public sealed class HostOptions
 
     private static int ParseCount(string text) =>
         int.TryParse(text, out var n) && n > 0 ? n : throw new FormatException($"not a frame count: {text}");
+
+    private static int ParseLevel(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= Commondata.GameTotalLevelNumber
+            ? n
+            : throw new FormatException($"not a level number (1 to {Commondata.GameTotalLevelNumber}): {text}");
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a seed (a whole number): {text}");
 
     private static (int, int) ParseSize(string text)
     {

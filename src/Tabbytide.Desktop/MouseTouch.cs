@@ -14,8 +14,12 @@ public sealed class MouseTouch
     private bool touching;
     private Vector2 last;
 
+    /// <summary>Where the touch that began in the last read went down, in canvas pixels; null when none began.</summary>
+    public Vector2? WentDown { get; private set; }
+
     public void Read(InputSystem input, Letterbox box)
     {
+        WentDown = null;
         var at = box.WindowToCanvas(Raylib.GetMousePosition());
         if (!touching)
         {
@@ -23,6 +27,7 @@ public sealed class MouseTouch
             {
                 touching = true;
                 last = at;
+                WentDown = at;
                 input.Queue(new PointerEvent(PointerAction.Down, at.X, at.Y));
             }
             return;

@@ -1,3 +1,4 @@
+using Tabbytide.Desktop.Art;
 using Tabbytide.Desktop.Scenes;
 using Tabbytide.Platform;
 
@@ -14,8 +15,18 @@ public static class Program
             Console.Error.Write(HostOptions.Usage);
             return 2;
         }
+        if (options.ListArt)
+        {
+            foreach (var line in ArtList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
 
-        var engine = new Engine(new EngineOptions { DataFolder = DataFolder.Resolve() });
+        // The player's settings and save file live in the data folder, so they outlast the run.
+        var engine = new Engine(new EngineOptions
+        {
+            DataFolder = DataFolder.Resolve(),
+            Seed = options.Seed ?? Environment.TickCount,
+        });
         engine.Log.Sink = ConsoleLog.Write;
         DesktopScenes.Register(engine.Scenes);
 
@@ -30,6 +41,16 @@ public static class Program
         {
             Console.Error.WriteLine($"Tabbytide.Desktop: no scene named \"{scene}\"; scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
+        }
+        if (options.Level is int level)
+        {
+            var data = GameDataManager.Instance;
+            if (data == null)
+            {
+                Console.Error.WriteLine("Tabbytide.Desktop: the player data could not be opened, so the level can't be chosen");
+                return 1;
+            }
+            data.setLevelNumber(level);
         }
         return new WindowHost(engine, options).Run(scene);
     }

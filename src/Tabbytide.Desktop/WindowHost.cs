@@ -62,6 +62,9 @@ public sealed class WindowHost
         var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
         var frames = 0;
         var status = 0;
+        // A scene's objects start in the step after it is built; once that step is on screen, say so.
+        string? loaded = null, starting = null;
+        engine.Scenes.SceneLoaded += name => loaded = name;
         engine.Scenes.LoadScene(scene);
         try
         {
@@ -70,6 +73,7 @@ public sealed class WindowHost
                 PaceFrames(sound);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
+                if (options.LogInput && touch.WentDown is Vector2 down) LogPress(down);
                 ReadKeys();
                 engine.Step(Raylib.GetFrameTime());
                 sound.Play(engine.Audio.TakeOutgoing());
@@ -88,6 +92,8 @@ public sealed class WindowHost
 
                 var last = options.Frames > 0 && ++frames >= options.Frames;
                 status = Present(canvas, box, last ? options.Screenshot : null);
+                if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
+                (starting, loaded) = (loaded, null);
                 if (last) break;
             }
         }
@@ -148,6 +154,25 @@ public sealed class WindowHost
         height = (int)(height * scale);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max(0, (screenWidth - width) / 2), margin / 2);
+    }
+
+    /// <summary>
+    /// Says what a press is about to reach: the engine hands it to the same object at the start
+    /// of the coming step, before anything else can move.
+    /// </summary>
+    private void LogPress(Vector2 at)
+    {
+        var hit = engine.Input.HitTest(at.X, at.Y);
+        var where = $"input: press at ({at.X:0}, {at.Y:0})";
+        if (hit == null)
+        {
+            engine.Log.Write(LogLevel.Info, $"{where} reached nothing");
+            return;
+        }
+        var cell = hit.GetComponent<PieceTracker>()?.arrayRef is { } piece ? $" (the piece of cell {piece[0]}, {piece[1]})"
+            : hit.GetComponent<PanelTracker>() is { } panel ? $" (the layer of cell {panel.x}, {panel.y})"
+            : "";
+        engine.Log.Write(LogLevel.Info, $"{where} reached {hit.name}{cell}");
     }
 
     private void ReadKeys()

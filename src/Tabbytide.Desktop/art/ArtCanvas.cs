@@ -35,6 +35,13 @@ public sealed class ArtCanvas
         Paint(p => Math.Clamp(0.5f - shape(p) / unit, 0f, 1f), color);
     }
 
+    /// <summary>Fills the shape with a colour that changes across the picture (gradients, patterns).</summary>
+    public void Fill(Shape shape, Func<Vector2, Color> colorAt)
+    {
+        var unit = Unit;
+        Paint(p => Math.Clamp(0.5f - shape(p) / unit, 0f, 1f), colorAt);
+    }
+
     /// <summary>A line of the given width in units along the shape's edge.</summary>
     public void Stroke(Shape shape, float width, Color color)
     {
@@ -53,14 +60,17 @@ public sealed class ArtCanvas
             }
     }
 
-    private void Paint(Func<Vector2, float> coverage, Color color)
+    private void Paint(Func<Vector2, float> coverage, Color color) => Paint(coverage, _ => color);
+
+    private void Paint(Func<Vector2, float> coverage, Func<Vector2, Color> colorAt)
     {
         var unit = Unit;
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
-                var c = coverage(new Vector2((x + 0.5f) * unit, (y + 0.5f) * unit));
-                if (c > 0) Blend(x, y, color, c);
+                var p = new Vector2((x + 0.5f) * unit, (y + 0.5f) * unit);
+                var c = coverage(p);
+                if (c > 0) Blend(x, y, colorAt(p), c);
             }
     }
 

@@ -13,7 +13,9 @@ public static class Drawings
         var table = new Dictionary<string, Drawing>(StringComparer.Ordinal);
         GenericArt.AddTo(table);
         PieceArt.AddTo(table);
-        TileArt.AddTo(table);
+        GoalPieceArt.AddTo(table);
+        LayerArt.AddTo(table);
+        BoardArt.AddTo(table);
         return table;
     }
 

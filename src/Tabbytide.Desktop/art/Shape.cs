@@ -14,6 +14,48 @@ public static class Shapes
     public static Shape Circle(float cx, float cy, float r) =>
         p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
 
+    /// <summary>An ellipse; the distance is close to true near the edge, which is all the smoothing needs.</summary>
+    public static Shape Ellipse(float cx, float cy, float rx, float ry) =>
+        p =>
+        {
+            var q = new Vector2((p.X - cx) / rx, (p.Y - cy) / ry);
+            var len = q.Length();
+            if (len < 1e-6f) return -MathF.Min(rx, ry);
+            // The gradient of the scaled length gives the distance to first order.
+            var grad = new Vector2(q.X / (rx * len), q.Y / (ry * len)).Length();
+            return (len - 1) / grad;
+        };
+
+    /// <summary>A line from a to b with round ends, <paramref name="r"/> thick on each side.</summary>
+    public static Shape Capsule(Vector2 a, Vector2 b, float r) =>
+        p =>
+        {
+            var ab = b - a;
+            var t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(p, a + ab * t) - r;
+        };
+
+    public static Shape Capsule(float ax, float ay, float bx, float by, float r) => Capsule(new Vector2(ax, ay), new Vector2(bx, by), r);
+
+    /// <summary>A smooth path through the points, drawn as joined round-ended lines.</summary>
+    public static Shape Path(float r, params Vector2[] points)
+    {
+        Shape s = Capsule(points[0], points[Math.Min(1, points.Length - 1)], r);
+        for (var i = 1; i + 1 < points.Length; i++) s = Union(s, Capsule(points[i], points[i + 1], r));
+        return s;
+    }
+
+    /// <summary>The band between two circles.</summary>
+    public static Shape Ring(float cx, float cy, float r, float width) =>
+        p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - r) - width / 2;
+
+    /// <summary>Everything on the side of the line through <paramref name="at"/> that <paramref name="normal"/> points away from.</summary>
+    public static Shape HalfPlane(Vector2 at, Vector2 normal)
+    {
+        var n = Vector2.Normalize(normal);
+        return p => Vector2.Dot(p - at, n);
+    }
+
     public static Shape Box(float cx, float cy, float halfW, float halfH) => RoundBox(cx, cy, halfW, halfH, 0);
 
     public static Shape RoundBox(float cx, float cy, float halfW, float halfH, float radius)
@@ -82,6 +124,33 @@ public static class Shapes
     public static Shape Grow(this Shape s, float by) => p => s(p) - by;
 
     public static Shape Move(this Shape s, float dx, float dy) => p => s(new Vector2(p.X - dx, p.Y - dy));
+
+    /// <summary>The shape made larger (k above 1) or smaller about a centre.</summary>
+    public static Shape Scale(this Shape s, float k, float cx = 0.5f, float cy = 0.5f) =>
+        p => s(new Vector2(cx + (p.X - cx) / k, cy + (p.Y - cy) / k)) * k;
+
+    /// <summary>The shape turned clockwise on screen by <paramref name="degrees"/> about a centre.</summary>
+    public static Shape Turn(this Shape s, float degrees, float cx = 0.5f, float cy = 0.5f)
+    {
+        var a = -degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return p =>
+        {
+            float x = p.X - cx, y = p.Y - cy;
+            return s(new Vector2(cx + x * cos - y * sin, cy + x * sin + y * cos));
+        };
+    }
+
+    /// <summary>The shape mirrored left to right about a vertical line.</summary>
+    public static Shape MirrorX(this Shape s, float cx = 0.5f) => p => s(new Vector2(2 * cx - p.X, p.Y));
+
+    public static Shape Union(params Shape[] shapes) =>
+        p =>
+        {
+            var d = float.MaxValue;
+            foreach (var s in shapes) d = MathF.Min(d, s(p));
+            return d;
+        };
 
     private static List<Vector2> Ring(int corners, float cx, float cy, float rx, float ry, float turn)
     {

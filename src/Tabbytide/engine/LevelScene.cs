@@ -41,7 +41,7 @@ public static class LevelScene
         var cameraObject = new GameObject(engine, "Main Camera") { tag = "MainCamera" };
         cameraObject.transform.localPosition = new Vector3(0, 0, -50);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = Color.FromRgb(38, 52, 86);
+        camera.backgroundColor = Color.FromRgb(40, 104, 124);
 
         var templates = new GameObject(engine, "Skin templates");
         templates.SetActive(false);
@@ -140,10 +140,11 @@ public static class LevelScene
     private static void fitCamera(Camera camera, GameManager gm)
     {
         var hex = gm.boardType == BoardType.Hexagon;
-        var width = gm.boardWidth * gm.size * (hex ? 0.865f : 1f);
+        // Hexagon columns stand 0.865 of a cell apart, but the outer tiles reach past their column's centre.
+        var width = hex ? ((gm.boardWidth - 1) * 0.865f + 1.156f) * gm.size : gm.boardWidth * gm.size;
         var height = (gm.boardHeight + (hex ? 0.5f : 0f)) * gm.size;
         var aspect = (float)camera.engine.CanvasWidth / camera.engine.CanvasHeight;
         var half = MathF.Max(height / 2, width / (2 * aspect));
-        camera.orthographicSize = MathF.Max(1, half * 1.25f);
+        camera.orthographicSize = MathF.Max(1, half * 1.1f);
     }
 }

@@ -15,7 +15,8 @@ public sealed class HostProcess : IDisposable
         this.dataFolder = dataFolder;
     }
 
-    public static HostProcess Start(string display, params string[] args)
+    /// <summary>Starts the host on the display, or with no display at all when it is null.</summary>
+    public static HostProcess Start(string? display, params string[] args)
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
@@ -27,7 +28,8 @@ public sealed class HostProcess : IDisposable
         };
         info.ArgumentList.Add(WindowEnvironment.DesktopHostAssembly);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
+        if (display != null) info.Environment["DISPLAY"] = display;
+        else info.Environment.Remove("DISPLAY");
         // The player's real settings are never touched by a test.
         info.Environment["TABBYTIDE_DATA_DIR"] = dataFolder;
         var p = new Process { StartInfo = info };

@@ -39,6 +39,13 @@ public static class WindowEnvironment
         if (missing != null) Assert.Fail($"{RequireVariable}=1 but the window test can't run: {missing}");
     }
 
+    /// <summary>Why a window test is skipped here, or null when it runs (always null when a window is required).</summary>
+    public static string? SkipReason(bool needsInput)
+    {
+        var missing = Missing(needsInput);
+        return missing != null && !Required ? $"{missing} (set {RequireVariable}=1 to make this a failure)" : null;
+    }
+
     public static string? FindProgram(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -60,10 +67,11 @@ public static class WindowEnvironment
 /// <summary>A window test: skipped with the reason where it can't run, unless a window is required.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsInput = false)
-    {
-        var missing = WindowEnvironment.Missing(needsInput);
-        if (missing != null && !WindowEnvironment.Required)
-            Skip = $"{missing} (set {WindowEnvironment.RequireVariable}=1 to make this a failure)";
-    }
+    public WindowFactAttribute(bool needsInput = false) => Skip = WindowEnvironment.SkipReason(needsInput);
+}
+
+/// <summary>A window test over a table of cases: skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute(bool needsInput = false) => Skip = WindowEnvironment.SkipReason(needsInput);
 }

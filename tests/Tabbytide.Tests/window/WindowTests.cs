@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Xunit;
 using Xunit.Abstractions;
+using static Tabbytide.Tests.Window.WindowTestKit;
 
 namespace Tabbytide.Tests.Window;
 
@@ -12,8 +12,6 @@ namespace Tabbytide.Tests.Window;
 public sealed class WindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-    private const int CanvasWidth = 540, CanvasHeight = 960;
-
     private static readonly (int r, int g, int b) Background = (30, 60, 90);
     private static readonly (int r, int g, int b) Bar = (0, 0, 0);
 
@@ -100,13 +98,10 @@ public sealed class WindowTests
         try
         {
             Assert.True(host.WaitForLine("window-test: ready", Patience), "the scene did not come up:\n" + host.Output);
-            var window = Xdotool(screen, "search", "--sync", "--onlyvisible", "--name", "^Tabbytide$").Split('\n')[0].Trim();
-            Assert.False(string.IsNullOrEmpty(window), "no window titled Tabbytide");
+            var window = FindWindow(screen);
 
             var (x, y) = Box(windowWidth, windowHeight).ToWindow(414, 240); // piece_1
-            // Held for a moment, as a finger would: a press and release between two frames can't be seen.
-            Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
-                "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+            Press(screen, window, x, y);
             Assert.True(host.WaitForLine("window-test: pressed piece_1", TimeSpan.FromSeconds(10)),
                 "the press did not reach piece_1:\n" + host.Output);
             Assert.True(host.WaitForLine("window-test: clicked piece_1", TimeSpan.FromSeconds(10)),
@@ -123,54 +118,6 @@ public sealed class WindowTests
         {
             output.WriteLine(host.Output);
         }
-    }
-
-    private static string Xdotool(VirtualScreen screen, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = screen.Display;
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
-        {
-            p.Kill();
-            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {stderr.Result}");
-        return stdout.Result;
-    }
-
-    // The letterbox as the host fits it: the whole canvas, scaled evenly, centred.
-    private readonly record struct Fit(float Scale, float OffsetX, float OffsetY)
-    {
-        public (float x, float y) ToWindow(float x, float y) => (OffsetX + x * Scale, OffsetY + y * Scale);
-    }
-
-    private static Fit Box(int windowWidth, int windowHeight)
-    {
-        var scale = Math.Min((float)windowWidth / CanvasWidth, (float)windowHeight / CanvasHeight);
-        return new Fit(scale, (windowWidth - CanvasWidth * scale) / 2, (windowHeight - CanvasHeight * scale) / 2);
-    }
-
-    /// <summary>Whether the colour is at the point or a pixel next to it (edges land on either).</summary>
-    private static bool Near(PngImage image, float wx, float wy, (int r, int g, int b) want, out (int r, int g, int b) seen)
-    {
-        int cx = (int)wx, cy = (int)wy;
-        seen = image[Math.Clamp(cx, 0, image.Width - 1), Math.Clamp(cy, 0, image.Height - 1)];
-        for (var dy = -1; dy <= 1; dy++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                int x = cx + dx, y = cy + dy;
-                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
-                var c = image[x, y];
-                if (Math.Abs(c.r - want.r) <= 40 && Math.Abs(c.g - want.g) <= 40 && Math.Abs(c.b - want.b) <= 40) return true;
-            }
-        return false;
     }
 
     /// <summary>The share of window pixels in a canvas box around a point that pass the test.</summary>

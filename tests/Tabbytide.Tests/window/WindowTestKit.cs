@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Tabbytide.Tests.Window;
+
+/// <summary>What the window tests share: the canvas's place in the window, colour sampling and the mouse.</summary>
+public static class WindowTestKit
+{
+    public const int CanvasWidth = 540, CanvasHeight = 960;
+
+    /// <summary>The letterbox as the host fits it: the whole canvas, scaled evenly, centred.</summary>
+    public readonly record struct Fit(float Scale, float OffsetX, float OffsetY)
+    {
+        public (float x, float y) ToWindow(float x, float y) => (OffsetX + x * Scale, OffsetY + y * Scale);
+    }
+
+    public static Fit Box(int windowWidth, int windowHeight)
+    {
+        var scale = Math.Min((float)windowWidth / CanvasWidth, (float)windowHeight / CanvasHeight);
+        return new Fit(scale, (windowWidth - CanvasWidth * scale) / 2, (windowHeight - CanvasHeight * scale) / 2);
+    }
+
+    /// <summary>Whether the colour is at the point or a pixel next to it (edges land on either).</summary>
+    public static bool Near(PngImage image, float wx, float wy, (int r, int g, int b) want, out (int r, int g, int b) seen, int tolerance = 40)
+    {
+        int cx = (int)wx, cy = (int)wy;
+        seen = image[Math.Clamp(cx, 0, image.Width - 1), Math.Clamp(cy, 0, image.Height - 1)];
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                int x = cx + dx, y = cy + dy;
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) continue;
+                var c = image[x, y];
+                if (Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance) return true;
+            }
+        return false;
+    }
+
+    public static string Xdotool(VirtualScreen screen, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = screen.Display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            p.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {stderr.Result}");
+        return stdout.Result;
+    }
+
+    /// <summary>The host's window on the screen, found by its title.</summary>
+    public static string FindWindow(VirtualScreen screen)
+    {
+        var window = Xdotool(screen, "search", "--sync", "--onlyvisible", "--name", "^Tabbytide$").Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window), "no window titled Tabbytide");
+        return window;
+    }
+
+    /// <summary>A press held for a moment, as a finger would: a press and release between two frames can't be seen.</summary>
+    public static void Press(VirtualScreen screen, string window, float x, float y) =>
+        Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
+            "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+}
