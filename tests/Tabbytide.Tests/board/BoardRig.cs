@@ -77,6 +77,13 @@ internal sealed class BoardRig : IDisposable
                 if (gm.board[x, y].piece != null) gm.board[x, y].piece!.slotNum = (x + 2 * y) % 4;
     }
 
+    /// <summary>Holds the board still, for tests of what cells do alone: the engine's gravity and match routines stop.</summary>
+    public void HoldStill()
+    {
+        gm.StopCoroutine("updater");
+        gm.StopCoroutine("boardCheckLooper");
+    }
+
     /// <summary>Opens the input gate as a settled board in play has it.</summary>
     public void Settle()
     {
