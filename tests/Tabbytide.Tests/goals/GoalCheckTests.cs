@@ -6,13 +6,9 @@ namespace Tabbytide.Tests.GameEngine;
 /// <summary>The limits and goals that decide a level: each decides it once, at the right moment.</summary>
 public class GoalCheckTests
 {
-    private static BoardRig Level(Action<WinningConditions> goals, int seed = 1)
-    {
-        var rig = new BoardRig(seed).Build(5, 5, settings: g => goals(g.GetComponent<WinningConditions>()!), start: false);
-        rig.NoRuns();
-        rig.Host.Step();
-        return rig;
-    }
+    // A board that settles at once and keeps still: no run, one move, nothing to reshuffle.
+    private static BoardRig Level(Action<WinningConditions> goals) =>
+        LaidBoard.Build(LaidBoard.OneMove, settings: g => goals(g.GetComponent<WinningConditions>()!));
 
     private static int Decisions(BoardRig rig) => rig.gm.gum!.results.Count + rig.gm.gum!.buyMoreOffers.Count;
 
@@ -65,6 +61,7 @@ public class GoalCheckTests
         rig.Host.Run(2);
         // Out of time with moves left: no offer, the result at once.
         Assert.Equal(new[] { (false, 0L) }, rig.gm.gum!.results);
+        Assert.Empty(rig.gm.gum.buyMoreOffers);
         Assert.Equal(GameState.GameOver, rig.gm.gameState);
     }
 
