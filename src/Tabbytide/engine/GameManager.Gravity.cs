@@ -38,12 +38,18 @@ public partial class GameManager
     {
         isCheckingGravity = true;
         DotCheckGravity = true;
+        var appearing = false;
         for (var x = 0; x < boardWidth; x++)
             for (var y = 0; y < boardHeight; y++)
+            {
                 if (!dropPieces(x, y)) DotCheckGravity = false;
+                var c = board[x, y];
+                if (newPieceMode == NewPieceMethod.Appear && c.isBeingDelayed && !c.isFilled) appearing = true;
+            }
         // Three unsettled passes since the last pull or spawn: the pass counts as settled, so a
-        // cell that can never be filled does not keep the board busy for good.
-        if (dropNum > 2) DotCheckGravity = true;
+        // cell that can never be filled does not keep the board busy for good. A cell waiting for
+        // its piece to appear will be filled: it is waited for.
+        if (dropNum > 2 && !appearing) DotCheckGravity = true;
         else if (!DotCheckGravity) dropNum += 1;
         if (DotCheckGravity) isCheckingGravity = false;
     }
@@ -59,7 +65,9 @@ public partial class GameManager
             StartCoroutine(newPieceMode == NewPieceMethod.Appear ? appearModePieces(x, y) : movePieces(x, y));
             return false;
         }
-        if (c.isFalling) return false;
+        // A cell whose refill waits out its delay is not settled yet: counted settled, it let
+        // swapping come back while pieces were still on their way.
+        if (c.isFalling || c.isBeingDelayed) return false;
         if (c.piece == null) return true;
         return !c.piece.markedForDestroy;
     }
@@ -277,8 +285,9 @@ public partial class GameManager
     {
         var c = board[x, y];
         c.isFalling = true;
-        // A refill under way is not yet settled: the count of unsettled passes starts again, as
-        // a pull or a spawn starts it again in falling mode.
+        // A refill under way is not settled: the count of unsettled passes starts again, as a
+        // pull or a spawn starts it again in falling mode, and does not run out while the cell is
+        // still empty.
         dropNum = 0;
         yield return new WaitForSeconds(appearModeDelay);
         var kind = spawnKind(x, y);
