@@ -35,12 +35,9 @@ public partial class GameManager
         gameState = GameState.GameActive;
         StartCoroutine("updater");
         StartCoroutine("boardCheckLooper");
-        possibleMoveCheck();
+        detectPossibleMoves();
         QorRelay.onGameStart();
     }
-
-    /// <summary>The possible-move check of the settled board (hints and reshuffles).</summary>
-    private void possibleMoveCheck() => MethodCache.TryCall(this, "detectPossibleMoves", null);
 
     /// <summary>The gravity routine: one gravity pass per tick while gravity may have work.</summary>
     public IEnumerator updater()
@@ -109,7 +106,7 @@ public partial class GameManager
             else if (canSwap)
             {
                 if (isMoving == 2) isMoving = 0;
-                possibleMoveCheck();
+                detectPossibleMoves();
             }
         }
     }

@@ -34,11 +34,8 @@ public partial class GameManager
         if (partner[0] < 0 || partner[0] >= boardWidth || partner[1] < 0 || partner[1] >= boardHeight) return;
         var p1 = iBoard(pos);
         var p2 = iBoard(partner);
-        var wall = p1.getSubPanelBetween(p2);
-        if (wall?.spnd != null && !wall.isSwitchable()) return;
-        if (!p1.panel.isSwitchable() || !p2.panel.isSwitchable()) return;
-        if (p1.isFalling || p2.isFalling || !p1.isFilled || !p2.isFilled) return;
-        if (trackerHeld(p1) || trackerHeld(p2)) return;
+        // The same refusals as the hints apply: walls, unswappable layers, empty or falling cells, held pieces.
+        if (isSwapRefused(p1, p2)) return;
 
         // The tutorial moves on only once its swap is really made, not when a later check refuses it.
         if (scripted) Guidedata.guide_state_wait = true;
@@ -58,13 +55,6 @@ public partial class GameManager
         }
         StartCoroutine(switchPositions(x1, y1, x2, y2));
         clearSuggestList();
-    }
-
-    // A piece held by a marked removal or a running power has its touch switched off.
-    private static bool trackerHeld(Board cell)
-    {
-        var tracker = cell.piece?.thisPiece?.GetComponent<PieceTracker>();
-        return tracker != null && !tracker.enabled;
     }
 
     public IEnumerator switchPositions(int posX1, int posY1, int posX2, int posY2)
