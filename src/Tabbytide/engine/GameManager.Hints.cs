@@ -102,7 +102,7 @@ public partial class GameManager
     }
 
     /// <summary>Every move the player can make now, as (the cell dragged, the cell it swaps with).</summary>
-    internal List<(Board from, Board to)> possibleMoves()
+    public List<(Board from, Board to)> possibleMoves()
     {
         var moves = new List<(Board, Board)>();
         for (var x = 0; x < boardWidth; x++)
