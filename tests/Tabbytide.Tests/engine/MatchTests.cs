@@ -135,6 +135,32 @@ public class MatchTests
     }
 
     [Fact]
+    public void A_new_piece_that_comes_to_rest_where_it_enters_is_checked_for_the_run_it_makes()
+    {
+        using var rig = Flow.Lay(new[]
+        {
+            "00134",
+            "34023",
+            "12341",
+            "34012",
+            "41203",
+        });
+        Assert.True(Flow.Settle(rig));
+        var gm = rig.gm;
+        var plain = (NormalPiece)gm.pieceTypes[0];
+        plain.weights = new List<int> { 1, 0, 0, 0, 0 };
+        // A top cell emptied with no match and no plain removal behind it (as a special's sweep
+        // leaves it): only the new piece's landing can send the match check over the board.
+        rig[2, 4].piece!.removePiece();
+        gm.DotCheckGravity = false;
+        Assert.True(rig.Host.RunUntil(() => rig[2, 4].isFilled, 1));
+        plain.weights = new List<int> { 0, 1, 1, 1, 1 };
+        Assert.True(Flow.Settle(rig));
+        Assert.Equal(3, gm.matchCount[0]);
+        Assert.Empty(Flow.Runs(gm));
+    }
+
+    [Fact]
     public void A_filled_falling_cell_keeps_the_board_unsettled_and_every_cell_up_for_the_next_pass()
     {
         using var rig = Flow.Lay(SwapTests.RowRun);
