@@ -36,11 +36,7 @@ internal static class LaidBoard
     {
         var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int h = cells.Length, w = cells[0].Length;
-        var rig = new BoardRig(seed).Build(w, h, layout: layout, settings: g =>
-        {
-            ResetBoardAnimation.AddTo(g);
-            settings?.Invoke(g);
-        }, start: false);
+        var rig = new BoardRig(seed).Build(w, h, layout: layout, settings: settings, start: false);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
