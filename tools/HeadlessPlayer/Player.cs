@@ -135,6 +135,9 @@ public static class HeadlessPlayer
                     $"the hinted move ({from.arrayRef[0]}, {from.arrayRef[1]}) > ({to.arrayRef[0]}, {to.arrayRef[1]}) was not counted"));
                 break;
             }
+            if (wc.isMaxMovesGame && gm.moves > wc.allowedMoves)
+                report.Breaches.Add(new Breach(options.Level, options.Seed, move,
+                    $"a move beyond the level's {wc.allowedMoves} was counted"));
             options.AfterMove?.Invoke(gm, move);
         }
         report.Moves = move;

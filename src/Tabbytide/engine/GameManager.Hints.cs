@@ -21,6 +21,8 @@ public partial class GameManager
     /// <summary>The check of the settled board, the choice of a hint and the start of its display.</summary>
     public void detectPossibleMoves()
     {
+        // The board is settled and about to take touches again: a level out of moves ends first.
+        if (gameState == GameState.GameActive) QorUtils.wc?.checkMoves();
         if (checkedPossibleMove || isCheckingPossibleMoves) return;
         isCheckingPossibleMoves = true;
         foreach (var cell in board)

@@ -300,11 +300,7 @@ public partial class WinningConditions
     public void checkPass()
     {
         if (isTimerGame && TimeGiven <= timeKeeper) startGameOver();
-        if (isMaxMovesGame && gm.moves >= allowedMoves && !anyCellFalling())
-        {
-            GameOverWithOutSpecial = true;
-            startGameOver();
-        }
+        checkMoves();
         if (isScoreGame && scoreEndsGame && gm.score > scoreToReach)
         {
             GameOverWithOutSpecial = true;
@@ -318,6 +314,18 @@ public partial class WinningConditions
         if (isBossGame && bossEndGame && isBossDead) startGameOver();
         if (isColorJellyGame && isColorJellyEnd && needColorJelly <= 0) startGameOver();
         if (isMultiCollectGame && codedGoals().All(g => !g.enabled || g.done)) startGameOver();
+    }
+
+    /// <summary>
+    /// A moves level whose moves are used up ends once no cell is falling. The engine also asks
+    /// this of every settled board before it takes the next touch: waiting for the next check pass
+    /// would leave the player up to a second for a move beyond the limit.
+    /// </summary>
+    public void checkMoves()
+    {
+        if (!isMaxMovesGame || gm.moves < allowedMoves || anyCellFalling()) return;
+        GameOverWithOutSpecial = true;
+        startGameOver();
     }
 
     private bool anyCellFalling()

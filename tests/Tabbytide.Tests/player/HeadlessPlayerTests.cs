@@ -72,6 +72,18 @@ public class HeadlessPlayerTests : IDisposable
         Assert.Empty(report.Breaches);
     }
 
+    // Found by the player: the last move's cascade kept a cell falling at each check pass, and the
+    // settled board took a 21st move before the next pass could end the level. The settled board
+    // now ends a level out of moves before it takes another touch.
+    [Fact]
+    public void A_moves_level_takes_no_move_beyond_its_limit()
+    {
+        var report = Play(1, 7, 1000);
+        Assert.True(report.Decided);
+        Assert.InRange(report.Moves, 1, 20);
+        Assert.Empty(report.Breaches);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
