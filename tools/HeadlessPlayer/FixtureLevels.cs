@@ -16,7 +16,10 @@ public static class FixtureLevels
     /// <summary>6 x 6 of four colours on the hexagon grid.</summary>
     public const int Honeycomb = 203;
 
-    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb };
+    /// <summary>4 x 4 of six colours: moves run out often and the board is reshuffled.</summary>
+    public const int Sparse = 204;
+
+    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse };
 
     /// <summary>Levels laid on the hexagon grid.</summary>
     public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb };
@@ -71,7 +74,8 @@ public static class FixtureLevels
         var engine = new Engine(new EngineOptions { Seed = 1, ContentRoot = folder });
         var written = write(engine, levels, Open, 5, 5, 3, _ => { })
             && write(engine, levels, Walled, 6, 7, 4, walled)
-            && write(engine, levels, Honeycomb, 6, 6, 4, _ => { });
+            && write(engine, levels, Honeycomb, 6, 6, 4, _ => { })
+            && write(engine, levels, Sparse, 4, 4, 6, _ => { });
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));

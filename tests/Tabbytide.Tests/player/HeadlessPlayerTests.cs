@@ -44,15 +44,22 @@ public class HeadlessPlayerTests : IDisposable
         foreach (var level in new[] { 1, 2, 3, 4 })
             foreach (var seed in new[] { 1, 2 })
                 plays.Add(Play(level, seed, 60, step: step));
-        foreach (var level in FixtureLevels.All)
-            foreach (var seed in new[] { 1, 2, 3 })
-                plays.Add(Play(level, seed, 95, step: step));
+        // The hexagon board cascades the most and costs the most time: one seed of it.
+        foreach (var (level, seeds) in new[]
+                 {
+                     (FixtureLevels.Open, new[] { 1, 2 }), (FixtureLevels.Walled, new[] { 1, 2 }),
+                     (FixtureLevels.Honeycomb, new[] { 1 }), (FixtureLevels.Sparse, new[] { 1, 2, 3 }),
+                 })
+            foreach (var seed in seeds)
+                plays.Add(Play(level, seed, 110, step: step));
         var moves = plays.Sum(p => p.Moves);
         output.WriteLine(FormattableString.Invariant(
             $"total: moves {moves}, cascades {plays.Sum(p => p.Cascades)}, simulated {plays.Sum(p => p.SimulatedSeconds):0} s, wall {plays.Sum(p => p.WallSeconds):0.00} s, ratio {plays.Sum(p => p.SimulatedSeconds) / plays.Sum(p => p.WallSeconds):0}x"));
         Assert.All(plays, p => Assert.Empty(p.Breaches));
         Assert.All(plays, p => Assert.Empty(p.Errors));
         Assert.True(moves >= 1000, $"only {moves} moves were played");
+        // The small board of six colours runs out of moves: reshuffles were played through too.
+        Assert.True(plays.Where(p => p.Level == FixtureLevels.Sparse).Sum(p => p.Reshuffles) > 0);
     }
 
     [Fact]
