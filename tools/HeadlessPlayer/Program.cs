@@ -3,7 +3,7 @@ using Tabbytide.Headless;
 
 // Plays one level on the headless host and prints what happened:
 //   dotnet run --project tools/HeadlessPlayer -- [level] [seed] [moves] [--pointer] [--hexagon|--square]
-// Levels 1 to 4 are the shipped ones; 201, 202 and 203 are the player's own small levels.
+// Levels 1 to 4 are the shipped ones; 201 to 204 are the player's own small levels.
 var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 int Arg(int i, int fallback) =>
     i < numbers.Length && int.TryParse(numbers[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
