@@ -84,6 +84,36 @@ public class HintTests
         Assert.Equal(1, noMoves);
     }
 
+    // Two specials that combine are a move, and both carry the hint; with a wall between them the
+    // swap refuses them, so the hint does too and the board has no move left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_specials_that_combine_are_a_move_unless_a_wall_stands_between_them(bool wall)
+    {
+        using var rig = LaidBoard.Build(LaidBoard.Dead, extraKinds: PairingPiece.AddTo, layout: bl =>
+        {
+            bl.pieceArray[BoardRig.P(bl, 1, 0)] = PairingPiece.Number;
+            bl.pieceArray[BoardRig.P(bl, 2, 0)] = PairingPiece.Number;
+            if (!wall) return;
+            bl.subPanelLRArray[BoardRig.E(bl, 2, 0)] = 1;
+            bl.spLRStrength[BoardRig.E(bl, 2, 0)] = 1;
+        });
+        Assert.IsType<PairingPiece>(rig[1, 0].pd);
+        if (wall)
+        {
+            Assert.True(rig.Host.RunUntil(() => rig.gm.Refreash!.FindChild("GuanZi")!.activeSelf, 3));
+            Assert.Equal("", LaidBoard.Moves(rig.gm));
+            return;
+        }
+        LaidBoard.Settle(rig);
+        Assert.Equal("1,0>2,0 2,0>1,0", LaidBoard.Moves(rig.gm));
+        var pair = new[] { rig[1, 0], rig[2, 0] };
+        Assert.Equal(pair.OrderBy(c => c.arrayRef[0]), rig.gm.realSuggestedBoard.OrderBy(c => c.arrayRef[0]));
+        rig.Host.Run(5.1);
+        Assert.Equal(pair.Select(c => c.piece!.thisPiece).ToHashSet(), rig.gm.suggestObj.Select(m => m.parent).ToHashSet());
+    }
+
     // Decided for the open point: the swap accepts a plain piece moved into a special's
     // cell when the plain piece completes a line there, so the hint offers that move too rather
     // than reshuffling a board that still has it.

@@ -2,6 +2,32 @@ using Tabbytide.Tests.Board;
 
 namespace Tabbytide.Tests.GameEngine;
 
+/// <summary>A special kind that combines with another of its kind when the two are swapped.</summary>
+internal sealed class PairingPiece : PieceDefinition
+{
+    public int combined;
+
+    public override bool matchConditions(int xPos, int yPos, List<Tabbytide.Board> linkedCubesX, List<Tabbytide.Board> linkedCubesY,
+        List<Tabbytide.Board> linkedCubesTRBL, List<Tabbytide.Board> linkedCubesTLBR) => false;
+
+    public override bool powerMatched(int posX1, int posY1, int posX2, int posY2, bool execute, PieceDefinition pdMain, PieceDefinition pdSub)
+    {
+        if (pdMain is not PairingPiece || pdSub is not PairingPiece) return false;
+        if (execute) combined++;
+        return true;
+    }
+
+    /// <summary>Adds the kind after the kind table's, as number 18, dressed in the plain piece's skins.</summary>
+    public static void AddTo(GameManager g)
+    {
+        var kind = g.pieceManager!.AddComponent<PairingPiece>();
+        kind.isSpecial = true;
+        kind.skin = g.pieceManager.GetComponent<NormalPiece>()!.skin.ToList();
+    }
+
+    public const int Number = 18;
+}
+
 /// <summary>Boards laid from rows of colours, for the hint and reshuffle tests.</summary>
 internal static class LaidBoard
 {
@@ -32,11 +58,12 @@ internal static class LaidBoard
     /// Builds the board from <paramref name="rows"/> (top first; "." leaves the cell's colour as
     /// drawn), lays <paramref name="layout"/> over it and starts play.
     /// </summary>
-    public static BoardRig Build(string[] rows, Action<BoardLayout>? layout = null, Action<GameManager>? settings = null, int seed = 1)
+    public static BoardRig Build(string[] rows, Action<BoardLayout>? layout = null, Action<GameManager>? settings = null, int seed = 1,
+        Action<GameManager>? extraKinds = null)
     {
         var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int h = cells.Length, w = cells[0].Length;
-        var rig = new BoardRig(seed).Build(w, h, layout: layout, settings: settings, start: false);
+        var rig = new BoardRig(seed).Build(w, h, layout: layout, settings: settings, extraKinds: extraKinds, start: false);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
