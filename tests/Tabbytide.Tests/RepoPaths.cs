@@ -7,6 +7,10 @@ public static class RepoPaths
 
     private static string FindRoot()
     {
+        var recorded = typeof(RepoPaths).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
+        if (recorded != null && File.Exists(Path.Combine(recorded, "Tabbytide.slnx"))) return recorded;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tabbytide.slnx"))) return dir.FullName;
         // Builds placed outside the checkout (TABBYTIDE_BUILD_ROOT) find it from the working folder.
