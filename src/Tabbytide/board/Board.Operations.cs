@@ -192,8 +192,14 @@ public partial class Board
     public void applyTweeningAfterEffects(float effectSpeed, List<Vector3> path)
     {
         if (isFilled && _piece!.thisPiece != null)
-            _piece.extraEffectID = _piece.thisPiece.engine.Tweens.MoveAlong(_piece.thisPiece,
+        {
+            var skin = _piece.thisPiece;
+            // The bounce takes over from a move still under way (a new piece lands the frame
+            // after it enters), so the skin does not jump back onto the old move's track.
+            skin.engine.Tweens.Stop(skin);
+            _piece.extraEffectID = skin.engine.Tweens.MoveAlong(skin,
                 new TweenArgs { Path = path.ToArray(), Time = effectSpeed, Ease = Ease.Linear });
+        }
         else isFalling = false;
     }
 

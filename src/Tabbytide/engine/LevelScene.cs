@@ -66,6 +66,7 @@ public static class LevelScene
         var vm = boardObject.AddComponent<VisualManager>();
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
+        ResetBoardAnimation.AddTo(gm);
 
         var pieceHolder = holder(engine, "PieceManager", boardObject);
         var panelHolder = holder(engine, "PanelManager", boardObject);

@@ -3,9 +3,9 @@ using Tabbytide.Platform;
 namespace Tabbytide;
 
 /// <summary>
-/// The level's goals beside the engine. For now its level set-up and the start of play, and the
-/// flip-slate lists that the board reads; the goal checks, the end of a level and the obstacle
-/// routines join it with the goals' own work.
+/// The level's goals beside the engine: the level set-up of the goals, the flip-slate lists that
+/// the board reads, and (in the other parts of the class) the goals' counters and checks and the
+/// end of a level. The obstacle routines join it with the obstacles' own work.
 /// </summary>
 public partial class WinningConditions : Component
 {
@@ -27,11 +27,19 @@ public partial class WinningConditions : Component
         bl = GetComponent<BoardLayout>()!;
         // A level whose file was refused has no board to play on.
         if (gm == null || !gm.isLevelLoaded) return;
+        if (!isTimerGame) hide(timeLabel, timeText);
+        if (!isMaxMovesGame) hide(movesLabel, movesText);
+        if (!isTreasureGame) hide(treasureLabel, treasureText);
+        if (isGetTypesGame) setUpTypes();
+        StartCoroutine(updateStatus());
+        // Started by name: the level screen restarts it by name after a continuation.
+        StartCoroutine("routineCheck");
         if (startGameImmediately) startThisGame();
     }
 
-    public void startThisGame()
+    private static void hide(GameObject? label, TextLabel? text)
     {
-        gm.StartGame();
+        label?.SetActive(false);
+        text?.gameObject.SetActive(false);
     }
 }

@@ -49,4 +49,5 @@ public class AudioPlayer : Component
         shadedPanelHitFx = new(), chocolatePanelHitFx = new(), colorJellyPanelHitFx = new(), chritmasTreeHitFx = new(),
         game_bearHit = new(), randomMonster_move = new();
     public customAudio flipSlate_Turn = new(), snowMonster_Applaud = new(), snowMonster_Release = new();
+    public customAudio gameOverSoundFx = new();
 }

@@ -6,7 +6,7 @@ namespace Tabbytide;
 /// The level screen. For now only what the board reaches: the count of goal items collected.
 /// The goal display, labels, panels and continue offer come with the level screen itself.
 /// </summary>
-public class GameUIManager : Component
+public partial class GameUIManager : Component
 {
     /// <summary>Goal items collected so far in the level.</summary>
     public int typeCurrentCount;

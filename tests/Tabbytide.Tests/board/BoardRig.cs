@@ -77,6 +77,16 @@ internal sealed class BoardRig : IDisposable
                 if (gm.board[x, y].piece != null) gm.board[x, y].piece!.slotNum = (x + 2 * y) % 4;
     }
 
+    /// <summary>
+    /// Holds the board still, for tests of what cells do alone: every routine of the engine stops
+    /// (its gravity and match routines and any refill under way).
+    /// </summary>
+    public void HoldStill()
+    {
+        gm.StopAllCoroutines();
+        foreach (var cell in gm.board) cell.isBeingDelayed = false;
+    }
+
     /// <summary>Opens the input gate as a settled board in play has it.</summary>
     public void Settle()
     {

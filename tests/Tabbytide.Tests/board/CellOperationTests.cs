@@ -26,6 +26,7 @@ public class CellOperationTests
                 g.subPanelManager!.AddComponent<RecordingEdge>();
             });
             board.NoRuns();
+            board.HoldStill();
             var layer = (RecordingPanel)board.gm.panelTypes[RecordingLayer];
             layer.calls = calls;
             ((RecordingEdge)board.gm.subPanelTypes[RecordingWall]).calls = calls;

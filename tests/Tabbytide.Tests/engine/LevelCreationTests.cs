@@ -61,18 +61,22 @@ public class LevelCreationTests
     }
 
     [Fact]
-    public void A_new_engine_starts_play_once_and_refuses_a_second_start_with_a_log_line()
+    public void A_new_engine_starts_play_once_and_a_second_start_only_says_so_in_the_log()
     {
         using var rig = new BoardRig().Build(3, 3);
         Assert.Equal(GameState.GameActive, rig.gm.gameState);
         Assert.True(rig.gm.canMove);
+        var routines = rig.Engine.Scheduler.RoutineCount;
         BombPiece.bombPieceNum = 2;
         rig.gm.canSwap = false;
         rig.gm.StartGame();
         Assert.Equal(1, rig.Engine.Log.Count("Game already started... cannot start the game again!"));
-        Assert.Equal(0, BombPiece.bombPieceNum);
-        Assert.True(rig.gm.canSwap);
+        // A power still running keeps its count, and swapping stays closed mid-move.
+        Assert.Equal(2, BombPiece.bombPieceNum);
+        Assert.False(rig.gm.canSwap);
         Assert.Equal(GameState.GameActive, rig.gm.gameState);
+        Assert.Equal(routines, rig.Engine.Scheduler.RoutineCount);
+        BombPiece.bombPieceNum = 0;
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using System.Collections;
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>
+/// What the match engine asks of the level screen: the moves left, the score, the combo label and
+/// one step of the bear's attack count. The labels themselves come with the level screen; until
+/// then each call is kept for the tests to read.
+/// </summary>
+public partial class GameUIManager
+{
+    internal readonly List<int> movesLabels = new();
+    internal readonly List<long> scoreLabels = new();
+    internal readonly List<int> comboLabels = new();
+    internal int attackCountdowns;
+
+    /// <summary>The moves left, never below 0 (the engine clamps it).</summary>
+    public void updateMovedLable(int moves) => movesLabels.Add(moves);
+
+    public void updateScoreLable(long score) => scoreLabels.Add(score);
+
+    /// <summary>The combo label with its count; started and stopped by name.</summary>
+    public IEnumerator displayCombo(int count)
+    {
+        comboLabels.Add(count);
+        yield break;
+    }
+
+    /// <summary>One step of the bear's attack count, once per move on bear levels.</summary>
+    public void countdonwAttack() => attackCountdowns++;
+}

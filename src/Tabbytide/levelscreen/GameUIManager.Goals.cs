@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>
+/// The level screen's goal display as far as the board and the goals reach it: the goal list, one
+/// goal slot per entry with the number still needed and the place where flying goal pieces land,
+/// the hint marker, and the calls that show the result. The goal cats' looks, the star bar and the
+/// panels come with the level screen itself; until then each call is kept for the tests to read.
+/// </summary>
+public partial class GameUIManager
+{
+    // Goal icons, by sprite name; the name identifies the goal's slot. Those by slot follow the colour slots.
+    public string[] normalpiece_skin = skinsOf(typeof(NormalPiece));
+    public string randomMonster_skin = "layer_wanderer_1";
+    public string[] Treasure_skin = skinsOf(typeof(TreasurePiece));
+    public string shade_skin = "layer_shade_1";
+    public string boss_skin = "layer_boss";
+    public string[] upMonster_skin = skinsOf(typeof(MoveUpMonster));
+    public string lollipop_skin = "piece_lollipop";
+    public string Christmastree_skin = "layer_tree_1";
+    public string colorJelly_skin = "layer_colour_jelly_1";
+    public string specialHV_skin = "piece_row_0";
+    public string specialBoom_skin = "piece_bomb_0";
+    public string specialRainbow_skin = "piece_colour_bomb";
+    public string silverCoin_skin = "piece_silver_coin";
+    public string chocolate_skin = "layer_chocolate_1";
+
+    /// <summary>The goal list: entries [kind, sub-index, count] in kind order.</summary>
+    public List<List<int>> typeList = new();
+    public int typeTotalCount;
+    public List<TargetTopCat> topCatList = new();
+    /// <summary>Parent of the goal slots.</summary>
+    public GameObject? topTargetTrans;
+    /// <summary>Parent under which the engine flies collected pieces.</summary>
+    public GameObject? TargetBackGroup;
+    /// <summary>Template of the hint marker; a plain marker of the tap sprite when the scene sets none.</summary>
+    public GameObject? suggest_panel;
+
+    // What the board and the goals asked of the screen, in order.
+    internal readonly List<(int index, int left)> labelChanges = new();
+    internal readonly List<float> timeLabels = new();
+    internal readonly List<(float total, float current)> bearLives = new();
+    internal readonly List<int> buyMoreOffers = new();
+    internal readonly List<(bool won, long score)> results = new();
+    internal int bearHits;
+    internal int targetCompleteShown;
+
+    private static string[] skinsOf(Type kind) => KindTable.Pieces.First(e => e.kind == kind).skins.ToArray();
+
+    protected override void Start()
+    {
+        var gm = GetComponent<GameManager>();
+        if (gm == null || !gm.isLevelLoaded) return;
+        choiceToptargetPanel();
+    }
+
+    /// <summary>Builds the goal list from the level's goals, kind by kind, and its slots.</summary>
+    public void choiceToptargetPanel()
+    {
+        var wc = GetComponent<WinningConditions>();
+        if (wc == null) return;
+        typeList.Clear();
+        typeTotalCount = 0;
+        void add(int kind, int sub, int count)
+        {
+            typeList.Add(new List<int> { kind, sub, count });
+            typeTotalCount += count;
+        }
+        void perSlot(int kind, int[] counts)
+        {
+            for (var i = 0; i < counts.Length; i++)
+                if (counts[i] > 0) add(kind, i, counts[i]);
+        }
+        if (wc.isGetTypesGame) perSlot(1, wc.numToGet);
+        if (wc.isRandomMonsterGame) add(2, -1, wc.randomMonsterNeed);
+        if (wc.isTreasureGame) perSlot(3, wc.spawnTreasuerType);
+        if (wc.isClearShadedGame) add(4, -1, wc.shadesRequiredNeed);
+        if (wc.isBossGame) add(5, 1, 1);
+        if (wc.isUpMonsterGame) perSlot(6, wc.upMonsterCollected);
+        if (wc.isLollipopGame) add(7, -1, wc.lollipopNeed);
+        if (wc.isChristmasTreeGame) add(8, -1, wc.christmasTreeRequiredNeed);
+        if (wc.isColorJellyGame) add(9, -1, wc.needColorJelly);
+        if (wc.isCollectSpecialHV) add(10, -1, wc.SpecialHVNeed);
+        if (wc.isCollectSpecialBoom) add(11, -1, wc.SpecialBoomNeed);
+        if (wc.isCollectSpecialRainbow) add(12, -1, wc.SpecialRainbowNeed);
+        if (wc.isCollectSilverCoin) add(13, -1, wc.silverCoinNeed);
+        if (wc.isCollectChocolate) add(14, -1, wc.chocolateNeed);
+        InitTargetPanel(typeList);
+    }
+
+    /// <summary>The icon of a goal kind, by colour slot where the kind has one per slot; none for another kind.</summary>
+    public string? goalIcon(int kind, int slot) => kind switch
+    {
+        1 => bySlot(normalpiece_skin, slot),
+        2 => randomMonster_skin,
+        3 => bySlot(Treasure_skin, slot),
+        4 => shade_skin,
+        5 => boss_skin,
+        6 => bySlot(upMonster_skin, slot),
+        7 => lollipop_skin,
+        8 => Christmastree_skin,
+        9 => colorJelly_skin,
+        10 => specialHV_skin,
+        11 => specialBoom_skin,
+        12 => specialRainbow_skin,
+        13 => silverCoin_skin,
+        14 => chocolate_skin,
+        _ => null,
+    };
+
+    private static string? bySlot(string[] icons, int slot) => slot >= 0 && slot < icons.Length ? icons[slot] : null;
+
+    /// <summary>One slot per goal, side by side above the board, each showing its full count.</summary>
+    public void InitTargetPanel(List<List<int>> list)
+    {
+        var gm = GetComponent<GameManager>()!;
+        if (topTargetTrans == null)
+        {
+            topTargetTrans = new GameObject(engine, "Goal display");
+            topTargetTrans.SetParent(gameObject, worldPositionStays: false);
+        }
+        TargetBackGroup ??= topTargetTrans;
+        var top = (gm.boardHeight / 2f + 0.6f) * gm.size;
+        for (var e = 0; e < list.Count; e++)
+        {
+            var slot = new GameObject(engine, "Goal " + e);
+            slot.SetParent(topTargetTrans, worldPositionStays: false);
+            slot.transform.localPosition = new Vector3((e - (list.Count - 1) / 2f) * 1.5f * gm.size, top, 0);
+            var cat = slot.AddComponent<TargetTopCat>();
+            cat.targetNum = slot.AddComponent<TextLabel>();
+            cat.targetNum.fontSize = 2f;
+            cat.potTrans = new GameObject(engine, "Pot");
+            cat.potTrans.SetParent(slot, worldPositionStays: false);
+            cat.EnterScene(list.Count, e, goalIcon(list[e][0], list[e][1]) ?? "");
+            topCatList.Add(cat);
+            changeTopTargetTypeLable(e, list[e][2]);
+            cat.UpdateLabel(list[e][2]);
+        }
+    }
+
+    public void changeTopTargetTypeLable(int index, int leftCount)
+    {
+        labelChanges.Add((index, leftCount));
+        if (index >= 0 && index < topCatList.Count) topCatList[index].UpdateLabel(leftCount);
+    }
+
+    private TargetTopCat? slotFor(string spriteName) =>
+        topCatList.FirstOrDefault(c => c.targetIconName.Contains(spriteName, StringComparison.Ordinal));
+
+    /// <summary>The first slot whose icon is that goal's shows 0 or less; false when no slot has it.</summary>
+    public bool targetCollectionCompleted(string spriteName) => slotFor(spriteName) is TargetTopCat c && c.shownNumber <= 0;
+
+    /// <summary>Where that goal's flying pieces land, or none.</summary>
+    public GameObject? getSlotUIPostion(string spriteName) => slotFor(spriteName)?.potTrans;
+
+    /// <summary>A new, unparented hint marker.</summary>
+    public GameObject CreateSuggest()
+    {
+        if (suggest_panel == null)
+        {
+            suggest_panel = new GameObject(engine, "suggest_panel");
+            suggest_panel.SetParent(gameObject, worldPositionStays: false);
+            var sprite = suggest_panel.AddComponent<SpriteRenderer>();
+            sprite.sprite = BoardSprites.TapMarker;
+            sprite.sortingOrder = 2;
+            suggest_panel.SetActive(false);
+        }
+        var marker = GameObject.Instantiate(suggest_panel);
+        marker.SetActive(true);
+        return marker;
+    }
+
+    public void makeBearAnimationHit() => bearHits++;
+
+    public void updateTimeLable(float left) => timeLabels.Add(left);
+
+    public void updateBearLife(float total, float current) => bearLives.Add((total, current));
+
+    public void showTargetComplete() => targetCompleteShown++;
+
+    public void showBuyMorePanel(int noMoreType) => buyMoreOffers.Add(noMoreType);
+
+    public void showWinOrLose(bool won, long score) => results.Add((won, score));
+}
+
+/// <summary>One slot of the goal display: its icon, the number it shows and the pot where collected pieces land.</summary>
+public class TargetTopCat : Component
+{
+    public TopTargetType type = TopTargetType.Other;
+    public string targetIconName = "";
+    public TextLabel? targetNum;
+    public GameObject? potTrans;
+    public int targetTotalNum;
+    public int targetTag;
+    /// <summary>The number the slot shows; never below 0.</summary>
+    public int shownNumber;
+    public bool isCompleted;
+
+    public void EnterScene(int totalNum, int tag, string iconName)
+    {
+        targetTotalNum = totalNum;
+        targetTag = tag;
+        targetIconName = iconName;
+    }
+
+    public void UpdateLabel(int num)
+    {
+        shownNumber = Math.Max(0, num);
+        if (shownNumber == 0) isCompleted = true;
+        if (targetNum != null) targetNum.text = shownNumber.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>The goal icon kinds of the goal display.</summary>
+public enum TopTargetType { Normal = 0, Treasuer = 1, Jelly = 2, Other = 3 }

@@ -1,0 +1,118 @@
+using Tabbytide.Platform;
+
+namespace Tabbytide.Headless;
+
+/// <summary>
+/// Small levels for the player beside the shipped ones, written through the game's own level
+/// writer into a content folder of their own: many moves allowed and a score no one reaches, so a
+/// play lasts as long as its move limit.
+/// </summary>
+public static class FixtureLevels
+{
+    /// <summary>An open 5 x 5 board of three colours: runs everywhere, long cascades.</summary>
+    public const int Open = 201;
+    /// <summary>6 x 7 of four colours with walls, a lock, two blocks the pieces slide past and a hole.</summary>
+    public const int Walled = 202;
+    /// <summary>6 x 6 of four colours on the hexagon grid.</summary>
+    public const int Honeycomb = 203;
+
+    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb };
+
+    /// <summary>Levels laid on the hexagon grid.</summary>
+    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb };
+
+    private sealed class Layout
+    {
+        public Layout(int w, int h)
+        {
+            W = w;
+            H = h;
+            Panel = new int[w * h];
+            Strength = new int[w * h];
+            Piece = new int[w * h];
+            Tb = new int[(w + 1) * (h + 1)];
+            Lr = new int[(w + 1) * (h + 1)];
+        }
+
+        public int W { get; }
+        public int H { get; }
+        public int[] Panel { get; }
+        public int[] Strength { get; }
+        public int[] Piece { get; }
+        /// <summary>Wall kinds by edge point, bottom row first: below each cell (Tb) and left of it (Lr).</summary>
+        public int[] Tb { get; }
+        public int[] Lr { get; }
+
+        public int Cell(int x, int y) => (H - 1 - y) * W + x;
+        public int Edge(int x, int y) => y * (W + 1) + x;
+
+        public void Set(int x, int y, Type kind, int strength = 1)
+        {
+            Panel[Cell(x, y)] = KindTable.Panels.First(e => e.kind == kind).number;
+            Strength[Cell(x, y)] = strength;
+        }
+    }
+
+    /// <summary>
+    /// A content folder for the player: the game's master data and shipped levels copied from
+    /// <paramref name="from"/> (the content beside the program by default), and the fixture levels.
+    /// </summary>
+    public static string Prepare(string folder, string? from = null)
+    {
+        from ??= ResourceStore.DefaultRoot;
+        var levels = Path.Combine(folder, LevelMapManager.ResourceFolder);
+        Directory.CreateDirectory(levels);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        var engine = new Engine(new EngineOptions { Seed = 1, ContentRoot = folder });
+        var written = write(engine, levels, Open, 5, 5, 3, _ => { })
+            && write(engine, levels, Walled, 6, 7, 4, walled)
+            && write(engine, levels, Honeycomb, 6, 6, 4, _ => { });
+        if (!written)
+            throw new InvalidOperationException("a fixture level was refused: "
+                + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
+        return folder;
+    }
+
+    private static void walled(Layout l)
+    {
+        // A wall under the top two cells of column 2 and one beside the bottom of column 4.
+        var wall = KindTable.Edges.First(e => e.kind == typeof(WallSubPanel)).number;
+        l.Tb[l.Edge(2, 5)] = wall;
+        l.Lr[l.Edge(4, 0)] = wall;
+        l.Lr[l.Edge(4, 1)] = wall;
+        l.Set(1, 3, typeof(BlockPanel));
+        l.Set(4, 4, typeof(BlockPanel));
+        l.Set(3, 2, typeof(LockedPanel));
+        l.Set(0, 6, typeof(EmptyPanel));
+    }
+
+    private static bool write(Engine engine, string folder, int number, int w, int h, int colours, Action<Layout> shape)
+    {
+        var l = new Layout(w, h);
+        shape(l);
+        var holder = new GameObject(engine, "fixture " + number);
+        holder.SetActive(false);
+        var gm = holder.AddComponent<GameManager>();
+        var wc = holder.AddComponent<WinningConditions>();
+        wc.isMaxMovesGame = true;
+        wc.allowedMoves = 500;
+        wc.scoreToReach = int.MaxValue;
+        wc.scoreMilestone2 = int.MaxValue;
+        wc.scoreMilestone3 = int.MaxValue;
+        static string ints(IEnumerable<int> values) => string.Join(",", values);
+        static string walls(int[] kinds) => string.Join(",", kinds.Select(k => k + "|" + (k == 0 ? 0 : 1)));
+        int cells = w * h;
+        var ok = LevelMapManager.CreateLevelMapXmlFile(gm, wc, w, h, colours, number,
+            "1,1,1,1,1,1", ints(l.Strength), ints(l.Panel), ints(l.Piece), ints(new int[cells]),
+            ints(new int[cells]), string.Join(",", Enumerable.Repeat("False", cells)),
+            string.Join(",", Enumerable.Repeat("False", cells)), walls(l.Tb), walls(l.Lr), ints(new int[h]),
+            ints(new int[cells]), folder);
+        engine.Destroy(holder);
+        return ok;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Tabbytide.Headless;
+
+// Plays one level on the headless host and prints what happened:
+//   dotnet run --project tools/HeadlessPlayer -- [level] [seed] [moves] [--pointer] [--hexagon|--square]
+// Levels 1 to 4 are the shipped ones; 201, 202 and 203 are the player's own small levels.
+var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+int Arg(int i, int fallback) =>
+    i < numbers.Length && int.TryParse(numbers[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+if (numbers.Length > 3 || numbers.Any(n => !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
+{
+    Console.Error.WriteLine("usage: HeadlessPlayer [level] [seed] [moves] [--pointer] [--hexagon|--square]");
+    return 2;
+}
+var level = Arg(0, 1);
+// The player's own small levels live in a content folder of their own, made for the run.
+string? content = null;
+if (FixtureLevels.All.Contains(level))
+    content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Environment.ProcessId));
+var options = new PlayOptions
+{
+    Level = level,
+    ContentRoot = content,
+    Seed = Arg(1, 1),
+    MaxMoves = Arg(2, 1000),
+    UsePointer = args.Contains("--pointer"),
+    Hexagon = args.Contains("--hexagon") ? true : args.Contains("--square") ? false
+        : FixtureLevels.Hexagon.Contains(level) ? true : null,
+};
+var report = HeadlessPlayer.Play(options);
+Console.WriteLine(report);
+foreach (var breach in report.Breaches) Console.WriteLine("breach: " + breach);
+foreach (var error in report.Errors) Console.WriteLine("error in the log: " + error);
+if (content != null) Directory.Delete(content, recursive: true);
+return report.Breaches.Count == 0 && report.Errors.Count == 0 ? 0 : 1;
