@@ -14,9 +14,13 @@ public sealed class HostOptions
           --window WxH        size of the window in pixels (default 540x960, smaller on a screen
                               too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
-          --screenshot PATH   with --frames: after the last frame, write the window as a PNG to PATH
+          --moves N           run until the level has counted N moves and its board is ready for the
+                              next one, then exit (with --frames too, whichever comes first)
+          --screenshot PATH   with --frames or --moves: in the last frame, write the window as a PNG
+                              to PATH
           --no-sound          do not open the audio device
-          --log-input         log which object each press reaches
+          --log-input         log which object each press reaches, which piece a drag enters, each
+                              release and each move the level counts
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit
@@ -30,6 +34,8 @@ public sealed class HostOptions
     public int WindowHeight { get; private set; } = 960;
     public bool WindowSizeGiven { get; private set; }
     public int Frames { get; private set; }
+    /// <summary>The moves after which the run ends, once the board is ready again; 0 for no such end.</summary>
+    public int Moves { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Sound { get; private set; } = true;
     public bool Help { get; private set; }
@@ -61,7 +67,8 @@ public sealed class HostOptions
                         (o.WindowWidth, o.WindowHeight) = ParseSize(Value());
                         o.WindowSizeGiven = true;
                         break;
-                    case "--frames": o.Frames = ParseCount(Value()); break;
+                    case "--frames": o.Frames = ParseCount(Value(), "frame count"); break;
+                    case "--moves": o.Moves = ParseCount(Value(), "move count"); break;
                     case "--screenshot": o.Screenshot = Value(); break;
                     case "--no-sound": o.Sound = false; break;
                     case "--level": o.Level = ParseLevel(Value()); break;
@@ -76,12 +83,12 @@ public sealed class HostOptions
                 return (null, e.Message);
             }
         }
-        if (o.Screenshot != null && o.Frames == 0) return (null, "--screenshot needs --frames N");
+        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0) return (null, "--screenshot needs --frames N or --moves N");
         return (o, null);
     }
 
-    private static int ParseCount(string text) =>
-        int.TryParse(text, out var n) && n > 0 ? n : throw new FormatException($"not a frame count: {text}");
+    private static int ParseCount(string text, string what) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"not a {what}: {text}");
 
     private static int ParseLevel(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= Commondata.GameTotalLevelNumber

@@ -11,15 +11,22 @@ namespace Tabbytide.Desktop;
 /// </summary>
 public sealed class MouseTouch
 {
+    /// <summary>
+    /// The longest stretch between two moves passed on, in canvas pixels: well under the smallest
+    /// cell a board is drawn with, so no piece on the way can be skipped.
+    /// </summary>
+    public const float StepPixels = 6f;
+
+    private readonly List<PointerEvent> queued = new();
     private bool touching;
     private Vector2 last;
 
-    /// <summary>Where the touch that began in the last read went down, in canvas pixels; null when none began.</summary>
-    public Vector2? WentDown { get; private set; }
+    /// <summary>The events the last read passed on, in the order the engine will deliver them.</summary>
+    public IReadOnlyList<PointerEvent> Queued => queued;
 
     public void Read(InputSystem input, Letterbox box)
     {
-        WentDown = null;
+        queued.Clear();
         var at = box.WindowToCanvas(Raylib.GetMousePosition());
         if (!touching)
         {
@@ -27,20 +34,34 @@ public sealed class MouseTouch
             {
                 touching = true;
                 last = at;
-                WentDown = at;
-                input.Queue(new PointerEvent(PointerAction.Down, at.X, at.Y));
+                queued.Add(new PointerEvent(PointerAction.Down, at.X, at.Y));
             }
-            return;
         }
-        if (at != last)
+        else
         {
+            if (at != last) Slide(last, at);
             last = at;
-            input.Queue(new PointerEvent(PointerAction.Move, at.X, at.Y));
+            if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+            {
+                touching = false;
+                queued.Add(new PointerEvent(PointerAction.Up, at.X, at.Y));
+            }
         }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        foreach (var e in queued) input.Queue(e);
+    }
+
+    /// <summary>
+    /// The mouse is read once a frame, so a quick drag arrives as one jump, often clean over the
+    /// neighbouring piece and onto the one beyond, where the drag would end without a swap. A
+    /// finger slides over everything between: the jump is passed on as a straight line of moves.
+    /// </summary>
+    private void Slide(Vector2 from, Vector2 to)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / StepPixels));
+        for (var i = 1; i <= steps; i++)
         {
-            touching = false;
-            input.Queue(new PointerEvent(PointerAction.Up, at.X, at.Y));
+            var p = i == steps ? to : Vector2.Lerp(from, to, (float)i / steps);
+            queued.Add(new PointerEvent(PointerAction.Move, p.X, p.Y));
         }
     }
 }

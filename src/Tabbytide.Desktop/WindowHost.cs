@@ -19,12 +19,16 @@ public sealed class WindowHost
     private readonly Engine engine;
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
+    private readonly LevelWatch watch;
     private int frameRate;
+    // What the held pointer was last over, so the log names each object a drag enters once.
+    private GameObject? dragOver;
 
     public WindowHost(Engine engine, HostOptions options)
     {
         this.engine = engine;
         this.options = options;
+        watch = new LevelWatch(engine, options.LogInput);
     }
 
     public int Run(string scene)
@@ -73,9 +77,10 @@ public sealed class WindowHost
                 PaceFrames(sound);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
-                if (options.LogInput && touch.WentDown is Vector2 down) LogPress(down);
+                if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
                 engine.Step(Raylib.GetFrameTime());
+                watch.AfterStep();
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
 
@@ -90,7 +95,8 @@ public sealed class WindowHost
                 painter.Paint(frame);
                 Raylib.EndTextureMode();
 
-                var last = options.Frames > 0 && ++frames >= options.Frames;
+                var last = (options.Frames > 0 && ++frames >= options.Frames)
+                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready);
                 status = Present(canvas, box, last ? options.Screenshot : null);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
@@ -157,22 +163,41 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// Says what a press is about to reach: the engine hands it to the same object at the start
-    /// of the coming step, before anything else can move.
+    /// Says what the touch is about to do: the engine hands its events on at the start of the
+    /// coming step, before anything else can move, so what is under each point now is what it
+    /// will reach.
     /// </summary>
-    private void LogPress(Vector2 at)
+    private void LogTouch(IReadOnlyList<PointerEvent> events)
     {
-        var hit = engine.Input.HitTest(at.X, at.Y);
-        var where = $"input: press at ({at.X:0}, {at.Y:0})";
-        if (hit == null)
+        foreach (var e in events)
         {
-            engine.Log.Write(LogLevel.Info, $"{where} reached nothing");
-            return;
+            var hit = engine.Input.HitTest(e.X, e.Y);
+            switch (e.Action)
+            {
+                case PointerAction.Down:
+                    dragOver = hit;
+                    engine.Log.Write(LogLevel.Info, $"input: press at ({e.X:0}, {e.Y:0}) reached {Describe(hit)}");
+                    break;
+                case PointerAction.Move:
+                    if (hit == dragOver) break;
+                    dragOver = hit;
+                    if (hit != null) engine.Log.Write(LogLevel.Info, $"input: drag entered {Describe(hit)}");
+                    break;
+                case PointerAction.Up:
+                    dragOver = null;
+                    engine.Log.Write(LogLevel.Info, $"input: release at ({e.X:0}, {e.Y:0})");
+                    break;
+            }
         }
+    }
+
+    private static string Describe(GameObject? hit)
+    {
+        if (hit == null) return "nothing";
         var cell = hit.GetComponent<PieceTracker>()?.arrayRef is { } piece ? $" (the piece of cell {piece[0]}, {piece[1]})"
             : hit.GetComponent<PanelTracker>() is { } panel ? $" (the layer of cell {panel.x}, {panel.y})"
             : "";
-        engine.Log.Write(LogLevel.Info, $"{where} reached {hit.name}{cell}");
+        return hit.name + cell;
     }
 
     private void ReadKeys()

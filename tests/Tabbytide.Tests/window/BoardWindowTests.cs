@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tabbytide.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -19,9 +18,6 @@ public sealed class BoardWindowTests
     private readonly ITestOutputHelper output;
 
     public BoardWindowTests(ITestOutputHelper output) => this.output = output;
-
-    /// <summary>One line of the host's art list: the colour at the picture's centre and how much of it shows.</summary>
-    private sealed record Art((int r, int g, int b, int a) Centre, double Coverage);
 
     // Border cells with no playing neighbour show nothing, on purpose.
     private static readonly string[] blankOnPurpose = { "border_1", "border_33", "border_35", "border_37", "border_39" };
@@ -74,12 +70,12 @@ public sealed class BoardWindowTests
 
             expect("the background", 20, 20, board.background);
             foreach (var piece in board.pieces)
-                expect($"{piece.Name} of cell {piece.cell}", piece.X, piece.Y, Rgb(art[piece.Name]));
+                expect($"{piece.Name} of cell {piece.cell}", piece.X, piece.Y, art[piece.Name].Rgb);
             foreach (var tile in board.tiles)
             {
                 // Where no piece reaches: towards a corner of a square cell, above the piece in a hexagon.
                 var (dx, dy) = hexagon ? (0f, -0.42f * board.cell) : (0.42f * board.cell, 0.42f * board.cell);
-                expect($"{tile.Name} of cell {tile.cell}", tile.X + dx, tile.Y + dy, Rgb(art[tile.Name]));
+                expect($"{tile.Name} of cell {tile.cell}", tile.X + dx, tile.Y + dy, art[tile.Name].Rgb);
             }
             Assert.True(faults.Count == 0, $"{faults.Count} of {board.pieces.Count + board.tiles.Count + 1} spots differ:\n" + string.Join("\n", faults));
         }
@@ -156,26 +152,5 @@ public sealed class BoardWindowTests
             (Byte(bg.r), Byte(bg.g), Byte(bg.b)));
     }
 
-    /// <summary>The host's list of drawings, each drawn once without a window.</summary>
-    private static Dictionary<string, Art> ArtList()
-    {
-        using var host = HostProcess.Start(null, "--list-art");
-        Assert.True(host.WaitForExit(Patience), "the host did not list its art:\n" + host.Output);
-        Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
-        var art = new Dictionary<string, Art>(StringComparer.Ordinal);
-        foreach (var line in host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var parts = line.Trim().Split(' ');
-            Assert.True(parts.Length == 3 && parts[1].Length == 9 && parts[1][0] == '#' && parts[2].EndsWith('%'), $"not an art line: \"{line}\"");
-            var hex = Convert.FromHexString(parts[1][1..]);
-            art[parts[0]] = new Art((hex[0], hex[1], hex[2], hex[3]), double.Parse(parts[2].TrimEnd('%'), CultureInfo.InvariantCulture));
-        }
-        return art;
-    }
-
-    private static (int r, int g, int b) Rgb(Art art) => (art.Centre.r, art.Centre.g, art.Centre.b);
-
     private static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Xunit;
 
 namespace Tabbytide.Tests.Window;
@@ -35,6 +36,31 @@ public static class WindowTestKit
             }
         return false;
     }
+
+    /// <summary>One line of the host's art list: the colour at the picture's centre and how much of it shows.</summary>
+    public sealed record Art((int r, int g, int b, int a) Centre, double Coverage)
+    {
+        public (int r, int g, int b) Rgb => (Centre.r, Centre.g, Centre.b);
+    }
+
+    /// <summary>The host's list of drawings, each drawn once without a window.</summary>
+    public static Dictionary<string, Art> ArtList()
+    {
+        using var host = HostProcess.Start(null, "--list-art");
+        Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not list its art:\n" + host.Output);
+        Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
+        var art = new Dictionary<string, Art>(StringComparer.Ordinal);
+        foreach (var line in host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = line.Trim().Split(' ');
+            Assert.True(parts.Length == 3 && parts[1].Length == 9 && parts[1][0] == '#' && parts[2].EndsWith('%'), $"not an art line: \"{line}\"");
+            var hex = Convert.FromHexString(parts[1][1..]);
+            art[parts[0]] = new Art((hex[0], hex[1], hex[2], hex[3]), double.Parse(parts[2].TrimEnd('%'), CultureInfo.InvariantCulture));
+        }
+        return art;
+    }
+
+    public static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public static string Xdotool(VirtualScreen screen, params string[] args)
     {

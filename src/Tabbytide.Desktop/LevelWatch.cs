@@ -1,0 +1,64 @@
+using Tabbytide.Platform;
+
+namespace Tabbytide.Desktop;
+
+/// <summary>
+/// Keeps an eye on the level being played, for the log and for runs that end after a number of
+/// moves: whether the board takes a move now, and how many moves the game has counted.
+/// </summary>
+public sealed class LevelWatch
+{
+    private readonly Engine engine;
+    private readonly bool logMoves;
+    private GameManager? level;
+    private bool saidReady;
+    private int movesSaid;
+
+    public LevelWatch(Engine engine, bool logMoves)
+    {
+        this.engine = engine;
+        this.logMoves = logMoves;
+    }
+
+    /// <summary>Whether the board took a move in the last step looked at.</summary>
+    public bool Ready { get; private set; }
+
+    /// <summary>The moves counted in the level on screen.</summary>
+    public int Moves { get; private set; }
+
+    /// <summary>After each step: the first time a level's board takes a move, and each counted move, go to the log.</summary>
+    public void AfterStep()
+    {
+        var gm = QorUtils.gm;
+        if (gm == null || gm.engine != engine || gm.gameObject.IsDestroyed || !gm.isLevelLoaded)
+        {
+            Ready = false;
+            return;
+        }
+        if (!ReferenceEquals(gm, level))
+        {
+            level = gm;
+            saidReady = false;
+            movesSaid = 0;
+        }
+        Moves = gm.moves;
+        if (logMoves)
+            for (; movesSaid < Moves; movesSaid++)
+                engine.Log.Write(LogLevel.Info, $"input: move {movesSaid + 1} counted");
+        Ready = TakesAMove(gm);
+        if (Ready && !saidReady)
+        {
+            saidReady = true;
+            engine.Log.Write(LogLevel.Info, "window: board ready");
+        }
+    }
+
+    /// <summary>
+    /// The board would take a swap now: in play, settled, no move running, and its settled board
+    /// searched for moves (a swap before that search is refused).
+    /// </summary>
+    private static bool TakesAMove(GameManager gm) =>
+        !Commondata.pause && gm.gameState == GameState.GameActive && gm.canSwap && gm.canMove
+        && gm.DotCheckBoard && gm.DotCheckGravity && gm.isMoving == 0
+        && gm.checkedPossibleMove && !gm.isCheckingPossibleMoves;
+}
