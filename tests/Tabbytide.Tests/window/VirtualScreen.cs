@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Tabbytide.Tests.Window;
 
 /// <summary>
-/// An X display for the window tests: our own Xvfb on a free display number when Xvfb is
+/// An X display for the window tests: our own Xvfb on a display number of its own when Xvfb is
 /// installed (so a developer's own screen and mouse are left alone), else the DISPLAY we run in.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
@@ -26,22 +28,32 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null)
             return new VirtualScreen(WindowEnvironment.Display ?? throw new InvalidOperationException("no display"), null);
 
-        // -displayfd: Xvfb takes the first free display number itself and tells us which.
-        var info = new ProcessStartInfo(xvfb)
+        // An X server left to pick its own number starts looking at :0, so test runs side by
+        // side on one machine all crowd the low numbers, where a window has been seen to lose
+        // its display while other servers came and went. A random number far above them is as
+        // good as free; one that is taken makes the server exit, and we try another.
+        // -displayfd: the server says its number once it takes connections.
+        var problems = new List<string>();
+        for (var attempt = 0; attempt < 8; attempt++)
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
-            info.ArgumentList.Add(a);
-        var p = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-        var errors = p.StandardError.ReadToEndAsync();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var number))
-        {
+            var number = Random.Shared.Next(100, 30000);
+            var info = new ProcessStartInfo(xvfb)
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            // -noreset: the host's display check connects and leaves before the window opens;
+            // the server need not start over in between.
+            foreach (var a in new[] { $":{number}", "-displayfd", "1", "-noreset", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
+                info.ArgumentList.Add(a);
+            var p = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+            var errors = p.StandardError.ReadToEndAsync();
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(15)) && line.Result?.Trim() == number.ToString(CultureInfo.InvariantCulture))
+                return new VirtualScreen($":{number}", p);
             Stop(p);
-            throw new InvalidOperationException($"Xvfb gave no display number: {(errors.IsCompleted ? errors.Result : "")}");
+            problems.Add($":{number}: {(errors.Wait(TimeSpan.FromSeconds(2)) ? errors.Result.Trim() : "no answer")}");
         }
-        return new VirtualScreen($":{number}", p);
+        throw new InvalidOperationException("Xvfb did not come up:\n" + string.Join("\n", problems));
     }
 
     public void Dispose()
@@ -49,14 +61,20 @@ public sealed class VirtualScreen : IDisposable
         if (server != null) Stop(server);
     }
 
+    /// <summary>Asks the server to end, so it takes its socket and lock file away; kills it when it does not.</summary>
     private static void Stop(Process p)
     {
         try
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            if (!p.HasExited && (kill(p.Id, SIGTERM) != 0 || !p.WaitForExit(5000))) p.Kill(entireProcessTree: true);
             p.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
         p.Dispose();
     }
+
+    private const int SIGTERM = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
