@@ -69,7 +69,7 @@ public class FlightTests
         rig.Host.Run(2.5);
         Assert.Equal(played, string.Join(" ", rig.Engine.Audio.Played.Select(a => a.Clip).Where(c => c.StartsWith("get"))));
         Assert.Equal(5, rig.gm.pieceGetNum);
-        Assert.Empty(rig.Engine.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

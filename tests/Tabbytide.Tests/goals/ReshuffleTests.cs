@@ -42,7 +42,7 @@ public class ReshuffleTests
         rig.Host.RunUntil(() => rig.Engine.Time.Time - start >= 4.55, 4);
         Assert.True(rig.gm.canSwap);
         Assert.False(rig.gm.isCheckingPossibleMoves);
-        Assert.Empty(rig.Engine.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
         LaidBoard.Settle(rig);
         Assert.NotEqual("", LaidBoard.Moves(rig.gm));
         Assert.False(rig.wc.isGameOver);
