@@ -6,14 +6,7 @@ namespace Tabbytide.Tests.GameEngine;
 /// <summary>The plain, blocking and hole cells and the edge kinds: their answers, hits and splashes in play.</summary>
 public class CellKindTests
 {
-    private static readonly string[] Board5 =
-    {
-        "12341",
-        "34203",
-        "23412",
-        "41123",
-        "12341",
-    };
+    private static readonly string[] Board5 = Flow.Board5;
 
     // gravity, matchable, switchable, destructible, stealable, fillable, solid
     [Theory]

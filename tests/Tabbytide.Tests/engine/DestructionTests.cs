@@ -7,15 +7,7 @@ namespace Tabbytide.Tests.GameEngine;
 /// <summary>Timed and marked removal, the lock on a new special, merges and splashes.</summary>
 public class DestructionTests
 {
-    // Column 2 from the bottom: 3, 1, 4, 2, 3; nothing lines up anywhere.
-    private static readonly string[] Board5 =
-    {
-        "12341",
-        "34203",
-        "23412",
-        "41123",
-        "12341",
-    };
+    private static readonly string[] Board5 = Flow.Board5;
 
     /// <summary>The piece at (2, 3) is locked as a new special; the cell under it is emptied and refilled from it.</summary>
     private static (BoardRig rig, GamePiece locked) LockedAbove(float lockTime)

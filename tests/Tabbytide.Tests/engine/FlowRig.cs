@@ -10,6 +10,16 @@ namespace Tabbytide.Tests.GameEngine;
 /// </summary>
 internal static class Flow
 {
+    /// <summary>A 5 x 5 board in which nothing lines up (column 2 from the bottom: 3, 1, 4, 2, 3).</summary>
+    public static readonly string[] Board5 =
+    {
+        "12341",
+        "34203",
+        "23412",
+        "41123",
+        "12341",
+    };
+
     public static BoardRig Lay(string[] rows, Action<GameManager>? settings = null, int seed = 1, int colours = 5)
     {
         int h = rows.Length, w = rows[0].Length;
