@@ -85,6 +85,10 @@ public sealed class Engine
     public PoolManager Pools { get; }
     public SceneManager Scenes { get; }
     public string? DataFolderPath { get; }
+
+    /// <summary>The game's own words, read from content/ on first use.</summary>
+    public TextTable Texts => texts ??= new TextTable(Log, Resources.LoadText(TextTable.ResourceName));
+    private TextTable? texts;
     public int CanvasWidth { get; set; }
     public int CanvasHeight { get; set; }
 
