@@ -16,6 +16,8 @@ public static class Drawings
         GoalPieceArt.AddTo(table);
         LayerArt.AddTo(table);
         BoardArt.AddTo(table);
+        EffectArt.AddTo(table);
+        CharacterArt.AddTo(table);
         return table;
     }
 

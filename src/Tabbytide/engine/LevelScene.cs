@@ -14,12 +14,13 @@ public static class BoardSprites
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Distinct()
         .ToArray();
 }
 
 /// <summary>
-/// The level scene "GameScene": a camera, the board object with the engine, the goals, the level
+/// The level scene "GameScene": a camera, the board object "GameManagerPanel" with the engine, the goals, the level
 /// screen, the layout and the visuals, and the three kind holders in kind-number order. Building
 /// it creates the level at the stored level number.
 /// </summary>
@@ -57,7 +58,7 @@ public static class LevelScene
             return made[sprite] = t;
         }
 
-        var boardObject = new GameObject(engine, "GameScene");
+        var boardObject = new GameObject(engine, QorUtils.gmPanelName);
         boardObject.SetActive(false);
         var gm = boardObject.AddComponent<GameManager>();
         var wc = boardObject.AddComponent<WinningConditions>();
@@ -67,6 +68,7 @@ public static class LevelScene
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
         ResetBoardAnimation.AddTo(gm);
+        LevelDressing.Sound(boardObject, camera);
 
         var pieceHolder = holder(engine, "PieceManager", boardObject);
         var panelHolder = holder(engine, "PanelManager", boardObject);
@@ -109,6 +111,7 @@ public static class LevelScene
         boardObject.SetActive(true);
 
         fitCamera(camera, gm);
+        if (gm.isLevelLoaded) LevelDressing.Dress(gm, camera);
         score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;
