@@ -24,6 +24,9 @@ public sealed class HostOptions
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit
+          --list-sounds       make every sound and music loop the host knows (without a device)
+                              and print one line each: its name, its length in seconds and a
+                              fingerprint of its samples; then exit
           --help              show this text
 
         Log lines of the game go to the standard output.
@@ -44,6 +47,7 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
+    public bool ListSounds { get; private set; }
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -75,6 +79,7 @@ public sealed class HostOptions
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
+                    case "--list-sounds": o.ListSounds = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }

@@ -8,8 +8,7 @@ namespace Tabbytide.Desktop;
 
 /// <summary>
 /// The game in a native window. Each frame: read the mouse and the back key, step the engine,
-/// hand what it played to the sound, draw its frame list onto the canvas, and show the canvas
-/// letterboxed in the window.
+/// hand what it played to the sound, and draw its frame list letterboxed in the window.
 /// </summary>
 public sealed class WindowHost
 {
@@ -57,13 +56,12 @@ public sealed class WindowHost
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
         var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
-        var sound = new SoundOutput(options.Sound);
+        var sound = new SoundOutput(options.Sound, message => engine.Log.Write(LogLevel.Warning, message));
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
-        var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
         var frames = 0;
         var status = 0;
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
@@ -85,19 +83,12 @@ public sealed class WindowHost
                 sound.Update();
 
                 var frame = engine.BuildFrame();
-                if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
-                {
-                    Raylib.UnloadRenderTexture(canvas);
-                    canvas = NewCanvas(frame.Width, frame.Height);
+                if (frame.Width != box.CanvasWidth || frame.Height != box.CanvasHeight)
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                }
-                Raylib.BeginTextureMode(canvas);
-                painter.Paint(frame);
-                Raylib.EndTextureMode();
 
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
                            || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready);
-                status = Present(canvas, box, last ? options.Screenshot : null);
+                status = Present(painter, frame, box, last ? options.Screenshot : null);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
                 if (last) break;
@@ -105,7 +96,6 @@ public sealed class WindowHost
         }
         finally
         {
-            Raylib.UnloadRenderTexture(canvas);
             art.Dispose();
             fonts.Dispose();
             sound.Dispose();
@@ -125,23 +115,22 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(wanted);
     }
 
-    private static RenderTexture2D NewCanvas(int width, int height)
+    /// <summary>
+    /// Draws the frame straight into the window at the letterbox's own scale (art baked to
+    /// match), so a large window is as sharp as its pixels allow; then writes the screenshot
+    /// when one is due, and shows it.
+    /// </summary>
+    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot)
     {
-        var canvas = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        return canvas;
-    }
-
-    /// <summary>Shows the canvas in its letterbox, first writing the screenshot when one is due.</summary>
-    private int Present(RenderTexture2D canvas, Letterbox box, string? screenshot)
-    {
+        painter.SetScale(box.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Render textures are stored upside down: read the canvas with a flipped source.
-        Raylib.DrawTexturePro(canvas.Texture,
-            new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.BeginScissorMode((int)MathF.Floor(box.OffsetX), (int)MathF.Floor(box.OffsetY),
+            (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
+        painter.Paint(frame);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
         var status = screenshot == null ? 0 : Screenshot(screenshot);
         Raylib.EndDrawing();
         return status;
