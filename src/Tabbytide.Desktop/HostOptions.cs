@@ -19,6 +19,10 @@ public sealed class HostOptions
           --screenshot PATH   with --frames or --moves: in the last frame, write the window as a PNG
                               to PATH
           --no-sound          do not open the audio device
+          --swap X1,Y1,X2,Y2  once the board first takes a move, swap these two cells through the
+                              game's own swap
+          --after-swap S      with --swap: end S seconds of game time after the swap (with
+                              --screenshot, the last frame is written)
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release and each move the level counts
           --list-art          draw every sprite the host knows (without a window) and print one line
@@ -48,6 +52,8 @@ public sealed class HostOptions
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
     public bool ListSounds { get; private set; }
+    public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
+    public float AfterSwap { get; private set; }
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -80,6 +86,8 @@ public sealed class HostOptions
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
+                    case "--swap": o.Swap = ParseSwap(Value()); break;
+                    case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -88,9 +96,22 @@ public sealed class HostOptions
                 return (null, e.Message);
             }
         }
-        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0) return (null, "--screenshot needs --frames N or --moves N");
+        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0) return (null, "--screenshot needs --frames N, --moves N or --after-swap S");
+        if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
         return (o, null);
     }
+
+    private static (int, int, int, int) ParseSwap(string text)
+    {
+        var parts = text.Split(',');
+        var n = new int[4];
+        if (parts.Length != 4 || !parts.Select((p, i) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out n[i])).All(ok => ok))
+            throw new FormatException($"not two cells X1,Y1,X2,Y2: {text}");
+        return (n[0], n[1], n[2], n[3]);
+    }
+
+    private static float ParseSeconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s < 3600 ? s : throw new FormatException($"not a time in seconds: {text}");
 
     private static int ParseCount(string text, string what) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"not a {what}: {text}");

@@ -19,6 +19,7 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
+    private readonly ScriptedSwap scripted;
     private int frameRate;
     // What the held pointer was last over, so the log names each object a drag enters once.
     private GameObject? dragOver;
@@ -28,6 +29,7 @@ public sealed class WindowHost
         this.engine = engine;
         this.options = options;
         watch = new LevelWatch(engine, options.LogInput);
+        scripted = new ScriptedSwap(engine, options.Swap, options.AfterSwap);
     }
 
     public int Run(string scene)
@@ -79,6 +81,7 @@ public sealed class WindowHost
                 ReadKeys();
                 engine.Step(Raylib.GetFrameTime());
                 watch.AfterStep();
+                scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
 
@@ -87,7 +90,8 @@ public sealed class WindowHost
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready);
+                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready)
+                           || scripted.Done;
                 status = Present(painter, frame, box, last ? options.Screenshot : null);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);

@@ -9,6 +9,7 @@ public static class Levels
         (2, Honeycomb),
         (3, ShadedGarden),
         (4, Surprises),
+        (5, BearPicnic),
     };
 
     private static int Panel<T>() => KindTable.Panels.First(e => e.kind == typeof(T)).number;
@@ -100,5 +101,17 @@ public static class Levels
         d.bl.setPanel(d.Cell(5, 4), block);
         d.Limits(moves: 25, score: 1200, score2: 2500, score3: 4000);
         d.Collect(0, 15, 15);
+    }
+
+    /// <summary>
+    /// The bear's level: it stands above the board and every collected piece hits it; collect
+    /// three colours in 25 moves to bring it down.
+    /// </summary>
+    private static void BearPicnic(Draft d)
+    {
+        d.Plain(7, 7, colours: 5);
+        d.Limits(moves: 25, score: 800, score2: 1800, score3: 3000);
+        d.Collect(10, 10, 10);
+        d.wc.isAttackBearGame = true;
     }
 }

@@ -85,7 +85,7 @@ public static class LevelCharacters
         var wc = gm.GetComponent<WinningConditions>();
         if (wc != null && wc.isAttackBearGame)
         {
-            var bearTall = MathF.Min(3f * s, above * 0.72f);
+            var bearTall = MathF.Min(2.3f * s, above * 0.6f);
             gum.bac = bear(engine, gm.gameObject, new Vector3(centre.X, top + bearTall * 0.55f, centre.Z - 1), bearTall, effects, s);
         }
         else gum.ac = girl(engine, gm.gameObject, new Vector3(centre.X - w / 2 + tall * 0.45f, top + tall * 0.52f, centre.Z - 1), tall);
