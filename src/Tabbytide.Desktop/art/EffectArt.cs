@@ -58,13 +58,16 @@ public static class EffectArt
     /// <summary>Fully there for most of the effect, gone at its end.</summary>
     private static float Fade(float t, float from = 0.55f) => t < from ? 1 : Math.Clamp(1 - (t - from) / (1 - from), 0.18f, 1);
 
+    // Drawn in white and greys: each pop takes the colour of its piece.
     private static void StarPop(ArtCanvas c, float t)
     {
         var a = Fade(t);
         var r = 0.16f + 0.28f * Out(t);
-        Brush.Glow(c, 0.5f, 0.5f, r * 1.3f, Gold.WithAlpha(0.6f * a));
+        Brush.Glow(c, 0.5f, 0.5f, r * 1.3f, Palette.White.WithAlpha(0.55f * a));
         c.Stroke(Shapes.Circle(0.5f, 0.5f, r * 1.05f), 0.03f * (1.2f - t), Palette.White.WithAlpha(a));
-        c.Fill(Shapes.Star(5, 0.5f, 0.52f, r * (1 - 0.4f * t), r * 0.45f * (1 - 0.4f * t)).Turn(t * 40), Cream.WithAlpha(a));
+        var star = Shapes.Star(5, 0.5f, 0.52f, r * (1 - 0.4f * t), r * 0.45f * (1 - 0.4f * t)).Turn(t * 40);
+        c.Fill(star.Grow(0.012f), Color.FromRgb(200, 200, 200).WithAlpha(a));
+        c.Fill(star, Palette.White.WithAlpha(a));
     }
 
     private static void StarBurst(ArtCanvas c, float t)

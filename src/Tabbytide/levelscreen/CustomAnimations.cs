@@ -99,6 +99,9 @@ public class CustomAnimations : Component
             case >= animType.COMBONICE and <= animType.MAGICTIME:
                 if (cellPosition(x, y, out var d)) spawn(templateOf(type), new Vector3(x, y, d.Z - PraiseDepth));
                 return;
+            case animType.GLOBALDESTROY:
+                if (cellPosition(x, y, out var g)) tintByPiece(spawn(PieceDestroyEffect, g), x, y);
+                return;
             case animType.COUNTDOWNBOOM:
                 if (cellPosition(x, y, out var e)) spawn(CountDownBoom, new Vector3(0, 0, e.Z - PraiseDepth));
                 return;
@@ -139,9 +142,24 @@ public class CustomAnimations : Component
         return true;
     }
 
-    private void spawn(GameObject? template, Vector3 position)
+    /// <summary>
+    /// A piece's pop takes the colour of the piece that goes (kept in its cell until the pop is
+    /// asked for); specials and goal pieces pop in the template's own colours.
+    /// </summary>
+    private void tintByPiece(GameObject? pop, int x, int y)
     {
-        if (template == null) return;
+        if (pop == null || PieceDestroyEffect == null) return;
+        var slot = gm!.board[x, y].piece?.slotNum ?? -1;
+        var tint = slot >= 0 && slot < EffectTemplates.SlotTints.Length ? EffectTemplates.SlotTints[slot] : Color.white;
+        var sprite = pop.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.color = Color.Lerp(tint, Color.white, 0.15f);
+        var ps = pop.GetComponent<ParticleSystem>();
+        if (ps != null) ps.startColor = slot >= 0 && slot < EffectTemplates.SlotTints.Length ? tint : PieceDestroyEffect.GetComponent<ParticleSystem>()!.startColor;
+    }
+
+    private GameObject? spawn(GameObject? template, Vector3 position)
+    {
+        if (template == null) return null;
         GameObject copy;
         if (QorUtils.isPooling) copy = engine.Pools[animPoolName].Spawn(template, position);
         else
@@ -150,6 +168,7 @@ public class CustomAnimations : Component
             copy.transform.position = position;
         }
         if (gm != null) copy.GetComponent<SweepSpan>()?.fit(gm, position);
+        return copy;
     }
 }
 

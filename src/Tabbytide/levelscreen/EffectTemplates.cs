@@ -120,6 +120,9 @@ public static class EffectTemplates
 
     private static EffectLook Burst(int slot) => L("fx_burst", 0.45f, 1.5f, EffectSprites.Dot, 4, SlotTints[slot]);
 
+    /// <summary>A piece's colour burst shows over its star pop, which is spawned with it.</summary>
+    public const int BurstOrder = EffectOrder + 2;
+
     /// <summary>Sweeps turn to lie along their line (the hexagon diagonals stand 30 degrees off the row).</summary>
     private static readonly Dictionary<string, (float turn, SweepSpan.Axis axis)> sweeps = new(StringComparer.Ordinal)
     {
@@ -133,7 +136,7 @@ public static class EffectTemplates
     {
         foreach (var (field, look) in Looks)
         {
-            var t = Make(anim.engine, field, look, cell, holder);
+            var t = Make(anim.engine, field, look, cell, holder, field.StartsWith("piece_", StringComparison.Ordinal) ? BurstOrder : EffectOrder);
             if (sweeps.TryGetValue(field, out var sweep))
             {
                 t.transform.localRotation = sweep.turn;
