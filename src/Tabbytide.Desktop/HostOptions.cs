@@ -23,6 +23,8 @@ public sealed class HostOptions
                               game's own swap
           --after-swap S      with --swap: end S seconds of game time after the swap (with
                               --screenshot, the last frame is written)
+          --fx-bench          time the heaviest moment of board effects against the level at rest on
+                              the 9 x 9 level, print the figures, then exit
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release and each move the level counts
           --list-art          draw every sprite the host knows (without a window) and print one line
@@ -54,6 +56,7 @@ public sealed class HostOptions
     public bool ListSounds { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
     public float AfterSwap { get; private set; }
+    public bool FxBench { get; private set; }
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -88,6 +91,7 @@ public sealed class HostOptions
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
+                    case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }

@@ -20,6 +20,7 @@ public sealed class WindowHost
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
     private readonly ScriptedSwap scripted;
+    private readonly EffectBench? fxBench;
     private int frameRate;
     // What the held pointer was last over, so the log names each object a drag enters once.
     private GameObject? dragOver;
@@ -30,6 +31,7 @@ public sealed class WindowHost
         this.options = options;
         watch = new LevelWatch(engine, options.LogInput);
         scripted = new ScriptedSwap(engine, options.Swap, options.AfterSwap);
+        if (options.FxBench) fxBench = new EffectBench(engine);
     }
 
     public int Run(string scene)
@@ -79,7 +81,8 @@ public sealed class WindowHost
                 touch.Read(engine.Input, box);
                 if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
-                engine.Step(Raylib.GetFrameTime());
+                fxBench?.BeforeStep(watch);
+                engine.Step(fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
                 watch.AfterStep();
                 scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
@@ -93,6 +96,8 @@ public sealed class WindowHost
                            || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready)
                            || scripted.Done;
                 status = Present(painter, frame, box, last ? options.Screenshot : null);
+                fxBench?.AfterFrame(frame.Items.Count);
+                last |= fxBench?.Done ?? false;
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
                 if (last) break;
@@ -113,7 +118,8 @@ public sealed class WindowHost
     {
         engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
         sound.SetPaused(engine.InBackground);
-        var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        // The effects bench times whole frames: it runs them back to back.
+        var wanted = fxBench != null ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);

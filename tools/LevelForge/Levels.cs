@@ -10,6 +10,7 @@ public static class Levels
         (3, ShadedGarden),
         (4, Surprises),
         (5, BearPicnic),
+        (6, OpenField),
     };
 
     private static int Panel<T>() => KindTable.Panels.First(e => e.kind == typeof(T)).number;
@@ -113,5 +114,12 @@ public static class Levels
         d.Limits(moves: 25, score: 800, score2: 1800, score3: 3000);
         d.Collect(10, 10, 10);
         d.wc.isAttackBearGame = true;
+    }
+
+    /// <summary>The widest board: nine by nine, six colours, score in 30 moves.</summary>
+    private static void OpenField(Draft d)
+    {
+        d.Plain(9, 9, colours: 6);
+        d.Limits(moves: 30, score: 3000, score2: 6000, score3: 9000);
     }
 }
