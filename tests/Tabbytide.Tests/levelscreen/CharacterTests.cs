@@ -135,3 +135,37 @@ public class CharacterTests
         Assert.True(raccoon.GetComponent<Animation>()!.IsPlaying(TapAnimal.IdleClip));
     }
 }
+
+/// <summary>What the level scene animates is all drawn: every state and clip frame is a listed sprite.</summary>
+public class CharacterArtListTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_frame_of_every_character_state_and_clip_is_a_listed_sprite(bool bear)
+    {
+        using var rig = new BoardRig().Build(5, 5, settings: g => g.GetComponent<WinningConditions>()!.isAttackBearGame = bear);
+        var frames = rig.Engine.AllComponents<Animator>().SelectMany(a => a.States).SelectMany(s => s.frames)
+            .Concat(rig.Engine.AllComponents<Animation>().SelectMany(a => a.Clips).SelectMany(c => c.frames))
+            .Concat(rig.Engine.AllComponents<Swap_Tex>().SelectMany(s => new[] { s.Face1, s.Face2 }))
+            .ToList();
+        Assert.NotEmpty(frames);
+        Assert.All(frames, f => Assert.Contains(f, BoardSprites.All));
+        Assert.Equal(5, rig.Engine.AllComponents<TapAnimal>().Count());
+        Assert.Single(rig.Engine.AllComponents<ChangeLionState>());
+    }
+
+    [Fact]
+    public void Magic_time_plays_its_sound_and_shows_its_banner()
+    {
+        using var rig = new BoardRig().Build(5, 5);
+        Flow.NameSounds(rig.gm);
+        var magic = rig.gm.gameObject.AddComponent<MagicTime>();
+        magic.animationScripte = rig.anim;
+        magic.doMagicTime();
+        Assert.Contains("game_petmagic", Flow.Played(rig));
+        Assert.Contains((animType.MAGICTIME, 0, 0), rig.anim.requests);
+        var banner = rig.Engine.RootObjects.Single(o => rig.Engine.Pools[QorUtils.particlePoolName].IsSpawned(o));
+        Assert.Equal("Magic time!", banner.FindChild("Word")!.GetComponent<TextLabel>()!.text);
+    }
+}
