@@ -27,7 +27,9 @@ public sealed class EffectBench
     private int quietPeak, heavyPeak;
     private long quietBytes, heavyBytes;
     private double lastMoment = double.MinValue;
-    private long startTicks, startBytes;
+    private long startTicks, startBytes, steppedTicks, builtTicks;
+    // Milliseconds spent in the step, the frame list and the drawing, over each phase.
+    private readonly double[] quietParts = new double[3], heavyParts = new double[3];
     private bool measuring;
     // Frames let pass once the board is ready, while the art is still going into the atlas.
     private int warmUp = 90;
@@ -52,11 +54,20 @@ public sealed class EffectBench
         startTicks = Stopwatch.GetTimestamp();
     }
 
+    public void Stepped() => steppedTicks = Stopwatch.GetTimestamp();
+
+    public void Built() => builtTicks = Stopwatch.GetTimestamp();
+
     /// <summary>After the frame is drawn: its time and what it drew.</summary>
     public void AfterFrame(int items)
     {
         if (!measuring || Done) return;
-        var ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds;
+        var parts = Heavy ? heavyParts : quietParts;
+        parts[0] += Stopwatch.GetElapsedTime(startTicks, steppedTicks).TotalMilliseconds;
+        parts[1] += Stopwatch.GetElapsedTime(steppedTicks, builtTicks).TotalMilliseconds;
+        parts[2] += Stopwatch.GetElapsedTime(builtTicks, now).TotalMilliseconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         if (!Heavy) { quiet.Add(ms); quietPeak = Math.Max(quietPeak, items); quietBytes += bytes; return; }
         heavy.Add(ms);
@@ -98,9 +109,9 @@ public sealed class EffectBench
         var (qm, q95) = Stats(quiet);
         var (hm, h95) = Stats(heavy);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fx-bench: quiet frame: mean {qm:0.00} ms, p95 {q95:0.00} ms, peak {quietPeak} items, {quietBytes / quiet.Count} bytes allocated a frame"));
+            $"fx-bench: quiet frame: mean {qm:0.00} ms, p95 {q95:0.00} ms (step {quietParts[0] / quiet.Count:0.00}, frame list {quietParts[1] / quiet.Count:0.00}, draw {quietParts[2] / quiet.Count:0.00}), peak {quietPeak} items, {quietBytes / quiet.Count} bytes allocated a frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"fx-bench: heaviest moment: mean {hm:0.00} ms, p95 {h95:0.00} ms, peak {heavyPeak} items, {heavyBytes / heavy.Count} bytes allocated a frame"));
+            $"fx-bench: heaviest moment: mean {hm:0.00} ms, p95 {h95:0.00} ms (step {heavyParts[0] / heavy.Count:0.00}, frame list {heavyParts[1] / heavy.Count:0.00}, draw {heavyParts[2] / heavy.Count:0.00}), peak {heavyPeak} items, {heavyBytes / heavy.Count} bytes allocated a frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fx-bench: ratio heavy / quiet: mean {hm / qm:0.00}x, p95 {h95 / q95:0.00}x; heavy p95 is {100 * h95 / Budget:0}% of the {Budget:0.0} ms frame budget (aim: within 2x and under 20%)"));
     }

@@ -83,12 +83,14 @@ public sealed class WindowHost
                 ReadKeys();
                 fxBench?.BeforeStep(watch);
                 engine.Step(fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
+                fxBench?.Stepped();
                 watch.AfterStep();
                 scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
 
                 var frame = engine.BuildFrame();
+                fxBench?.Built();
                 if (frame.Width != box.CanvasWidth || frame.Height != box.CanvasHeight)
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -72,7 +72,7 @@ public static class EffectTemplates
     /// <summary>The look of each template by its field name in <see cref="CustomAnimations"/>.</summary>
     public static readonly IReadOnlyDictionary<string, EffectLook> Looks = new Dictionary<string, EffectLook>(StringComparer.Ordinal)
     {
-        [nameof(CustomAnimations.PieceDestroyEffect)] = L("fx_starpop", 0.4f, 1.3f, EffectSprites.Spark, 3, White, Gold),
+        [nameof(CustomAnimations.PieceDestroyEffect)] = L("fx_starpop", 0.4f, 1.3f, EffectSprites.Spark, 2, White, Gold),
         [nameof(CustomAnimations.horizontalAnim)] = L("fx_streak", 0.5f, 1f, EffectSprites.Spark, 4, White, Gold),
         [nameof(CustomAnimations.verticalAnim)] = L("fx_streak", 0.5f, 1f, EffectSprites.Spark, 4, White, Gold),
         [nameof(CustomAnimations.TRBLAnim)] = L("fx_streak", 0.5f, 1f, EffectSprites.Spark, 4, White, Gold),
@@ -118,7 +118,7 @@ public static class EffectTemplates
     /// <summary>The bear's flinch: a burst of stars where it stands.</summary>
     public static readonly EffectLook BearHit = L("fx_starburst", 0.5f, 2.2f, EffectSprites.Spark, 5, Gold);
 
-    private static EffectLook Burst(int slot) => L("fx_burst", 0.45f, 1.5f, EffectSprites.Dot, 4, SlotTints[slot]);
+    private static EffectLook Burst(int slot) => L("fx_burst", 0.45f, 1.5f, EffectSprites.Dot, 3, SlotTints[slot]);
 
     /// <summary>A piece's colour burst shows over its star pop, which is spawned with it.</summary>
     public const int BurstOrder = EffectOrder + 2;
