@@ -22,12 +22,13 @@ public static class Program
         }
 
         // The player's settings and save file live in the data folder, so they outlast the run.
+        // The console hears the engine from its first line, so a settings file that cannot be read is told.
         var engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(),
             Seed = options.Seed ?? Environment.TickCount,
+            LogSink = ConsoleLog.Write,
         });
-        engine.Log.Sink = ConsoleLog.Write;
         DesktopScenes.Register(engine.Scenes);
 
         if (options.Help)

@@ -28,6 +28,8 @@ public sealed class DataWorld : IDisposable
     /// <summary>A new run on the same data folder: a new engine, store and manager, fresh holders.</summary>
     public void Restart()
     {
+        // The last run ends first, as a game does before it is started again.
+        Host.Dispose();
         DataHolders.ResetForTests();
         Host = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = DataFolder });
     }
@@ -71,6 +73,7 @@ public sealed class DataWorld : IDisposable
     public void Dispose()
     {
         DataHolders.ResetForTests();
+        Host.Dispose();
         test.Dispose();
     }
 }

@@ -16,7 +16,8 @@ public class SaveKillTests
     [Fact]
     public void AKilledGameLeavesASaveFileThatReadsBackWhole()
     {
-        using var w = new DataWorld();
+        // The probe is the only copy of the game on the folder: the test's own engine keeps its data in memory.
+        using var w = new DataWorld(onDisk: false);
         var reached = 0;
         for (var kill = 0; kill < 3; kill++)
         {
