@@ -57,7 +57,7 @@ public static class UiCanvas
     /// </summary>
     public static string Wrap(string text, float width, float fontSize)
     {
-        var perLine = Math.Max(8, (int)(width / (fontSize * 0.52f)));
+        var perLine = Math.Max(8, (int)(width / (fontSize * 0.48f)));
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
