@@ -113,7 +113,7 @@ public sealed class SettingsStore
             case "int" when v.TryGetValue<int>(out var i): value = i; return true;
             case "float" when v.TryGetValue<float>(out var f) && float.IsFinite(f): value = f; return true;
             case "string" when v.TryGetValue<string>(out var s): value = s; return true;
-            case "int" or "float" or "string": why = $"{Clip(v.ToJsonString())} is not a {t}"; return false;
+            case "int" or "float" or "string": why = $"{Clip(v.ToJsonString())} is not {(t == "int" ? "an" : "a")} {t}"; return false;
             default: why = $"unknown type '{Clip(t)}'"; return false;
         }
     }
