@@ -54,7 +54,7 @@ public class SaveKillTests
 
     private const int SaveKillProbeLength = Tabbytide.Tools.SaveKillProbe.Program.ListLength;
 
-    private static Process StartProbe(string dataFolder)
+    internal static Process StartProbe(string dataFolder)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -68,7 +68,7 @@ public class SaveKillTests
         return Process.Start(start) ?? throw new InvalidOperationException("the save probe did not start");
     }
 
-    private static void ReadLine(Process probe)
+    internal static void ReadLine(Process probe)
     {
         var line = probe.StandardOutput.ReadLineAsync();
         if (!line.Wait(Patience) || line.Result == null)
