@@ -100,6 +100,22 @@ public static class AtomicFile
         if (!string.IsNullOrEmpty(dir)) FlushFolder(dir);
     }
 
+    /// <summary>
+    /// Removes the temporary files a copy of the game killed in the middle of a write left beside
+    /// the file. Only for the copy that holds the data folder: no other write can be under way.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            var target = FinalTarget(path);
+            var dir = Path.GetDirectoryName(target);
+            if (dir == null || !Directory.Exists(dir)) return;
+            foreach (var temp in Directory.EnumerateFiles(dir, Path.GetFileName(target) + ".*.tmp")) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>The file a path finally names: the path itself, or the end of its chain of links.</summary>
     public static string FinalTarget(string path)
     {

@@ -67,6 +67,11 @@ public sealed class Engine : IDisposable
                 DataFolderInUse = true;
                 Log.Write(LogLevel.Error, $"The data folder '{options.DataFolder}' is in use by another copy of the game; this copy reads and writes nothing there");
             }
+            else
+            {
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, SettingsStore.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, GameDataStore.SaveFileName));
+            }
         }
         Settings = options.DataFolder == null || DataFolderInUse
             ? new SettingsStore(Log, Clock)

@@ -50,6 +50,9 @@ public class SaveKillTests
             reached = coins;
         }
         Assert.Empty(Directory.GetFiles(w.DataFolder, GameDataStore.SaveFileName + ".bad-*"));
+        // What a killed write left behind goes with the next start.
+        using var next = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = w.DataFolder });
+        Assert.Empty(Directory.GetFiles(w.DataFolder, "*.tmp"));
     }
 
     private const int SaveKillProbeLength = Tabbytide.Tools.SaveKillProbe.Program.ListLength;
