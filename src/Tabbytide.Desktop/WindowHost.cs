@@ -15,7 +15,7 @@ public sealed class WindowHost
 {
     public const string Title = "Tabbytide";
     private const int BackgroundFrameRate = 1;
-    /// <summary>The exit status of a run with an end (--frames) that showed a level it could not load.</summary>
+    /// <summary>The exit status of a run with an end (--frames, --moves) that showed a level it could not load.</summary>
     public const int LevelRefusedExit = 3;
     /// <summary>The exit status of a copy that found the game already running on its data folder.</summary>
     public const int AlreadyRunningExit = 4;
@@ -104,8 +104,9 @@ public sealed class WindowHost
                 painter.Paint(frame);
                 Raylib.EndTextureMode();
 
+                // A refused level never counts a move: a run that waits for moves ends at once.
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready);
+                           || (options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused));
                 status = Present(canvas, box, last ? options.Screenshot : null);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
@@ -121,7 +122,7 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         // A script that runs a level for some frames must see that it never got one.
-        if (refused && options.Frames > 0 && status == 0) status = LevelRefusedExit;
+        if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
     }
 
