@@ -42,6 +42,10 @@ public sealed class PlayReport
     public int Reshuffles { get; set; }
     public long Score { get; set; }
     public double SimulatedSeconds { get; set; }
+    /// <summary>Engine frames stepped from the level's creation to the end of the play.</summary>
+    public int Frames { get; set; }
+    /// <summary>The moves made, in order, as "x,y>x,y" (from cell and to cell).</summary>
+    public List<string> MoveList { get; } = new();
     public double WallSeconds { get; set; }
     public double Ratio => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
@@ -126,6 +130,7 @@ public static class HeadlessPlayer
                 break;
             }
             var (from, to) = moves[choice.Range(0, moves.Count)];
+            report.MoveList.Add(FormattableString.Invariant($"{from.arrayRef[0]},{from.arrayRef[1]}>{to.arrayRef[0]},{to.arrayRef[1]}"));
             var before = gm.moves;
             perform(host, gm, from, to, options.UsePointer);
             move++;
@@ -150,6 +155,7 @@ public static class HeadlessPlayer
     {
         report.Score = gm.score;
         report.SimulatedSeconds = engine.Time.Time;
+        report.Frames = engine.Time.FrameCount;
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Errors.AddRange(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         return report;
