@@ -111,7 +111,7 @@ public static class HeadlessPlayer
         {
             passFrames.Clear();
             var since = engine.Time.Time;
-            var settled = host.RunUntil(() => wc.isGameOver || inputOpen(gm), options.InputBound);
+            var settled = host.RunUntil(() => wc.isGameOver || InputOpen(gm), options.InputBound);
             if (move > 0) report.Cascades += Math.Max(0, passFrames.Count - 1);
             if (wc.isGameOver) break;
             if (!settled)
@@ -162,7 +162,7 @@ public static class HeadlessPlayer
     }
 
     /// <summary>The player's gate: the engine takes a touch, and the settled board has been checked for moves.</summary>
-    private static bool inputOpen(GameManager gm) =>
+    public static bool InputOpen(GameManager gm) =>
         !Commondata.pause && gm.gameState == GameState.GameActive && gm.canSwap && gm.DotCheckBoard && gm.DotCheckGravity
         && gm.isMoving == 0 && gm.checkedPossibleMove && !gm.isCheckingPossibleMoves;
 
