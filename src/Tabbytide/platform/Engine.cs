@@ -37,6 +37,9 @@ public sealed class Engine
     private readonly List<Camera> cameras = new();
     private readonly List<(GameObject obj, double due)> timedDestroys = new();
     private readonly List<object> pendingDestroys = new();
+    // The components a step walks: the list as it stood when the step began, so behaviours added
+    // during the step wait for the next. Kept from step to step so a frame allocates nothing.
+    private readonly List<Component> stepComponents = new();
     private long serial;
     private bool componentsDirty;
 
@@ -105,16 +108,19 @@ public sealed class Engine
         current = this;
         Time.Advance(dt);
         Input.Deliver();
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.started && c.isActiveAndEnabled) c.RunStart();
-        foreach (var c in snapshot)
-            if (c.started && c.isActiveAndEnabled) c.Update();
+        var snapshot = stepComponents;
+        snapshot.Clear();
+        snapshot.AddRange(components);
+        for (var i = 0; i < snapshot.Count; i++)
+            if (!snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].RunStart();
+        for (var i = 0; i < snapshot.Count; i++)
+            if (snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].Update();
         Scheduler.RunRoutines();
         Scheduler.RunDelayedCalls();
         Tweens.Run();
-        foreach (var c in snapshot)
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        for (var i = 0; i < snapshot.Count; i++)
+            if (snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].LateUpdate();
+        snapshot.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)

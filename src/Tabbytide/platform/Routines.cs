@@ -59,6 +59,10 @@ public sealed class Scheduler
     private readonly EngineLog log;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
+    // What a pass walks: the lists as they stood when it began, so work started during the pass
+    // waits for the next one. Kept between passes so a frame allocates nothing.
+    private readonly List<Routine> routinePass = new();
+    private readonly List<DelayedCall> callPass = new();
 
     private sealed class DelayedCall
     {
@@ -137,22 +141,29 @@ public sealed class Scheduler
     internal void RunRoutines()
     {
         if (routines.Count == 0) return;
-        foreach (var r in routines.ToArray())
+        routinePass.Clear();
+        routinePass.AddRange(routines);
+        for (var i = 0; i < routinePass.Count; i++)
         {
+            var r = routinePass[i];
             if (r.IsFinished) continue;
             if (r.Owner.IsDestroyed || !r.Owner.gameObject.activeInHierarchy) { r.IsFinished = true; continue; }
             if (!Ready(r)) continue;
             r.waitingOn = null;
             Advance(r);
         }
+        routinePass.Clear();
         routines.RemoveAll(r => r.IsFinished);
     }
 
     internal void RunDelayedCalls()
     {
         if (calls.Count == 0) return;
-        foreach (var c in calls.ToArray())
+        callPass.Clear();
+        callPass.AddRange(calls);
+        for (var i = 0; i < callPass.Count; i++)
         {
+            var c = callPass[i];
             if (c.Cancelled) continue;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (time.Time < c.Due) continue;
@@ -160,6 +171,7 @@ public sealed class Scheduler
             if (!MethodCache.TryCall(c.Owner, c.Method, null))
                 log.Write(LogLevel.Error, $"Trying to Invoke method: {c.Owner.GetType().Name}.{c.Method} couldn't be called.");
         }
+        callPass.Clear();
         calls.RemoveAll(c => c.Cancelled);
     }
 

@@ -62,6 +62,9 @@ public sealed class TweenRunner
     private readonly GameTime time;
     private readonly EngineLog log;
     private readonly List<Tween> tweens = new();
+    // The tweens a frame samples: those that stood when it began (a completion may add more).
+    // Kept between frames so sampling allocates nothing.
+    private readonly List<Tween> framePass = new();
 
     internal TweenRunner(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
@@ -124,8 +127,11 @@ public sealed class TweenRunner
     internal void Run()
     {
         if (tweens.Count == 0) return;
-        foreach (var t in tweens.ToArray())
+        framePass.Clear();
+        framePass.AddRange(tweens);
+        for (var i = 0; i < framePass.Count; i++)
         {
+            var t = framePass[i];
             if (t.IsFinished) continue;
             if (t.Target.IsDestroyed) { t.IsFinished = true; continue; }
             var now = Now(t.Args);
@@ -150,6 +156,7 @@ public sealed class TweenRunner
             Apply(t, Easing.Evaluate(t.Args.Ease, progress));
             if (done) Complete(t);
         }
+        framePass.Clear();
         tweens.RemoveAll(t => t.IsFinished);
     }
 
