@@ -143,7 +143,7 @@ public partial class GameManager
         if (slidesInto(l, sides[0], t, out var w)) return (t, l!, w);
         if (slidesInto(r, sides[1], t, out w)) return (t, r!, w);
         var target = t;
-        foreach (var c in up.getAllBoardInDirection(sides[2]))
+        foreach (var c in up.eachBoardInDirection(sides[2]))
         {
             var next = c.boardEnumToReference(sides[2]);
             if (next == null) break;
@@ -303,7 +303,7 @@ public partial class GameManager
     public int countUnfilled(int x, int y, bool ignoreTotalCount)
     {
         var count = 0;
-        foreach (var cell in board[x, y].getAllBoardInDirection(fallDirection))
+        foreach (var cell in board[x, y].eachBoardInDirection(fallDirection))
         {
             if (cell.replacementNeeded())
             {
@@ -321,7 +321,7 @@ public partial class GameManager
         var from = board[x, y];
         if (!from.panel.isStealable() || !lets(from.getSubPanelFrom(fallDirection))) return 0;
         var total = 0;
-        foreach (var cell in from.getAllBoardInDirection(fallDirection))
+        foreach (var cell in from.eachBoardInDirection(fallDirection))
         {
             if (cell.replacementNeeded())
             {
@@ -339,7 +339,7 @@ public partial class GameManager
     public int emptyBoxesBeyond(int x, int y)
     {
         var count = 0;
-        foreach (var cell in board[x, y].getAllBoardInDirection(fallDirection))
+        foreach (var cell in board[x, y].eachBoardInDirection(fallDirection))
         {
             if (!cell.replacementNeeded()) break;
             count++;
