@@ -37,9 +37,17 @@ public sealed class Engine
     private readonly List<Camera> cameras = new();
     private readonly List<(GameObject obj, double due)> timedDestroys = new();
     private readonly List<object> pendingDestroys = new();
-    // The components a step walks: the list as it stood when the step began, so behaviours added
-    // during the step wait for the next. Kept from step to step so a frame allocates nothing.
-    private readonly List<Component> stepComponents = new();
+    // A step asks only the behaviours that have something to do: those not started yet, and
+    // those whose type has its own Update or LateUpdate (most of a board's hundreds of sprites,
+    // colliders and labels have neither). Each list keeps the order the behaviours were added in.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    // What a step walks: the lists as they stood when the step began, so behaviours added during
+    // the step wait for the next. Kept from step to step so a frame allocates nothing.
+    private readonly List<Component> stepStarts = new();
+    private readonly List<Component> stepUpdates = new();
+    private readonly List<Component> stepLateUpdates = new();
     private long serial;
     private bool componentsDirty;
 
@@ -108,26 +116,44 @@ public sealed class Engine
         current = this;
         Time.Advance(dt);
         Input.Deliver();
-        var snapshot = stepComponents;
-        snapshot.Clear();
-        snapshot.AddRange(components);
-        for (var i = 0; i < snapshot.Count; i++)
-            if (!snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].RunStart();
-        for (var i = 0; i < snapshot.Count; i++)
-            if (snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].Update();
+        Snapshot(unstarted, stepStarts);
+        Snapshot(updaters, stepUpdates);
+        Snapshot(lateUpdaters, stepLateUpdates);
+        var startedAny = false;
+        foreach (var c in stepStarts)
+            if (!c.started && c.isActiveAndEnabled) { c.RunStart(); startedAny = true; }
+        if (startedAny) unstarted.RemoveAll(c => c.started);
+        foreach (var c in stepUpdates)
+            if (c.started && c.isActiveAndEnabled) c.Update();
         Scheduler.RunRoutines();
         Scheduler.RunDelayedCalls();
         Tweens.Run();
-        for (var i = 0; i < snapshot.Count; i++)
-            if (snapshot[i].started && snapshot[i].isActiveAndEnabled) snapshot[i].LateUpdate();
-        snapshot.Clear();
+        foreach (var c in stepLateUpdates)
+            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        stepStarts.Clear();
+        stepUpdates.Clear();
+        stepLateUpdates.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)
         {
-            components.RemoveAll(c => c.destroyed);
+            RemoveDestroyedComponents();
             componentsDirty = false;
         }
+    }
+
+    private static void Snapshot(List<Component> from, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(from);
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(c => c.destroyed);
+        unstarted.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
     }
 
     public Frame BuildFrame() => FrameBuilder.Build(this);
@@ -136,7 +162,14 @@ public sealed class Engine
 
     internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void UnregisterRoot(GameObject go) => roots.Remove(go);
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (!c.started) unstarted.Add(c);
+        var (update, lateUpdate) = FrameCalls.Of(c.GetType());
+        if (update) updaters.Add(c);
+        if (lateUpdate) lateUpdaters.Add(c);
+    }
     internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
@@ -234,7 +267,7 @@ public sealed class Engine
         foreach (var root in roots.ToArray())
             if (!root.keepAcrossScenes) DestroyNow(root);
         timedDestroys.RemoveAll(t => t.obj.destroyed);
-        components.RemoveAll(c => c.destroyed);
+        RemoveDestroyedComponents();
     }
 
     // Copies of templates.
@@ -320,5 +353,23 @@ public sealed class Engine
                 f.SetValue(c, list);
             }
         }
+    }
+}
+
+/// <summary>Which per-frame calls a behaviour type has its own body for, looked up once per type.</summary>
+internal static class FrameCalls
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool lateUpdate)> known = new();
+
+    public static (bool update, bool lateUpdate) Of(Type type) =>
+        known.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+    private static bool Overrides(Type type, string name)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.Name == name && m.GetParameters().Length == 0 && m.DeclaringType != typeof(Component)
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
     }
 }
