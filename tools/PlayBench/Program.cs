@@ -21,16 +21,22 @@ foreach (var a in args)
 }
 var seeds = numbers.Count > 0 ? numbers[0] : 30;
 var levels = numbers.Count > 1 ? numbers.GetRange(1, numbers.Count - 1) : new List<int> { 1, 2, 3, 4 };
+// The runtime compiles hot code again, optimised, once it has been busy for a while: the warm-up
+// plays every level until that has had time to happen, so the figures are those of a long run.
 const int warmUpPlays = 3;
+const double warmUpSeconds = 3;
 // Ten seconds of a settled board: long enough for the hint to show after its five.
 const int idleFrames = 640;
 
 Console.WriteLine(FormattableString.Invariant(
-    $"{seeds} seeds a level after {warmUpPlays} warm-up plays; {(Debugger.IsAttached ? "debugger attached, " : "")}{(typeof(HeadlessPlayer).Assembly.IsOptimized() ? "Release" : "Debug")} build"));
+    $"{seeds} seeds a level after at least {warmUpPlays} warm-up plays a level and {warmUpSeconds:0} s; {(Debugger.IsAttached ? "debugger attached, " : "")}{(typeof(HeadlessPlayer).Assembly.IsOptimized() ? "Release" : "Debug")} build"));
+var warmUp = Stopwatch.StartNew();
+for (var round = 0; round < warmUpPlays || warmUp.Elapsed.TotalSeconds < warmUpSeconds; round++)
+    foreach (var level in levels)
+        HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = 1000 + round });
 Console.WriteLine("level  ratio min / median / max      wall ms a play   bytes a frame (play / idle)   gen0 gen1 gen2   breaches");
 foreach (var level in levels)
 {
-    for (var w = 0; w < warmUpPlays; w++) HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = 1000 + w });
     var ratios = new double[seeds];
     double wall = 0;
     long bytes = 0, frames = 0;

@@ -120,8 +120,11 @@ public sealed class Engine
         Snapshot(updaters, stepUpdates);
         Snapshot(lateUpdaters, stepLateUpdates);
         var startedAny = false;
+        // Behaviours on inactive objects wait here for their Start, often hundreds (pooled and
+        // hidden pieces). Every way of becoming active and enabled passes through OnEnable, so a
+        // behaviour whose OnEnable has not run cannot be ready and its hierarchy is not walked.
         foreach (var c in stepStarts)
-            if (!c.started && c.isActiveAndEnabled) { c.RunStart(); startedAny = true; }
+            if (!c.started && c.enabledCalled && c.isActiveAndEnabled) { c.RunStart(); startedAny = true; }
         if (startedAny) unstarted.RemoveAll(c => c.started);
         foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
