@@ -46,6 +46,10 @@ public sealed class Engine
     // What a step walks: the lists as they stood when the step began, so behaviours added during
     // the step wait for the next. Kept from step to step so a frame allocates nothing.
     private readonly List<Component> stepStarts = new();
+    // Behaviours not started whose OnEnable has run. Every way of becoming active and enabled
+    // passes through OnEnable, so while this is 0 no behaviour can start and the start pass,
+    // with hundreds of hidden pooled pieces waiting in it, is skipped.
+    private int readyToStart;
     private readonly List<Component> stepUpdates = new();
     private readonly List<Component> stepLateUpdates = new();
     private long serial;
@@ -116,16 +120,17 @@ public sealed class Engine
         current = this;
         Time.Advance(dt);
         Input.Deliver();
-        Snapshot(unstarted, stepStarts);
+        var startPass = readyToStart > 0;
+        if (startPass) Snapshot(unstarted, stepStarts);
         Snapshot(updaters, stepUpdates);
         Snapshot(lateUpdaters, stepLateUpdates);
-        var startedAny = false;
-        // Behaviours on inactive objects wait here for their Start, often hundreds (pooled and
-        // hidden pieces). Every way of becoming active and enabled passes through OnEnable, so a
-        // behaviour whose OnEnable has not run cannot be ready and its hierarchy is not walked.
-        foreach (var c in stepStarts)
-            if (!c.started && c.enabledCalled && c.isActiveAndEnabled) { c.RunStart(); startedAny = true; }
-        if (startedAny) unstarted.RemoveAll(c => c.started);
+        if (startPass)
+        {
+            // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
+            foreach (var c in stepStarts)
+                if (!c.started && c.enabledCalled && c.isActiveAndEnabled) c.RunStart();
+            unstarted.RemoveAll(c => c.started);
+        }
         foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
         Scheduler.RunRoutines();
@@ -144,6 +149,8 @@ public sealed class Engine
             componentsDirty = false;
         }
     }
+
+    internal void ReadyToStart(int change) => readyToStart += change;
 
     private static void Snapshot(List<Component> from, List<Component> into)
     {

@@ -59,10 +59,9 @@ public sealed class Scheduler
     private readonly EngineLog log;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
-    // What a pass walks: the lists as they stood when it began, so work started during the pass
-    // waits for the next one. Kept between passes so a frame allocates nothing.
-    private readonly List<Routine> routinePass = new();
-    private readonly List<DelayedCall> callPass = new();
+    // A pass walks the routines (and the calls) that stood when it began: work started during the
+    // pass goes on the end of the list and waits for the next one, and nothing leaves the list
+    // before the pass ends. So no copy of the list is needed.
 
     private sealed class DelayedCall
     {
@@ -141,29 +140,26 @@ public sealed class Scheduler
     internal void RunRoutines()
     {
         if (routines.Count == 0) return;
-        routinePass.Clear();
-        routinePass.AddRange(routines);
-        for (var i = 0; i < routinePass.Count; i++)
+        var standing = routines.Count;
+        for (var i = 0; i < standing; i++)
         {
-            var r = routinePass[i];
+            var r = routines[i];
             if (r.IsFinished) continue;
             if (r.Owner.IsDestroyed || !r.Owner.gameObject.activeInHierarchy) { r.IsFinished = true; continue; }
             if (!Ready(r)) continue;
             r.waitingOn = null;
             Advance(r);
         }
-        routinePass.Clear();
         routines.RemoveAll(r => r.IsFinished);
     }
 
     internal void RunDelayedCalls()
     {
         if (calls.Count == 0) return;
-        callPass.Clear();
-        callPass.AddRange(calls);
-        for (var i = 0; i < callPass.Count; i++)
+        var standing = calls.Count;
+        for (var i = 0; i < standing; i++)
         {
-            var c = callPass[i];
+            var c = calls[i];
             if (c.Cancelled) continue;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (time.Time < c.Due) continue;
@@ -171,7 +167,6 @@ public sealed class Scheduler
             if (!MethodCache.TryCall(c.Owner, c.Method, null))
                 log.Write(LogLevel.Error, $"Trying to Invoke method: {c.Owner.GetType().Name}.{c.Method} couldn't be called.");
         }
-        callPass.Clear();
         calls.RemoveAll(c => c.Cancelled);
     }
 

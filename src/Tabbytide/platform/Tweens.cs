@@ -62,9 +62,6 @@ public sealed class TweenRunner
     private readonly GameTime time;
     private readonly EngineLog log;
     private readonly List<Tween> tweens = new();
-    // The tweens a frame samples: those that stood when it began (a completion may add more).
-    // Kept between frames so sampling allocates nothing.
-    private readonly List<Tween> framePass = new();
 
     internal TweenRunner(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
@@ -127,11 +124,12 @@ public sealed class TweenRunner
     internal void Run()
     {
         if (tweens.Count == 0) return;
-        framePass.Clear();
-        framePass.AddRange(tweens);
-        for (var i = 0; i < framePass.Count; i++)
+        // A frame samples the tweens that stood when it began: one a completion adds goes on the
+        // end of the list and waits for the next frame, and none leaves the list before the end.
+        var standing = tweens.Count;
+        for (var i = 0; i < standing; i++)
         {
-            var t = framePass[i];
+            var t = tweens[i];
             if (t.IsFinished) continue;
             if (t.Target.IsDestroyed) { t.IsFinished = true; continue; }
             var now = Now(t.Args);
@@ -156,7 +154,6 @@ public sealed class TweenRunner
             Apply(t, Easing.Evaluate(t.Args.Ease, progress));
             if (done) Complete(t);
         }
-        framePass.Clear();
         tweens.RemoveAll(t => t.IsFinished);
     }
 
