@@ -30,7 +30,10 @@ public sealed class WaitUntil
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // The enumerator running now and, only once a routine nests another, those waiting under
+    // it: most routines never nest, and a routine is started for every piece that falls.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal object? waitingOn;
     internal int yieldFrame;
     internal double dueTime;
@@ -41,6 +44,16 @@ public sealed class Routine
     public Component Owner { get; }
     public string? Name { get; }
     public bool IsFinished { get; internal set; }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator e)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = e;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 }
 
 public interface IAwaitable
@@ -87,7 +100,7 @@ public sealed class Scheduler
             r.IsFinished = true;
             return r;
         }
-        r.stack.Push(body);
+        r.Push(body);
         routines.Add(r);
         Advance(r);
         return r;
@@ -98,17 +111,17 @@ public sealed class Scheduler
     {
         while (!r.IsFinished)
         {
-            if (r.stack.Count == 0) { r.IsFinished = true; return; }
-            var top = r.stack.Peek();
+            var top = r.Top;
+            if (top == null) { r.IsFinished = true; return; }
             bool moved;
             moved = top.MoveNext();
             if (r.IsFinished) return; // stopped from inside its own body
-            if (!moved) { r.stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             var y = top.Current;
             switch (y)
             {
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     r.waitingOn = w; r.dueTime = time.Time + w.Seconds; r.unscaledDue = false; break;
