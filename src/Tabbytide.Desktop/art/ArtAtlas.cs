@@ -35,8 +35,9 @@ public sealed unsafe class ArtAtlas : IDisposable
     /// <summary>Remakes the smaller mipmap levels of the pages that changed (once per frame is plenty).</summary>
     public void Commit()
     {
-        foreach (var page in pages.Where(p => p.Dirty))
+        foreach (var page in pages)
         {
+            if (!page.Dirty) continue;
             var texture = page.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             page.Dirty = false;

@@ -37,6 +37,7 @@ public sealed class Engine
     private readonly List<Camera> cameras = new();
     private readonly List<(GameObject obj, double due)> timedDestroys = new();
     private readonly List<object> pendingDestroys = new();
+    private readonly FrameBuilder frameBuilder = new();
     // A step asks only the behaviours that have something to do: those not started yet, and
     // those whose type has its own Update or LateUpdate (most of a board's hundreds of sprites,
     // colliders and labels have neither). Each list keeps the order the behaviours were added in.
@@ -166,7 +167,26 @@ public sealed class Engine
         lateUpdaters.RemoveAll(c => c.destroyed);
     }
 
-    public Frame BuildFrame() => FrameBuilder.Build(this);
+    /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
+    public Frame BuildFrame()
+    {
+        var frame = new Frame();
+        frameBuilder.Build(this, frame);
+        return frame;
+    }
+
+    /// <summary>Fills the caller's frame list anew with what the cameras see now (the window does so every frame).</summary>
+    public Frame BuildFrame(Frame into)
+    {
+        frameBuilder.Build(this, into);
+        return into;
+    }
+
+    internal void CollectRenderers(List<Renderer> into)
+    {
+        foreach (var c in components)
+            if (c is Renderer r && !c.destroyed && r.isActiveAndEnabled && r.color.a > 0) into.Add(r);
+    }
 
     // Objects.
 
