@@ -25,7 +25,8 @@ public static class Program
         var engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(),
-            Seed = options.Seed ?? Environment.TickCount,
+            // The bench plays the same game every run.
+            Seed = options.Seed ?? (options.Bench ? 1 : Environment.TickCount),
         });
         engine.Log.Sink = ConsoleLog.Write;
         DesktopScenes.Register(engine.Scenes);
