@@ -29,7 +29,7 @@ public sealed class FrameBench
     /// <summary>The level's opening (its building, its first bake of art, the first settle) is a one-off, kept apart.</summary>
     private enum Phase { Empty, Opening, Waiting, InPlay }
 
-    private sealed record Sample(Phase Phase, int Frame, double[] Ms, int Items);
+    private sealed record Sample(Phase Phase, int Frame, double[] Ms, int Items, long Bytes);
 
     private readonly Engine engine;
     private readonly LevelWatch watch;
@@ -39,7 +39,7 @@ public sealed class FrameBench
     private readonly List<Sample> samples = new();
     private readonly double[] partMs = new double[4];
     private readonly Stopwatch clock = new();
-    private long partStart;
+    private long partStart, frameBytes;
     private Phase phase = Phase.Empty;
     private int frame;
     private int phaseFrames;
@@ -68,7 +68,7 @@ public sealed class FrameBench
         {
             if (phaseFrames < emptyFrames) return;
             emptyResident = ResidentBytes();
-            emptyHeap = GC.GetTotalMemory(false);
+            emptyHeap = GC.GetGCMemoryInfo().TotalCommittedBytes;
             engine.Scenes.LoadScene(levelScene);
             Enter(Phase.Opening);
             return;
@@ -108,11 +108,15 @@ public sealed class FrameBench
     private void Finish()
     {
         levelResident = ResidentBytes();
-        levelHeap = GC.GetTotalMemory(false);
+        levelHeap = GC.GetGCMemoryInfo().TotalCommittedBytes;
         Done = true;
     }
 
-    public void StartPart() => partStart = Stopwatch.GetTimestamp();
+    public void StartPart()
+    {
+        frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        partStart = Stopwatch.GetTimestamp();
+    }
 
     public void EndPart(Part part)
     {
@@ -122,7 +126,7 @@ public sealed class FrameBench
     }
 
     public void EndFrame(Frame frameList) =>
-        samples.Add(new Sample(phase, frame, (double[])partMs.Clone(), frameList.Items.Count));
+        samples.Add(new Sample(phase, frame, (double[])partMs.Clone(), frameList.Items.Count, GC.GetAllocatedBytesForCurrentThread() - frameBytes));
 
     /// <summary>The figures, one line each.</summary>
     public IEnumerable<string> Report(int width, int height)
@@ -137,7 +141,7 @@ public sealed class FrameBench
             var of = samples.Where(s => s.Phase == which).ToList();
             if (of.Count == 0) continue;
             var parts = Enumerable.Range(0, 4).Select(p => Stats(of.Select(s => s.Ms[p]))).Append(Stats(of.Select(s => s.Ms.Sum())));
-            yield return Invariant($"bench: {name,-14} {of.Count,5} frames, {of.Average(s => s.Items),5:0} items: ") + string.Join(", ", parts);
+            yield return Invariant($"bench: {name,-14} {of.Count,5} frames, {of.Average(s => s.Items),5:0} items, {of.Average(s => s.Bytes),7:0} bytes allocated: ") + string.Join(", ", parts);
         }
         // The busiest frame of the level in play or waiting, and its parts.
         var level = samples.Where(s => s.Phase is Phase.Waiting or Phase.InPlay).ToList();
@@ -154,7 +158,7 @@ public sealed class FrameBench
         }
         if (emptyResident > 0 && levelResident > 0)
             yield return Invariant(
-                $"bench: resident memory: empty scene {emptyResident / 1048576.0:0} MB, level {levelResident / 1048576.0:0} MB ({(levelResident - emptyResident) / 1048576.0:+0;-0} MB); managed heap {emptyHeap / 1048576.0:0} MB, then {levelHeap / 1048576.0:0} MB");
+                $"bench: resident memory: empty scene {emptyResident / 1048576.0:0} MB, level {levelResident / 1048576.0:0} MB ({(levelResident - emptyResident) / 1048576.0:+0;-0} MB); managed heap committed {emptyHeap / 1048576.0:0} MB, then {levelHeap / 1048576.0:0} MB");
     }
 
     private static string Stats(IEnumerable<double> values)
