@@ -24,7 +24,7 @@ var levels = numbers.Count > 1 ? numbers.GetRange(1, numbers.Count - 1) : new Li
 // The runtime compiles hot code again, optimised, once it has been busy for a while: the warm-up
 // plays every level until that has had time to happen, so the figures are those of a long run.
 const int warmUpPlays = 3;
-const double warmUpSeconds = 3;
+const double warmUpSeconds = 10;
 // Ten seconds of a settled board: long enough for the hint to show after its five.
 const int idleFrames = 640;
 
