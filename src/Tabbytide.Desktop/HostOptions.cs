@@ -24,6 +24,10 @@ public sealed class HostOptions
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit
+          --bench             measure what a frame costs: run uncapped, the empty scene first, then
+                              the level (--level, --seed; default seed 1) played by a script of
+                              the engine's own hinted moves (--moves, default 12), and print the
+                              milliseconds of each part of a frame and the resident memory
           --help              show this text
 
         Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
@@ -46,6 +50,9 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
+    public bool Bench { get; private set; }
+    /// <summary>The moves the bench's script makes.</summary>
+    public int BenchMoves => Moves > 0 ? Moves : 12;
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -77,6 +84,7 @@ public sealed class HostOptions
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
+                    case "--bench": o.Bench = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }

@@ -29,7 +29,8 @@ public static class Program
         using var engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(),
-            Seed = options.Seed ?? Environment.TickCount,
+            // The bench plays the same game every run.
+            Seed = options.Seed ?? (options.Bench ? 1 : Environment.TickCount),
             LogSink = ConsoleLog.Write,
         });
         DesktopScenes.Register(engine.Scenes);

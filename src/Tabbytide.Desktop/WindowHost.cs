@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tabbytide.Desktop.Art;
+using Tabbytide.Desktop.Scenes;
 using Tabbytide.Desktop.Sound;
 using Tabbytide.Platform;
 
@@ -24,7 +25,9 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
-    private int frameRate;
+    // The frame list, filled anew every frame.
+    private readonly Frame frameList = new();
+    private int frameRate = -1;
     // What the held pointer was last over, so the log names each object a drag enters once.
     private GameObject? dragOver;
 
@@ -67,6 +70,9 @@ public sealed class WindowHost
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
+        var bench = options.Bench
+            ? new FrameBench(engine, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? DesktopScenes.First)
+            : null;
         var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
         var frames = 0;
         var status = 0;
@@ -78,22 +84,26 @@ public sealed class WindowHost
             loaded = name;
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
-        engine.Scenes.LoadScene(scene);
+        engine.Scenes.LoadScene(bench != null ? FrameBench.FirstScene : scene);
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 PaceFrames(sound);
+                bench?.BeforeFrame();
+                bench?.StartPart();
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
                 if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
-                engine.Step(Raylib.GetFrameTime());
+                engine.Step(bench != null ? FrameBench.StepSeconds : Raylib.GetFrameTime());
                 watch.AfterStep();
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
+                bench?.EndPart(FrameBench.Part.Step);
 
-                var frame = engine.BuildFrame();
+                var frame = engine.BuildFrame(frameList);
+                bench?.EndPart(FrameBench.Part.FrameList);
                 if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
                 {
                     Raylib.UnloadRenderTexture(canvas);
@@ -103,11 +113,15 @@ public sealed class WindowHost
                 Raylib.BeginTextureMode(canvas);
                 painter.Paint(frame);
                 Raylib.EndTextureMode();
+                bench?.EndPart(FrameBench.Part.Draw);
 
                 // A refused level never counts a move: a run that waits for moves ends at once.
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused));
+                           || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
+                           || (bench?.Done ?? false);
                 status = Present(canvas, box, last ? options.Screenshot : null);
+                bench?.EndPart(FrameBench.Part.Present);
+                bench?.EndFrame(frame);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
                 if (last) break;
@@ -121,6 +135,8 @@ public sealed class WindowHost
             sound.Dispose();
             Raylib.CloseWindow();
         }
+        if (bench != null)
+            foreach (var line in bench.Report(options.WindowWidth, options.WindowHeight)) engine.Log.Write(LogLevel.Info, line);
         // A script that runs a level for some frames must see that it never got one.
         if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
@@ -131,7 +147,8 @@ public sealed class WindowHost
     {
         engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
         sound.SetPaused(engine.InBackground);
-        var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        // The bench runs as fast as frames come (0: no pacing), to see what a frame costs.
+        var wanted = options.Bench ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);

@@ -42,6 +42,10 @@ public sealed class PlayReport
     public int Reshuffles { get; set; }
     public long Score { get; set; }
     public double SimulatedSeconds { get; set; }
+    /// <summary>Engine frames stepped from the level's creation to the end of the play.</summary>
+    public int Frames { get; set; }
+    /// <summary>The moves made, in order, as "x,y>x,y" (from cell and to cell).</summary>
+    public List<string> MoveList { get; } = new();
     public double WallSeconds { get; set; }
     public double Ratio => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
@@ -107,7 +111,7 @@ public static class HeadlessPlayer
         {
             passFrames.Clear();
             var since = engine.Time.Time;
-            var settled = host.RunUntil(() => wc.isGameOver || inputOpen(gm), options.InputBound);
+            var settled = host.RunUntil(() => wc.isGameOver || InputOpen(gm), options.InputBound);
             if (move > 0) report.Cascades += Math.Max(0, passFrames.Count - 1);
             if (wc.isGameOver) break;
             if (!settled)
@@ -126,6 +130,7 @@ public static class HeadlessPlayer
                 break;
             }
             var (from, to) = moves[choice.Range(0, moves.Count)];
+            report.MoveList.Add(FormattableString.Invariant($"{from.arrayRef[0]},{from.arrayRef[1]}>{to.arrayRef[0]},{to.arrayRef[1]}"));
             var before = gm.moves;
             perform(host, gm, from, to, options.UsePointer);
             move++;
@@ -150,13 +155,14 @@ public static class HeadlessPlayer
     {
         report.Score = gm.score;
         report.SimulatedSeconds = engine.Time.Time;
+        report.Frames = engine.Time.FrameCount;
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Errors.AddRange(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         return report;
     }
 
     /// <summary>The player's gate: the engine takes a touch, and the settled board has been checked for moves.</summary>
-    private static bool inputOpen(GameManager gm) =>
+    public static bool InputOpen(GameManager gm) =>
         !Commondata.pause && gm.gameState == GameState.GameActive && gm.canSwap && gm.DotCheckBoard && gm.DotCheckGravity
         && gm.isMoving == 0 && gm.checkedPossibleMove && !gm.isCheckingPossibleMoves;
 

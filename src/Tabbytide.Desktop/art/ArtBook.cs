@@ -1,3 +1,5 @@
+using Tabbytide.Platform;
+
 namespace Tabbytide.Desktop.Art;
 
 /// <summary>
@@ -19,11 +21,14 @@ public sealed class ArtBook : IDisposable
         this.warn = warn;
     }
 
-    /// <summary>Bakes whatever the coming frame needs that is not baked yet.</summary>
-    public void Prepare(IEnumerable<string> names)
+    /// <summary>Bakes whatever sprite the coming frame needs that is not baked yet.</summary>
+    public void Prepare(IReadOnlyList<DrawItem> items)
     {
-        foreach (var name in names)
-            if (name.Length > 0 && !slots.ContainsKey(name)) slots[name] = Bake(name);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == DrawKind.Sprite && item.Name.Length > 0 && !slots.ContainsKey(item.Name)) slots[item.Name] = Bake(item.Name);
+        }
         atlas.Commit();
     }
 
