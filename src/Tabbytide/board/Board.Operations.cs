@@ -48,6 +48,9 @@ public partial class Board
                 _piece.markedForDestroy = true;
                 return;
             }
+            // A power that marked its own piece (a bomb's delayed removal, the board sweeper's)
+            // takes it away itself.
+            if (_piece.markedForDestroy) return;
             kind.splashDamage(this);
             destroy(_piece);
             isFalling = leaveFalling;
@@ -63,6 +66,7 @@ public partial class Board
             _piece.markedForDestroy = true;
             return;
         }
+        if (_piece.markedForDestroy) return;
         _piece.destroy();
         isFalling = false;
         panelHit();
