@@ -20,6 +20,9 @@ internal static class Specials
         return rows;
     }
 
+    /// <summary>The plain board with one move in its top right corner, so that it is not reshuffled.</summary>
+    public static string[] Playable(int w = 9, int h = 9) => With(Plain(w, h), (w - 1, h - 1), (w - 2, h - 1), (w - 3, h - 2));
+
     /// <summary>The board with colour 4 at the given cells.</summary>
     public static string[] With(string[] rows, params (int x, int y)[] cells)
     {

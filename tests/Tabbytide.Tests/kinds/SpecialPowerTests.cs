@@ -1,0 +1,153 @@
+using Tabbytide.Tests.GameEngine;
+using Xunit;
+using static Tabbytide.Tests.Kinds.Specials;
+
+namespace Tabbytide.Tests.Kinds;
+
+/// <summary>Each fired special on its clock, with its counters and the holds on the board.</summary>
+public class SpecialPowerTests
+{
+    [Fact]
+    public void A_row_sweeper_at_the_left_edge_clears_its_row_a_tenth_apart_and_releases_after_its_longer_arm()
+    {
+        using var rig = Settled(Playable(7, 7));
+        var gm = rig.gm;
+        Put<HorizontalPiece>(rig, 0, 3);
+        rig.HoldStill();
+        var t = Removals(rig, 0.65, () => rig[0, 3].destroyBox());
+        for (var x = 1; x < 7; x++) At((x - 1) * 0.1, t[(x, 3)]);
+        Assert.Equal(7, t.Count);
+        // Left arm 0, right arm 6: the board is held until (6 + 1) x 0.1 s.
+        Assert.Equal(1, gm.boardHolds);
+        Assert.All(gm.board.Cast<Tabbytide.Board>().Where(c => c.isFilled), c => Assert.True(c.isFalling));
+        rig.Host.Run(0.07);
+        Assert.Equal(0, gm.boardHolds);
+        Assert.Equal(1, HorizontalPiece.horizontalPieceNum);
+        rig.Host.Run(0.2);
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void A_column_sweeper_releases_the_board_after_half_a_second_whatever_the_column(int rows)
+    {
+        using var rig = Settled(Playable(5, rows));
+        var gm = rig.gm;
+        Put<VerticalPiece>(rig, 2, 1);
+        rig.HoldStill();
+        var t = Removals(rig, 0.65, () => rig[2, 1].destroyBox());
+        At(0, t[(2, 2)]);
+        At(0, t[(2, 0)]);
+        if (rows == 9) At(0.6, t[(2, 8)]);
+        Assert.Equal(0, gm.boardHolds);
+        Assert.Equal(1, VerticalPiece.verticalPieceNum);
+        rig.Host.Run(0.1);
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
+    [Fact]
+    public void A_silver_coin_in_the_third_cell_of_an_arm_is_hit_and_ends_the_arm()
+    {
+        using var rig = Settled(Playable(7, 5));
+        var gm = rig.gm;
+        Put<HorizontalPiece>(rig, 0, 2);
+        rig[3, 2].piece!.specialMe(Kind<SilverCoinPiece>(gm));
+        rig.HoldStill();
+        var t = Removals(rig, 1, () => rig[0, 2].destroyBox());
+        At(0, t[(1, 2)]);
+        At(0.1, t[(2, 2)]);
+        Assert.False(t.ContainsKey((4, 2)));
+        Assert.True(rig[4, 2].isFilled);
+    }
+
+    [Fact]
+    public void A_bomb_blasts_its_neighbours_after_a_tenth_and_again_two_seconds_later_where_it_has_fallen()
+    {
+        using var rig = Settled(Playable());
+        var gm = rig.gm;
+        var bomb = Put<BombPiece>(rig, 4, 4);
+        rig[4, 2].destroyBox();
+        var t = Removals(rig, 0.2, () => rig[4, 4].destroyBox());
+        foreach (var c in gm.getBoardsFromDistance(rig[4, 4], 1)) At(0.1, t[(c.arrayRef[0], c.arrayRef[1])]);
+        Assert.Same(bomb, rig[4, 4].piece);
+        Assert.True(bomb.markedForDestroy);
+        // Two cells emptied below it: it falls two rows, and the second blast is centred there.
+        rig.Host.Run(2);
+        var blasts = rig.anim.requests.Where(r => r.type == animType.BOMB).Select(r => (r.x, r.y)).ToList();
+        Assert.Equal(new[] { (4, 4), (4, 2) }, blasts);
+        Assert.True(rig.Host.RunUntil(() => Counters(gm) == AllZero, 3));
+    }
+
+    [Fact]
+    public void A_fired_colour_bomb_takes_every_piece_of_a_colour_in_play_and_ends_after_four_and_a_half_seconds()
+    {
+        using var rig = Settled(Playable(), g => g.NumOfActiveType = 4);
+        var gm = rig.gm;
+        Put<SpecialFive>(rig, 4, 4, 0);
+        rig.HoldStill();
+        var before = gm.board.Cast<Tabbytide.Board>().Where(c => c.isFilled && !c.pd!.isSpecial)
+            .GroupBy(c => c.piece!.slotNum).ToDictionary(g => g.Key, g => g.Count());
+        var t = Removals(rig, 4.4, () => rig[4, 4].destroyBox());
+        var taken = gm.board.Cast<Tabbytide.Board>().Where(c => t.ContainsKey((c.arrayRef[0], c.arrayRef[1])) && c.arrayRef != rig[4, 4].arrayRef).ToList();
+        Assert.Contains(taken.Count, before.Values);
+        // Drawn in at 0.5 s, gone together 2 s later.
+        Assert.All(t.Where(e => e.Key != (4, 4)), e => At(2.5, e.Value));
+        Assert.Equal(1, SpecialFive.specialFiveNum);
+        rig.Host.Run(0.11);
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
+    [Fact]
+    public void A_board_sweeper_at_3_5_on_9_by_9_reaches_its_neighbours_at_a_twentieth_and_the_corners_at_0_4()
+    {
+        using var rig = Settled(Playable());
+        var gm = rig.gm;
+        Put<SpecialSix>(rig, 3, 5, 0);
+        rig.HoldStill();
+        var t = Removals(rig, 0.52, () => rig[3, 5].destroyBox());
+        At(0.05, t[(3, 6)]);
+        At(0.05, t[(2, 5)]);
+        At(0.4, t[(0, 0)]);
+        At(0.4, t[(8, 8)]);
+        At(0.0, t[(3, 5)]);
+        Assert.Equal("", string.Join(" ", gm.board.Cast<Tabbytide.Board>().Where(c => !t.ContainsKey((c.arrayRef[0], c.arrayRef[1])))));
+    }
+
+    [Fact]
+    public void A_rock_on_the_cross_of_a_board_sweeper_loses_one_hit()
+    {
+        using var rig = new Tabbytide.Tests.Board.BoardRig().Build(5, 5, layout: bl =>
+        {
+            bl.colorArray = Flow.Lay(Playable(5, 5)).bl.colorArray;
+            bl.panelArray[Tabbytide.Tests.Board.BoardRig.P(bl, 2, 4)] = 4;
+            bl.pStrength[Tabbytide.Tests.Board.BoardRig.P(bl, 2, 4)] = 3;
+        });
+        Assert.True(Flow.Settle(rig));
+        Put<SpecialSix>(rig, 2, 1, 0);
+        var before = rig[2, 4].panel.durability;
+        rig.HoldStill();
+        Removals(rig, 0.5, () => rig[2, 1].destroyBox());
+        Assert.Equal(before - 1, rig[2, 4].panel.durability);
+    }
+
+    [Fact]
+    public void Overlapping_powers_keep_the_board_still_until_the_later_release()
+    {
+        using var rig = Settled(Playable());
+        var gm = rig.gm;
+        Put<VerticalPiece>(rig, 1, 4);
+        Put<HorizontalPiece>(rig, 4, 0);
+        rig.HoldStill();
+        rig[1, 4].destroyBox();
+        rig.Host.Run(0.3);
+        // The row sweeper's release ((4 + 1) x 0.1 s) comes after the column sweeper's (0.5 s).
+        rig[4, 0].destroyBox();
+        rig.Host.Run(0.3);
+        Assert.True(gm.boardHolds >= 1);
+        Assert.True(rig[6, 6].isFalling);
+        rig.Host.Run(0.35);
+        Assert.Equal(0, gm.boardHolds);
+        Assert.False(rig[6, 6].isFalling);
+    }
+}
