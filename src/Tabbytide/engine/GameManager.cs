@@ -149,6 +149,7 @@ public partial class GameManager : Component
     {
         PieceTracker.isBeingDragged = false;
         PieceTracker.dragOrigin = null;
+        PieceTracker.pressMoved = false;
         Commondata.PieceX = -1;
         Commondata.PieceY = -1;
     }
