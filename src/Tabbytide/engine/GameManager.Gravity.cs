@@ -39,7 +39,7 @@ public partial class GameManager
         isCheckingGravity = true;
         DotCheckGravity = true;
         var appearing = false;
-        var moving = false;
+        var moving = refreshesRunning > 0;
         for (var x = 0; x < boardWidth; x++)
             for (var y = 0; y < boardHeight; y++)
             {
@@ -51,7 +51,7 @@ public partial class GameManager
         // Three unsettled passes since the last pull or spawn: the pass counts as settled, so a
         // cell that can never be filled does not keep the board busy for good. A cell waiting for
         // its piece to appear will be filled, and a cell in its landing delay or with a piece on
-        // its way is about to change: both are waited for.
+        // its way is about to change: both are waited for, as is a refresh sliding its pairs.
         if (dropNum > 2 && !appearing && !moving) DotCheckGravity = true;
         else if (!DotCheckGravity) dropNum += 1;
         if (DotCheckGravity) isCheckingGravity = false;
