@@ -26,6 +26,7 @@ public static class Program
         {
             DataFolder = DataFolder.Resolve(),
             Seed = options.Seed ?? Environment.TickCount,
+            ContentRoot = options.Content,
         });
         engine.Log.Sink = ConsoleLog.Write;
         DesktopScenes.Register(engine.Scenes);
