@@ -61,6 +61,100 @@ public class SpecialPowerTests
         Assert.True(rig[4, 2].isFilled);
     }
 
+    [Theory]
+    // The flower cells, and the hits each takes from a row sweep through row 3.
+    [InlineData("5,3 5,5 5,1", "5,3:0 5,5:1 5,1:0")]
+    [InlineData("5,3 5,1", "5,3:0 5,1:1")]
+    [InlineData("5,3", "5,3:0")]
+    public void A_row_sweep_over_a_flower_cell_hits_the_top_flower_of_its_column_in_that_cells_slot(string at, string hits)
+    {
+        var flowers = at.Split(' ').Select(p => p.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToArray();
+        using var rig = WithFlowers(Playable(7, 7), flowers);
+        Put<HorizontalPiece>(rig, 0, 3);
+        rig.HoldStill();
+        var t = Removals(rig, 0.7, () => rig[0, 3].destroyBox());
+        // The flower cell keeps its slot: the cell beyond it goes at 0.5 s.
+        At(0.5, t[(6, 3)]);
+        Assert.Equal(hits, FlowerHits(rig, flowers));
+    }
+
+    [Fact]
+    public void A_column_sweep_passes_two_flower_cells_in_their_slots_and_hits_the_upper_one_once_in_the_first_frame()
+    {
+        (int, int)[] flowers = { (2, 3), (2, 5) };
+        using var rig = WithFlowers(Playable(5, 7), flowers);
+        Put<VerticalPiece>(rig, 2, 1);
+        rig.HoldStill();
+        var t = Removals(rig, 0.5, () =>
+        {
+            rig[2, 1].destroyBox();
+            rig.Host.Step();
+            Assert.Equal("2,3:0 2,5:1", FlowerHits(rig, flowers));
+        });
+        At(0.2, t[(2, 4)]);
+        At(0.4, t[(2, 6)]);
+    }
+
+    [Fact]
+    public void A_blast_over_a_flower_cell_hits_the_top_flower_of_its_column_and_over_a_lone_one_hits_nothing()
+    {
+        (int, int)[] flowers = { (3, 2), (3, 4), (3, 6), (5, 4) };
+        using var rig = WithFlowers(Playable(7, 7), flowers);
+        Put<BombPiece>(rig, 4, 4);
+        rig.HoldStill();
+        Removals(rig, 0.3, () => rig[4, 4].destroyBox());
+        Assert.Equal("3,2:0 3,4:0 3,6:1 5,4:0", FlowerHits(rig, flowers));
+    }
+
+    private static Tabbytide.Tests.Board.BoardRig Hexagon()
+    {
+        var rig = new Tabbytide.Tests.Board.BoardRig().Build(7, 7, BoardType.Hexagon);
+        rig.HoldStill();
+        return rig;
+    }
+
+    [Fact]
+    public void On_a_hexagon_board_a_diagonal_run_of_four_makes_a_column_sweeper_at_its_first_cell()
+    {
+        using var rig = Hexagon();
+        var gm = rig.gm;
+        var line = new List<Tabbytide.Board> { rig[1, 1] };
+        while (line.Count < 4) line.Add(line[^1].topRight!);
+        // Nothing else on the board can line up.
+        foreach (var c in gm.board)
+            if (!line.Contains(c)) c.piece!.removePiece();
+        foreach (var c in line)
+        {
+            c.piece!.slotNum = 4;
+            c.isActive = true;
+        }
+        gm.boardChecker();
+        Assert.IsType<VerticalPiece>(line[0].pd);
+        Assert.Equal(4, line[0].piece!.slotNum);
+        Assert.All(line.Skip(1), c => Assert.False(c.isFilled));
+    }
+
+    [Fact]
+    public void On_a_hexagon_board_a_row_sweeper_clears_the_four_diagonals_and_its_counter_ends_after_its_longest_arm()
+    {
+        using var rig = Hexagon();
+        var gm = rig.gm;
+        var start = rig[3, 3];
+        Put<HorizontalPiece>(rig, 3, 3);
+        var arms = new[] { BoardDirection.TopLeft, BoardDirection.TopRight, BoardDirection.BottomLeft, BoardDirection.BottomRight }
+            .Select(d => start.getAllBoardInDirection(d)).ToList();
+        var longest = arms.Max(a => a.Count);
+        var t = Removals(rig, (longest + 1) * 0.1 + 0.15, () => start.destroyBox());
+        foreach (var arm in arms)
+            for (var n = 0; n < arm.Count; n++) At(n * 0.1, t[(arm[n].arrayRef[0], arm[n].arrayRef[1])]);
+        Assert.Equal(1 + arms.Sum(a => a.Count), t.Count);
+        // No freeze on this board; the counter comes down a switch time after the longest arm.
+        Assert.Equal(0, gm.boardHolds);
+        Assert.Equal(1, HorizontalPiece.horizontalPieceNum);
+        rig.Host.Run(0.07);
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
     [Fact]
     public void A_bomb_blasts_its_neighbours_after_a_tenth_and_again_two_seconds_later_where_it_has_fallen()
     {
