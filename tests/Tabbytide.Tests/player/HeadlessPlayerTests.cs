@@ -118,6 +118,22 @@ public class HeadlessPlayerTests : IDisposable
         }, rows);
     }
 
+    // Found in play: a won level was handed over 1.1 s after its end began, mid-cascade, and the
+    // last match pass added score after the result (level 2, seed 5). The player's end check finds
+    // a score that rises after the hand-off, and a board that is not settled then.
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void A_decided_shipped_level_hands_its_result_over_once_with_its_final_score(int level, int seed)
+    {
+        var report = Play(level, seed, 1000);
+        Assert.True(report.Decided);
+        Assert.Equal(1, report.HandOffs);
+        Assert.Empty(report.Breaches);
+    }
+
     [Fact]
     public void Played_by_pointer_drags_on_the_pieces_the_moves_are_made_as_well()
     {
