@@ -193,6 +193,46 @@ public class SpecialPowerTests
     }
 
     [Fact]
+    public void A_sweep_released_while_a_colour_bomb_draws_pieces_in_leaves_them_held_until_the_absorb_lets_go()
+    {
+        using var rig = Settled(Playable(), g => g.NumOfActiveType = 4);
+        var gm = rig.gm;
+        Put<SpecialFive>(rig, 4, 4, 0);
+        Put<VerticalPiece>(rig, 0, 4);
+        rig.HoldStill();
+        rig[4, 4].destroyBox();
+        rig.Host.Run(0.6);
+        var drawn = gm.board.Cast<Tabbytide.Board>().Where(c => c.isFalling && c.arrayRef[0] != 0).ToList();
+        Assert.NotEmpty(drawn);
+        // The sweep freezes and, half a second later, releases while the absorb still holds its pieces.
+        rig[0, 4].destroyBox();
+        rig.Host.Run(1.2);
+        Assert.Equal(0, VerticalPiece.verticalPieceNum);
+        Assert.All(drawn.Where(c => c.isFilled), c => Assert.True(c.isFalling));
+        Assert.True(gm.boardHolds >= 1);
+        rig.Host.Run(2.8);
+        Assert.Equal(AllZero, Counters(gm));
+        Assert.All(gm.board.Cast<Tabbytide.Board>(), c => Assert.False(c.isFalling));
+    }
+
+    [Fact]
+    public void The_piece_that_falls_into_a_fired_colour_bomb_s_cell_stays_visible_and_is_not_taken_with_it()
+    {
+        // A short landing delay: the cell is filled again before the absorb takes hold.
+        using var rig = Settled(Playable(), g => { g.NumOfActiveType = 4; g.gravityDelayTime = 0.05f; });
+        var gm = rig.gm;
+        Put<SpecialFive>(rig, 4, 4, 0);
+        rig[4, 4].destroyBox();
+        gm.DotCheckGravity = false;
+        Assert.True(rig.Host.RunUntil(() => rig[4, 4].isFilled, 0.45));
+        rig.Host.Run(0.6);
+        var fallen = rig[4, 4].piece!;
+        Assert.True(QorUtils.isVisible(fallen.thisPiece!));
+        Assert.False(fallen.markedForDestroy);
+        Assert.True(rig.Host.RunUntil(() => Counters(gm) == AllZero, 6));
+    }
+
+    [Fact]
     public void A_board_sweeper_at_3_5_on_9_by_9_reaches_its_neighbours_at_a_twentieth_and_the_corners_at_0_4()
     {
         using var rig = Settled(Playable());
