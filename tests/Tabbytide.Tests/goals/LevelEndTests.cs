@@ -70,11 +70,12 @@ public class LevelEndTests
     public void Twelve_seconds_left_make_three_line_pieces()
     {
         using var rig = Won(wc => { wc.isTimerGame = true; wc.TimeGiven = 60; });
+        // The clock stops when the end begins: 12 s are left then.
+        Assert.True(rig.Host.RunUntil(() => rig.wc.isGameOver, 3));
         rig.wc.timeKeeper = 48;
         var made = RunToResult(rig);
-        // The clock keeps running during the banner; what is left when the leftovers start counts.
-        Assert.InRange(made.Count, 1, 3);
-        Assert.True(rig.wc.TimeGiven - rig.wc.timeKeeper < 1);
+        Assert.Equal(3, made.Count);
+        Assert.Equal(63, rig.wc.timeKeeper);
         AssertHandedOverSettled(rig);
     }
 
