@@ -155,6 +155,35 @@ public class SpecialPowerTests
         Assert.Equal(AllZero, Counters(gm));
     }
 
+    [Theory]
+    [InlineData("row", "column")]
+    [InlineData("column", "column")]
+    [InlineData("bomb", "row")]
+    public void On_a_hexagon_board_a_pair_with_a_line_piece_clears_a_column_and_the_four_diagonals_through_the_cell_dragged_onto(string dragged, string onto)
+    {
+        using var rig = Hexagon();
+        var gm = rig.gm;
+        void put(int x, int y, string kind)
+        {
+            if (kind == "row") Put<HorizontalPiece>(rig, x, y);
+            else if (kind == "column") Put<VerticalPiece>(rig, x, y);
+            else Put<BombPiece>(rig, x, y);
+        }
+        put(3, 2, dragged);
+        put(3, 3, onto);
+        var b = rig[3, 3];
+        var expected = new HashSet<Tabbytide.Board> { rig[3, 2], b };
+        foreach (var d in new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.TopLeft, BoardDirection.TopRight,
+                     BoardDirection.BottomLeft, BoardDirection.BottomRight })
+            expected.UnionWith(b.getAllBoardInDirection(d));
+        // The bomb's own blast takes the ring around the cell as well.
+        if (dragged == "bomb") expected.UnionWith(gm.getBoardsFromDistance(b, 1));
+        var t = Removals(rig, 1.5, () => gm.draggedFromHere(rig[3, 2].arrayRef, b.arrayRef));
+        var removed = gm.board.Cast<Tabbytide.Board>().Where(c => t.ContainsKey((c.arrayRef[0], c.arrayRef[1]))).ToHashSet();
+        Assert.Equal(expected.OrderBy(c => c.ToString()).Select(c => c.ToString()), removed.OrderBy(c => c.ToString()).Select(c => c.ToString()));
+        Assert.Equal(1, gm.moves);
+    }
+
     [Fact]
     public void A_bomb_blasts_its_neighbours_after_a_tenth_and_again_two_seconds_later_where_it_has_fallen()
     {
