@@ -126,4 +126,33 @@ public class LevelEndTests
         rig[4, 4].piece!.specialMe(Kind<CrystalBallPiece>(gm));
         Assert.Same(rig[4, 4], rig.wc.getRandomBoard());
     }
+
+    [Theory]
+    [InlineData("line")]
+    [InlineData("bomb")]
+    [InlineData("colour bomb")]
+    public void A_pet_conversion_turns_a_plain_piece_into_its_special_in_place_and_drops_no_coins(string what)
+    {
+        using var rig = Settled(Playable());
+        var wc = rig.wc;
+        rig.HoldStill();
+        Action convert = what switch
+        {
+            "line" => wc.PetrandomSpecialABoard,
+            "bomb" => wc.PetrandomSpecialABoard_Bomb,
+            _ => wc.PetrandomSpecialABoard_Wipe,
+        };
+        wc.CanDropCoin = false;
+        convert();
+        var cell = wc.selected_temp!;
+        var colour = cell.piece!.slotNum;
+        Assert.True(what switch
+        {
+            "line" => cell.pd is LinePiece,
+            "bomb" => cell.pd is BombPiece,
+            _ => cell.pd is SpecialFive && colour == 0,
+        });
+        Assert.Equal(1, rig.gm.board.Cast<Tabbytide.Board>().Count(c => c.isFilled && c.pd!.isSpecial));
+        Assert.False(wc.CanDropCoin);
+    }
 }
