@@ -11,6 +11,8 @@ public sealed class HostOptions
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
           --seed N            seed the game's random numbers (the same seed deals the same board)
+          --content DIR       read the game's data (level files, master data) from the folder DIR
+                              instead of the content beside the program
           --window WxH        size of the window in pixels (default 540x960, smaller on a screen
                               too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
@@ -48,6 +50,8 @@ public sealed class HostOptions
     /// <summary>The level to store as the chosen one before the scene opens; null keeps the stored one.</summary>
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
+    public string? Content { get; private set; }
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
     public bool Bench { get; private set; }
@@ -82,6 +86,7 @@ public sealed class HostOptions
                     case "--no-sound": o.Sound = false; break;
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
+                    case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
                     case "--bench": o.Bench = true; break;
@@ -107,6 +112,9 @@ public sealed class HostOptions
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a seed (a whole number): {text}");
+
+    private static string ParseFolder(string text) =>
+        Directory.Exists(text) ? Path.GetFullPath(text) : throw new FormatException($"no such folder: {text}");
 
     private static (int, int) ParseSize(string text)
     {

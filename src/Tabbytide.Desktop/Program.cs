@@ -31,6 +31,7 @@ public static class Program
             DataFolder = DataFolder.Resolve(),
             // The bench plays the same game every run.
             Seed = options.Seed ?? (options.Bench ? 1 : Environment.TickCount),
+            ContentRoot = options.Content,
             LogSink = ConsoleLog.Write,
         });
         DesktopScenes.Register(engine.Scenes);

@@ -16,6 +16,7 @@ public static class Drawings
         GoalPieceArt.AddTo(table);
         LayerArt.AddTo(table);
         BoardArt.AddTo(table);
+        EffectArt.AddTo(table);
         return table;
     }
 

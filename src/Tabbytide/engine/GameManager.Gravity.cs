@@ -51,17 +51,20 @@ public partial class GameManager
         isCheckingGravity = true;
         DotCheckGravity = true;
         var appearing = false;
+        var moving = refreshesRunning > 0;
         for (var x = 0; x < boardWidth; x++)
             for (var y = 0; y < boardHeight; y++)
             {
                 if (!dropPieces(x, y)) DotCheckGravity = false;
                 var c = board[x, y];
                 if (newPieceMode == NewPieceMethod.Appear && c.isBeingDelayed && !c.isFilled) appearing = true;
+                if (c.isBeingDelayed || fallStepRunning(c)) moving = true;
             }
         // Three unsettled passes since the last pull or spawn: the pass counts as settled, so a
         // cell that can never be filled does not keep the board busy for good. A cell waiting for
-        // its piece to appear will be filled: it is waited for.
-        if (dropNum > 2 && !appearing) DotCheckGravity = true;
+        // its piece to appear will be filled, and a cell in its landing delay or with a piece on
+        // its way is about to change: both are waited for, as is a refresh sliding its pairs.
+        if (dropNum > 2 && !appearing && !moving) DotCheckGravity = true;
         else if (!DotCheckGravity) dropNum += 1;
         if (DotCheckGravity) isCheckingGravity = false;
     }
@@ -211,6 +214,7 @@ public partial class GameManager
         target.piece = moving;
         source.piece = null;
         dropNum = 0;
+        DotCheckGravity = false;
         StartCoroutine(animateMove(target.arrayRef[0], target.arrayRef[1]));
         // The emptied source asks for its own piece at once.
         dropPieces(source);

@@ -151,6 +151,7 @@ public partial class GameManager : Component
     {
         PieceTracker.isBeingDragged = false;
         PieceTracker.dragOrigin = null;
+        PieceTracker.pressMoved = false;
         Commondata.PieceX = -1;
         Commondata.PieceY = -1;
     }

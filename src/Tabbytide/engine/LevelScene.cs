@@ -12,9 +12,20 @@ public static class BoardSprites
     public const string TileHex = "tile_hex";
     public const string TapMarker = "tap_marker";
 
+    // The effects of the specials, one per colour slot: the pieces of a run flying into a new
+    // special, and the piece a won level's leftovers turn into a line piece.
+    public static readonly IReadOnlyList<string> HorizontalMergeEffect = slots("effect_merge_row_");
+    public static readonly IReadOnlyList<string> VerticalMergeEffect = slots("effect_merge_column_");
+    public static readonly IReadOnlyList<string> BoomMergeEffect = slots("effect_merge_bomb_");
+    public static readonly IReadOnlyList<string> fiveMergeEffect = slots("effect_merge_colour_");
+    public static readonly IReadOnlyList<string> popEffect = slots("effect_pop_");
+
+    private static string[] slots(string prefix) => Enumerable.Range(0, 6).Select(i => prefix + i).ToArray();
+
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
+        .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Distinct()
         .ToArray();
 }
@@ -74,6 +85,7 @@ public static class LevelScene
         var panelHolder = holder(engine, "PanelManager", boardObject);
         var subPanelHolder = holder(engine, "SubPanelManager", boardObject);
         KindTable.Build(pieceHolder, panelHolder, subPanelHolder, template);
+        setEffects(pieceHolder, wc, templates);
 
         gm.pieceManager = pieceHolder;
         gm.panelManager = panelHolder;
@@ -116,6 +128,24 @@ public static class LevelScene
         score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;
+    }
+
+    /// <summary>The specials' effect templates: drawn above the pieces, and never in the way of a touch.</summary>
+    private static void setEffects(GameObject pieceHolder, WinningConditions wc, GameObject templates)
+    {
+        GameObject[] made(IReadOnlyList<string> sprites) => sprites.Select(sprite =>
+        {
+            var t = new GameObject(templates.engine, sprite);
+            t.SetParent(templates, worldPositionStays: false);
+            t.AddComponent<SpriteRenderer>().sortingOrder = 3;
+            t.GetComponent<SpriteRenderer>()!.sprite = sprite;
+            return t;
+        }).ToArray();
+        pieceHolder.GetComponent<HorizontalPiece>()!.HorizontalMergeEffect = made(BoardSprites.HorizontalMergeEffect);
+        pieceHolder.GetComponent<VerticalPiece>()!.VerticalMergeEffect = made(BoardSprites.VerticalMergeEffect);
+        pieceHolder.GetComponent<BombPiece>()!.BoomMergeEffect = made(BoardSprites.BoomMergeEffect);
+        pieceHolder.GetComponent<SpecialFive>()!.fiveMergeEffect = made(BoardSprites.fiveMergeEffect);
+        wc.popEffect = made(BoardSprites.popEffect);
     }
 
     /// <summary>What the player sees instead of a level whose file was refused.</summary>
