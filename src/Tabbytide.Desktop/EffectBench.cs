@@ -16,7 +16,8 @@ namespace Tabbytide.Desktop;
 /// </summary>
 public sealed class EffectBench
 {
-    public const int Level = 6;
+    // The specials' gallery: a 9 x 9 board whose laid specials go off with the rest.
+    public const int Level = 5;
     public const int FramesEach = 300;
     /// <summary>Game time per frame: the 45 frames a second the game aims at, whatever the real pace.</summary>
     public const float Step = 1f / 45f;

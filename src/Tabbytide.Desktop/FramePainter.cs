@@ -28,7 +28,7 @@ public sealed class FramePainter
     public void Paint(Frame frame)
     {
         var items = frame.Items;
-        art.Prepare(items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name));
+        art.Prepare(items);
         var next = 0;
         for (var camera = 0; camera < frame.Cameras.Count; camera++)
         {

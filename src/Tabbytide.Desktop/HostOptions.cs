@@ -11,6 +11,8 @@ public sealed class HostOptions
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
           --seed N            seed the game's random numbers (the same seed deals the same board)
+          --content DIR       read the game's data (level files, master data) from the folder DIR
+                              instead of the content beside the program
           --window WxH        size of the window in pixels (default 540x960, smaller on a screen
                               too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
@@ -33,9 +35,15 @@ public sealed class HostOptions
           --list-sounds       make every sound and music loop the host knows (without a device)
                               and print one line each: its name, its length in seconds and a
                               fingerprint of its samples; then exit
+          --bench             measure what a frame costs: run uncapped, the empty scene first, then
+                              the level (--level, --seed; default seed 1) played by a script of
+                              the engine's own hinted moves (--moves, default 12), and print the
+                              milliseconds of each part of a frame and the resident memory
           --help              show this text
 
-        Log lines of the game go to the standard output.
+        Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
+        window could be opened, 2 for a command line that can't be run, 3 when a run with --frames or --moves
+        showed a level it could not load, 4 when another copy of the game holds the player's data folder.
         """;
 
     public string? Scene { get; private set; }
@@ -51,12 +59,17 @@ public sealed class HostOptions
     /// <summary>The level to store as the chosen one before the scene opens; null keeps the stored one.</summary>
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
+    public string? Content { get; private set; }
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
     public bool ListSounds { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
     public float AfterSwap { get; private set; }
     public bool FxBench { get; private set; }
+    public bool Bench { get; private set; }
+    /// <summary>The moves the bench's script makes.</summary>
+    public int BenchMoves => Moves > 0 ? Moves : 12;
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -86,12 +99,14 @@ public sealed class HostOptions
                     case "--no-sound": o.Sound = false; break;
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
+                    case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
+                    case "--bench": o.Bench = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -127,6 +142,9 @@ public sealed class HostOptions
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a seed (a whole number): {text}");
+
+    private static string ParseFolder(string text) =>
+        Directory.Exists(text) ? Path.GetFullPath(text) : throw new FormatException($"no such folder: {text}");
 
     private static (int, int) ParseSize(string text)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tabbytide.Desktop.Art;
+using Tabbytide.Desktop.Scenes;
 using Tabbytide.Desktop.Sound;
 using Tabbytide.Platform;
 
@@ -14,6 +15,10 @@ public sealed class WindowHost
 {
     public const string Title = "Tabbytide";
     private const int BackgroundFrameRate = 1;
+    /// <summary>The exit status of a run with an end (--frames, --moves) that showed a level it could not load.</summary>
+    public const int LevelRefusedExit = 3;
+    /// <summary>The exit status of a copy that found the game already running on its data folder.</summary>
+    public const int AlreadyRunningExit = 4;
 
     private readonly Engine engine;
     private readonly HostOptions options;
@@ -21,7 +26,9 @@ public sealed class WindowHost
     private readonly LevelWatch watch;
     private readonly ScriptedSwap scripted;
     private readonly EffectBench? fxBench;
-    private int frameRate;
+    // The frame list, filled anew every frame.
+    private readonly Frame frameList = new();
+    private int frameRate = -1;
     // What the held pointer was last over, so the log names each object a drag enters once.
     private GameObject? dragOver;
 
@@ -66,38 +73,54 @@ public sealed class WindowHost
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
+        var bench = options.Bench
+            ? new FrameBench(engine, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? DesktopScenes.First)
+            : null;
         var frames = 0;
         var status = 0;
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
         string? loaded = null, starting = null;
-        engine.Scenes.SceneLoaded += name => loaded = name;
-        engine.Scenes.LoadScene(scene);
+        var refused = false;
+        engine.Scenes.SceneLoaded += name =>
+        {
+            loaded = name;
+            if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
+        };
+        engine.Scenes.LoadScene(bench != null ? FrameBench.FirstScene : scene);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 PaceFrames(sound);
+                bench?.BeforeFrame();
+                bench?.StartPart();
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
                 if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
                 fxBench?.BeforeStep(watch);
-                engine.Step(fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
+                engine.Step(bench != null ? FrameBench.StepSeconds : fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
                 fxBench?.Stepped();
                 watch.AfterStep();
                 scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
+                bench?.EndPart(FrameBench.Part.Step);
 
-                var frame = engine.BuildFrame();
+                var frame = engine.BuildFrame(frameList);
                 fxBench?.Built();
+                bench?.EndPart(FrameBench.Part.FrameList);
                 if (frame.Width != box.CanvasWidth || frame.Height != box.CanvasHeight)
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+                // A refused level never counts a move: a run that waits for moves ends at once.
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready)
+                           || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
+                           || (bench?.Done ?? false)
                            || scripted.Done;
-                status = Present(painter, frame, box, last ? options.Screenshot : null);
+                status = Present(painter, frame, box, last ? options.Screenshot : null, bench);
+                bench?.EndPart(FrameBench.Part.Present);
+                bench?.EndFrame(frame);
                 fxBench?.AfterFrame(frame.Items.Count);
                 last |= fxBench?.Done ?? false;
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
@@ -112,6 +135,10 @@ public sealed class WindowHost
             sound.Dispose();
             Raylib.CloseWindow();
         }
+        if (bench != null)
+            foreach (var line in bench.Report(options.WindowWidth, options.WindowHeight)) engine.Log.Write(LogLevel.Info, line);
+        // A script that runs a level for some frames must see that it never got one.
+        if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
     }
 
@@ -120,8 +147,8 @@ public sealed class WindowHost
     {
         engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
         sound.SetPaused(engine.InBackground);
-        // The effects bench times whole frames: it runs them back to back.
-        var wanted = fxBench != null ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        // The benches time whole frames: they run them back to back (0: no pacing).
+        var wanted = options.Bench || fxBench != null ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);
@@ -132,7 +159,7 @@ public sealed class WindowHost
     /// match), so a large window is as sharp as its pixels allow; then writes the screenshot
     /// when one is due, and shows it.
     /// </summary>
-    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot)
+    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot, FrameBench? bench)
     {
         painter.SetScale(box.Scale);
         Raylib.BeginDrawing();
@@ -144,6 +171,8 @@ public sealed class WindowHost
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         var status = screenshot == null ? 0 : Screenshot(screenshot);
+        // What is drawn so far is the frame's drawing; the rest is handing it to the screen.
+        bench?.EndPart(FrameBench.Part.Draw);
         Raylib.EndDrawing();
         return status;
     }

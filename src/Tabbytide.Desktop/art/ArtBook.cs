@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tabbytide.Platform;
 
 namespace Tabbytide.Desktop.Art;
 
@@ -62,11 +63,14 @@ public sealed class ArtBook : IDisposable
         DrawAhead();
     }
 
-    /// <summary>Bakes whatever the coming frame needs that is not baked yet.</summary>
-    public void Prepare(IEnumerable<string> names)
+    /// <summary>Bakes whatever sprite the coming frame needs that is not baked yet.</summary>
+    public void Prepare(IReadOnlyList<DrawItem> items)
     {
-        foreach (var name in names)
-            if (name.Length > 0 && !slots.ContainsKey(name)) BakeWithSiblings(name);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == DrawKind.Sprite && item.Name.Length > 0 && !slots.ContainsKey(item.Name)) BakeWithSiblings(item.Name);
+        }
         // A few pages hold every picture at the plain scale: put them all in at once, in one frame.
         if (!allUploaded && detail == 1 && ahead is { IsCompletedSuccessfully: true })
         {

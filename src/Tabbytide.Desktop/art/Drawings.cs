@@ -18,6 +18,7 @@ public static class Drawings
         BoardArt.AddTo(table);
         EffectArt.AddTo(table);
         CharacterArt.AddTo(table);
+        MergeEffectArt.AddTo(table);
         return table;
     }
 

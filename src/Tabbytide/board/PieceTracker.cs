@@ -14,6 +14,8 @@ public class PieceTracker : Component
 
     public static bool isBeingDragged;
     public static int[]? dragOrigin;
+    /// <summary>The press under way has left its piece: its release is no tap.</summary>
+    public static bool pressMoved;
 
     private static GameManager gm => QorUtils.gm;
 
@@ -27,6 +29,7 @@ public class PieceTracker : Component
 
     protected internal override void OnPointerDown()
     {
+        pressMoved = false;
         if (!inputOpen()) return;
         dragOrigin = arrayRef;
         var marker = gm.DianjiTishikuang;
@@ -43,6 +46,8 @@ public class PieceTracker : Component
         if (!isBeingDragged || !engine.Input.PointerHeld || !inputOpen()) return;
         // Still on the piece the drag began on: the drag goes on.
         if (ReferenceEquals(arrayRef, dragOrigin)) return;
+        // The release of this press may land on the dragged piece in its new cell: it selects nothing.
+        pressMoved = true;
         var origin = dragOrigin!;
         if (gm.iBoard(origin).allNeighbourBoards.Contains(gm.iBoard(arrayRef)))
             gm.draggedFromHere(origin, arrayRef);
@@ -58,6 +63,15 @@ public class PieceTracker : Component
 
     protected internal override void OnPointerClick()
     {
+        if (pressMoved)
+        {
+            // A drag leaves no selection behind.
+            pressMoved = false;
+            Commondata.PieceX = -1;
+            Commondata.PieceY = -1;
+            gm?.DianjiTishikuang?.SetActive(false);
+            return;
+        }
         if (!inputOpen()) return;
         int x = arrayRef[0], y = arrayRef[1];
         int px = Commondata.PieceX, py = Commondata.PieceY;
@@ -74,7 +88,13 @@ public class PieceTracker : Component
             QorRelay.onPieceClick(x, y);
             Commondata.PieceX = x;
             Commondata.PieceY = y;
-            gm.DianjiTishikuang?.SetActive(true);
+            var marker = gm.DianjiTishikuang;
+            if (marker != null)
+            {
+                // The marker stands on the selected piece, wherever the press put it.
+                marker.transform.position = gm.iBoard(arrayRef).position;
+                marker.SetActive(true);
+            }
         }
     }
 }

@@ -30,6 +30,7 @@ public partial class GameManager
         SpecialSix.specialSixNum = 0;
         HorizontalPiece.horizontalPieceNum = 0;
         VerticalPiece.verticalPieceNum = 0;
+        boardHolds = 0;
         canSwap = true;
         canMove = true;
         gameState = GameState.GameActive;

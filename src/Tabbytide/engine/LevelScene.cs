@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
@@ -11,10 +12,28 @@ public static class BoardSprites
     public const string TileHex = "tile_hex";
     public const string TapMarker = "tap_marker";
 
+    // The effects of the specials, one per colour slot: the pieces of a run flying into a new
+    // special, and the piece a won level's leftovers turn into a line piece.
+    public static readonly IReadOnlyList<string> HorizontalMergeEffect = slots("effect_merge_row_");
+    public static readonly IReadOnlyList<string> VerticalMergeEffect = slots("effect_merge_column_");
+    public static readonly IReadOnlyList<string> BoomMergeEffect = slots("effect_merge_bomb_");
+    public static readonly IReadOnlyList<string> fiveMergeEffect = slots("effect_merge_colour_");
+    public static readonly IReadOnlyList<string> popEffect = slots("effect_pop_");
+
+    private static string[] slots(string prefix) => Enumerable.Range(0, 6).Select(i => prefix + i).ToArray();
+
+    /// <summary>
+    /// Whether the object is one of the specials' effects above (they share the "Particles" pool
+    /// with the board effects, which keep their own lifetimes).
+    /// </summary>
+    public static bool IsSpecialsEffect(GameObject go) =>
+        go.name.StartsWith("effect_merge_", StringComparison.Ordinal) || go.name.StartsWith("effect_pop_", StringComparison.Ordinal);
+
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
+        .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Distinct()
         .ToArray();
 }
@@ -22,7 +41,8 @@ public static class BoardSprites
 /// <summary>
 /// The level scene "GameScene": a camera, the board object "GameManagerPanel" with the engine, the goals, the level
 /// screen, the layout and the visuals, and the three kind holders in kind-number order. Building
-/// it creates the level at the stored level number.
+/// it creates the level at the stored level number; a level whose file cannot be loaded shows
+/// "Level N could not be loaded" with a way back, and is not kept as the chosen level.
 /// </summary>
 public static class LevelScene
 {
@@ -74,13 +94,15 @@ public static class LevelScene
         var panelHolder = holder(engine, "PanelManager", boardObject);
         var subPanelHolder = holder(engine, "SubPanelManager", boardObject);
         KindTable.Build(pieceHolder, panelHolder, subPanelHolder, template);
+        setEffects(pieceHolder, wc, templates);
 
         gm.pieceManager = pieceHolder;
         gm.panelManager = panelHolder;
         gm.subPanelManager = subPanelHolder;
         gm.usingPools = true;
         gm.eliminatePreStartMatch = true;
-        gm.boardType = hexagonLevels.Contains(Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0)) ? BoardType.Hexagon : BoardType.Square;
+        var level = Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0);
+        gm.boardType = hexagonLevels.Contains(level) ? BoardType.Hexagon : BoardType.Square;
 
         bl.gm = gm;
         bl.wc = wc;
@@ -109,12 +131,47 @@ public static class LevelScene
 
         beforeCreation?.Invoke(gm);
         boardObject.SetActive(true);
+        if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
         fitCamera(camera, gm);
         if (gm.isLevelLoaded) LevelDressing.Dress(gm, camera);
         score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;
+    }
+
+    /// <summary>The specials' effect templates: drawn above the pieces, and never in the way of a touch.</summary>
+    private static void setEffects(GameObject pieceHolder, WinningConditions wc, GameObject templates)
+    {
+        GameObject[] made(IReadOnlyList<string> sprites) => sprites.Select(sprite =>
+        {
+            var t = new GameObject(templates.engine, sprite);
+            t.SetParent(templates, worldPositionStays: false);
+            t.AddComponent<SpriteRenderer>().sortingOrder = 3;
+            t.GetComponent<SpriteRenderer>()!.sprite = sprite;
+            return t;
+        }).ToArray();
+        pieceHolder.GetComponent<HorizontalPiece>()!.HorizontalMergeEffect = made(BoardSprites.HorizontalMergeEffect);
+        pieceHolder.GetComponent<VerticalPiece>()!.VerticalMergeEffect = made(BoardSprites.VerticalMergeEffect);
+        pieceHolder.GetComponent<BombPiece>()!.BoomMergeEffect = made(BoardSprites.BoomMergeEffect);
+        pieceHolder.GetComponent<SpecialFive>()!.fiveMergeEffect = made(BoardSprites.fiveMergeEffect);
+        wc.popEffect = made(BoardSprites.popEffect);
+    }
+
+    /// <summary>What the player sees instead of a level whose file was refused.</summary>
+    public static class RefusedPanel
+    {
+        public const string ObjectName = "Level refused";
+
+        public static Panel Show(Engine engine, int level)
+        {
+            // The next start, or the way back, plays the level chosen before this one.
+            GameDataManager.Instance?.ForgetRefusedLevel(level);
+            var panel = Panel.Open(engine, ObjectName, 460, 300);
+            panel.AddLabel(engine.Texts.Format("notice.level_refused", level), 40, 30);
+            panel.AddButton(engine.Texts.Get("button.back"), () => engine.Scenes.LoadScene(Name));
+            return panel;
+        }
     }
 
     private static GameObject holder(Engine engine, string name, GameObject parent)

@@ -99,6 +99,8 @@ public static class KindTable
         {
             var k = (PieceDefinition)add(pieceHolder, e);
             k.skin = e.skins.Select(template).ToList();
+            // A won level fires the specials left on the board, and the coin pieces; no goal or obstacle piece.
+            if (e.number > 5 && e.kind != typeof(ConiPiece)) k.ignorePopSpecial = true;
         }
         foreach (var e in Panels)
         {

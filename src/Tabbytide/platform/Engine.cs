@@ -10,6 +10,8 @@ public sealed class EngineOptions
     /// <summary>The player's data folder; null keeps the settings in memory only.</summary>
     public string? DataFolder { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Gets every log line from the very first, before the settings are read.</summary>
+    public Action<LogEntry>? LogSink { get; init; }
     public int CanvasWidth { get; init; } = 540;
     public int CanvasHeight { get; init; } = 960;
 }
@@ -27,9 +29,11 @@ public sealed class EngineOptions
 ///   8. LateUpdate;
 ///   9. objects destroyed during the step are removed (OnDestroy);
 ///  10. scene loads are carried out.
-/// The game reaches the running engine through <see cref="Current"/>.
+/// The game reaches the running engine through <see cref="Current"/>. An engine with a data folder
+/// holds that folder's lock until it is disposed; a second engine on a held folder writes nothing
+/// there (<see cref="DataFolderInUse"/>).
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     private static Engine? current;
     private readonly List<GameObject> roots = new();
@@ -37,8 +41,25 @@ public sealed class Engine
     private readonly List<Camera> cameras = new();
     private readonly List<(GameObject obj, double due)> timedDestroys = new();
     private readonly List<object> pendingDestroys = new();
+    private readonly FrameBuilder frameBuilder = new();
+    // A step asks only the behaviours that have something to do: those not started yet, and
+    // those whose type has its own Update or LateUpdate (most of a board's hundreds of sprites,
+    // colliders and labels have neither). Each list keeps the order the behaviours were added in.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    // What a step walks: the lists as they stood when the step began, so behaviours added during
+    // the step wait for the next. Kept from step to step so a frame allocates nothing.
+    private readonly List<Component> stepStarts = new();
+    // Behaviours not started whose OnEnable has run. Every way of becoming active and enabled
+    // passes through OnEnable, so while this is 0 no behaviour can start and the start pass,
+    // with hundreds of hidden pooled pieces waiting in it, is skipped.
+    private int readyToStart;
+    private readonly List<Component> stepUpdates = new();
+    private readonly List<Component> stepLateUpdates = new();
     private long serial;
     private bool componentsDirty;
+    private DataFolderLock? folderLock;
 
     public Engine(EngineOptions? options = null)
     {
@@ -46,7 +67,7 @@ public sealed class Engine
         current = this;
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime();
-        Log = new EngineLog(() => Time.FrameCount);
+        Log = new EngineLog(() => Time.FrameCount) { Sink = options.LogSink };
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(Time, Log);
         Tweens = new TweenRunner(Time, Log);
@@ -54,9 +75,23 @@ public sealed class Engine
         Audio = new AudioSystem(() => Time.FrameCount);
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot);
         DataFolderPath = options.DataFolder;
-        Settings = options.DataFolder == null
+        if (options.DataFolder != null)
+        {
+            folderLock = DataFolderLock.TryTake(options.DataFolder);
+            if (folderLock == null)
+            {
+                DataFolderInUse = true;
+                Log.Write(LogLevel.Error, $"The data folder '{options.DataFolder}' is in use by another copy of the game; this copy reads and writes nothing there");
+            }
+            else
+            {
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, SettingsStore.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, GameDataStore.SaveFileName));
+            }
+        }
+        Settings = options.DataFolder == null || DataFolderInUse
             ? new SettingsStore(Log, Clock)
-            : new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), Log, Clock);
+            : new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), Log, Clock, ReportSaveFailure);
         Pools = new PoolManager(this);
         Scenes = new SceneManager(this);
         CanvasWidth = options.CanvasWidth;
@@ -86,6 +121,42 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public string? DataFolderPath { get; }
 
+    /// <summary>Another copy of the game holds the data folder: this one keeps everything in memory.</summary>
+    public bool DataFolderInUse { get; }
+
+    /// <summary>How often the player was told that progress could not be saved (once a run at most).</summary>
+    public int SaveFailureNotices { get; private set; }
+
+    /// <summary>Asked for by the game (a button that ends it); the host ends the run after this step.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// A write of the player's data failed. The player is told once a run, on screen, that the
+    /// progress is not being saved; the stores keep trying with every change.
+    /// </summary>
+    internal void ReportSaveFailure()
+    {
+        if (SaveFailureNotices > 0) return;
+        SaveFailureNotices++;
+        Widgets.SaveNotice.Show(this, DataFolderPath ?? "");
+    }
+
+    /// <summary>
+    /// The end of the run: what could not be saved yet is tried once more, and the data folder is
+    /// released for the next copy of the game.
+    /// </summary>
+    public void Dispose()
+    {
+        if (folderLock == null) return;
+        var store = GameDataStore.Existing(this);
+        if (store is { HasUnsavedChanges: true }) store.Save();
+        if (Settings.HasUnsavedChanges) Settings.Save();
+        folderLock.Dispose();
+        folderLock = null;
+    }
+
     /// <summary>The game's own words, read from content/ on first use.</summary>
     public TextTable Texts => texts ??= new TextTable(Log, Resources.LoadText(TextTable.ResourceName));
     private TextTable? texts;
@@ -105,32 +176,85 @@ public sealed class Engine
         current = this;
         Time.Advance(dt);
         Input.Deliver();
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.started && c.isActiveAndEnabled) c.RunStart();
-        foreach (var c in snapshot)
+        var startPass = readyToStart > 0;
+        if (startPass) Snapshot(unstarted, stepStarts);
+        Snapshot(updaters, stepUpdates);
+        Snapshot(lateUpdaters, stepLateUpdates);
+        if (startPass)
+        {
+            // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
+            foreach (var c in stepStarts)
+                if (!c.started && c.enabledCalled && c.isActiveAndEnabled) c.RunStart();
+            unstarted.RemoveAll(c => c.started);
+        }
+        foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
         Scheduler.RunRoutines();
         Scheduler.RunDelayedCalls();
         Tweens.Run();
-        foreach (var c in snapshot)
+        foreach (var c in stepLateUpdates)
             if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        stepStarts.Clear();
+        stepUpdates.Clear();
+        stepLateUpdates.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)
         {
-            components.RemoveAll(c => c.destroyed);
+            RemoveDestroyedComponents();
             componentsDirty = false;
         }
     }
 
-    public Frame BuildFrame() => FrameBuilder.Build(this);
+    internal void ReadyToStart(int change) => readyToStart += change;
+
+    private static void Snapshot(List<Component> from, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(from);
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(c => c.destroyed);
+        unstarted.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
+    }
+
+    /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
+    public Frame BuildFrame()
+    {
+        var frame = new Frame();
+        frameBuilder.Build(this, frame);
+        return frame;
+    }
+
+    /// <summary>Fills the caller's frame list anew with what the cameras see now (the window does so every frame).</summary>
+    public Frame BuildFrame(Frame into)
+    {
+        frameBuilder.Build(this, into);
+        return into;
+    }
+
+    internal void CollectRenderers(List<Renderer> into)
+    {
+        foreach (var c in components)
+            if (c is Renderer r && !c.destroyed && r.isActiveAndEnabled && r.color.a > 0) into.Add(r);
+    }
 
     // Objects.
 
     internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void UnregisterRoot(GameObject go) => roots.Remove(go);
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (!c.started) unstarted.Add(c);
+        var (update, lateUpdate) = FrameCalls.Of(c.GetType());
+        if (update) updaters.Add(c);
+        if (lateUpdate) lateUpdaters.Add(c);
+    }
     internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
@@ -228,7 +352,7 @@ public sealed class Engine
         foreach (var root in roots.ToArray())
             if (!root.keepAcrossScenes) DestroyNow(root);
         timedDestroys.RemoveAll(t => t.obj.destroyed);
-        components.RemoveAll(c => c.destroyed);
+        RemoveDestroyedComponents();
     }
 
     // Copies of templates.
@@ -314,5 +438,23 @@ public sealed class Engine
                 f.SetValue(c, list);
             }
         }
+    }
+}
+
+/// <summary>Which per-frame calls a behaviour type has its own body for, looked up once per type.</summary>
+internal static class FrameCalls
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool lateUpdate)> known = new();
+
+    public static (bool update, bool lateUpdate) Of(Type type) =>
+        known.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+    private static bool Overrides(Type type, string name)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.Name == name && m.GetParameters().Length == 0 && m.DeclaringType != typeof(Component)
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
     }
 }

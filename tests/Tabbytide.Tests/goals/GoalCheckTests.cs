@@ -80,7 +80,8 @@ public class GoalCheckTests
     {
         using var rig = Level(wc => { wc.scoreEndsGame = true; wc.scoreToReach = 600; wc.scoreMilestone2 = 1500; wc.scoreMilestone3 = 2500; });
         rig.gm.score = score;
-        rig.Host.Run(4);
+        // A won level shows its banner and spends its leftovers before the result.
+        rig.Host.Run(10);
         Assert.Equal(ends, rig.wc.isGameOver);
         Assert.Equal(ends ? new[] { (true, score) } : Array.Empty<(bool, long)>(), rig.gm.gum!.results);
     }
@@ -170,7 +171,7 @@ public class GoalCheckTests
         rig.Host.Run(1.1);
         Assert.False(rig.wc.collectedAll);
         rig.gm.matchCount[2] = 3;
-        rig.Host.Run(3);
+        rig.Host.Run(10);
         Assert.True(rig.wc.collectedAll);
         Assert.Equal(new[] { (true, 0L) }, rig.gm.gum!.results);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tabbytide.Headless;
 using Tabbytide.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -123,9 +124,10 @@ public sealed class EffectWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         (float x, float y, float h) bear;
-        using (var t = new TestEngine(Seed))
+        var content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-bear-" + Guid.NewGuid().ToString("N")));
+        using (var t = new TestEngine(Seed, contentRoot: content))
         {
-            GameDataManager.Instance!.setLevelNumber(5);
+            GameDataManager.Instance!.setLevelNumber(FixtureLevels.Bear);
             LevelScene.Register(t.Engine);
             t.Engine.Scenes.LoadScene(LevelScene.Name);
             t.Host.Step(3);
@@ -138,7 +140,7 @@ public sealed class EffectWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-bear-{Guid.NewGuid():N}.png");
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--level", "5", "--seed", Text(Seed), "--no-sound", "--frames", "20", "--screenshot", shot);
+            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(FixtureLevels.Bear), "--seed", Text(Seed), "--no-sound", "--frames", "20", "--screenshot", shot);
             Assert.True(host.WaitForExit(Patience), "the host did not finish:\n" + host.Output);
             Assert.Equal(0, host.ExitCode);
             var image = PngImage.Load(shot);
@@ -149,6 +151,7 @@ public sealed class EffectWindowTests
         finally
         {
             File.Delete(shot);
+            try { Directory.Delete(content, recursive: true); } catch (IOException) { }
         }
     }
 

@@ -1,0 +1,158 @@
+using Tabbytide.Tests.Board;
+using Tabbytide.Tests.GameEngine;
+using Xunit;
+using static Tabbytide.Tests.Kinds.Specials;
+
+namespace Tabbytide.Tests.Goals;
+
+/// <summary>The end of a won level: leftovers turned into line pieces, every special fired, then the result on a settled board.</summary>
+public class LevelEndTests
+{
+    private static BoardRig Won(Action<WinningConditions> goals)
+    {
+        var rig = Settled(Playable(), g =>
+        {
+            var wc = g.GetComponent<WinningConditions>()!;
+            wc.isScoreGame = false;
+            wc.isGetTypesGame = true;
+            wc.typeEndsGame = true;
+            wc.numToGet = new[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 };
+            goals(wc);
+        });
+        // The goal is met: the level ends at the next check.
+        rig.gm.matchCount[0] = 5;
+        return rig;
+    }
+
+    /// <summary>Runs the end to its hand-off, noting when line pieces appear on the board.</summary>
+    private static List<double> RunToResult(BoardRig rig, double limit = 60)
+    {
+        var made = new List<double>();
+        var lines = 0;
+        var t0 = rig.Engine.Time.Time;
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            var n = rig.gm.board.Cast<Tabbytide.Board>().Count(c => c.pd is LinePiece);
+            if (n > lines) made.Add(rig.Engine.Time.Time - t0);
+            lines = n;
+            return rig.gm.gum!.results.Count > 0;
+        }, limit));
+        return made;
+    }
+
+    private static void AssertHandedOverSettled(BoardRig rig)
+    {
+        var gm = rig.gm;
+        Assert.Single(gm.gum!.results);
+        Assert.True(gm.gum.results[0].won);
+        Assert.Equal(gm.score, gm.gum.results[0].score);
+        rig.Host.Run(1);
+        Assert.Equal(gm.gum.results[0].score, gm.score);
+        Assert.All(gm.board.Cast<Tabbytide.Board>(), c => Assert.True(c.isFilled && !c.isFalling && !c.pd!.isSpecial));
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
+    [Fact]
+    public void Seven_moves_left_make_two_line_pieces_a_fifth_apart_which_fire_before_the_level_is_won()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; });
+        rig.gm.moves = 3;
+        var made = RunToResult(rig);
+        Assert.Equal(2, made.Count);
+        Assert.InRange(made[1] - made[0], 0.2, 0.2 + 1.5 / 64);
+        Assert.Equal(0, rig.gm.gum!.movesLabels.Last());
+        Assert.Equal(1, rig.gm.gum.targetCompleteShown);
+        Assert.True(rig.wc.SpecialHVNeed <= -2);
+        AssertHandedOverSettled(rig);
+    }
+
+    [Fact]
+    public void Twelve_seconds_left_make_three_line_pieces()
+    {
+        using var rig = Won(wc => { wc.isTimerGame = true; wc.TimeGiven = 60; });
+        // The clock stops when the end begins: 12 s are left then.
+        Assert.True(rig.Host.RunUntil(() => rig.wc.isGameOver, 3));
+        rig.wc.timeKeeper = 48;
+        var made = RunToResult(rig);
+        Assert.Equal(3, made.Count);
+        Assert.Equal(63, rig.wc.timeKeeper);
+        AssertHandedOverSettled(rig);
+    }
+
+    [Fact]
+    public void A_timer_level_out_of_time_after_many_moves_gets_its_result_and_no_offer()
+    {
+        using var rig = Settled(Playable(), g =>
+        {
+            var wc = g.GetComponent<WinningConditions>()!;
+            wc.isTimerGame = true;
+            wc.TimeGiven = 30;
+            wc.isScoreGame = true;
+            wc.scoreToReach = 100000;
+        });
+        rig.gm.moves = 40;
+        rig.wc.timeKeeper = 30;
+        Assert.True(rig.Host.RunUntil(() => rig.gm.gum!.results.Count > 0, 10));
+        Assert.False(rig.gm.gum!.results[0].won);
+        Assert.Empty(rig.gm.gum.buyMoreOffers);
+    }
+
+    [Fact]
+    public void A_wait_for_the_board_that_never_ends_is_logged_and_the_end_goes_on()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 1; });
+        rig.gm.moves = 1;
+        // A hold nobody gives back.
+        rig.gm.boardHolds = 1;
+        RunToResult(rig, 60);
+        Assert.Contains(rig.Engine.Log.Entries, e => e.Message.StartsWith("The end of the level waited more than 15 s for", StringComparison.Ordinal));
+        Assert.True(rig.gm.gum!.results[0].won);
+    }
+
+    [Fact]
+    public void No_goal_piece_is_ever_converted_and_with_none_else_nothing_is()
+    {
+        using var rig = Settled(Playable());
+        var gm = rig.gm;
+        var coin = Kind<ConiPiece>(gm);
+        foreach (var c in gm.board) c.piece!.specialMe(coin);
+        Put<TreasurePiece>(rig, 1, 1, 0);
+        rig.wc.treasureList.Add(rig[1, 1].piece!);
+        rig.HoldStill();
+        Assert.Null(rig.wc.getRandomBoard());
+        rig.wc.randomSpecialABoard();
+        Assert.DoesNotContain(gm.board.Cast<Tabbytide.Board>(), c => c.pd is LinePiece);
+        // A crystal ball is no goal piece here: it may be taken when nothing plain is left.
+        rig[4, 4].piece!.specialMe(Kind<CrystalBallPiece>(gm));
+        Assert.Same(rig[4, 4], rig.wc.getRandomBoard());
+    }
+
+    [Theory]
+    [InlineData("line")]
+    [InlineData("bomb")]
+    [InlineData("colour bomb")]
+    public void A_pet_conversion_turns_a_plain_piece_into_its_special_in_place_and_drops_no_coins(string what)
+    {
+        using var rig = Settled(Playable());
+        var wc = rig.wc;
+        rig.HoldStill();
+        Action convert = what switch
+        {
+            "line" => wc.PetrandomSpecialABoard,
+            "bomb" => wc.PetrandomSpecialABoard_Bomb,
+            _ => wc.PetrandomSpecialABoard_Wipe,
+        };
+        wc.CanDropCoin = false;
+        convert();
+        var cell = wc.selected_temp!;
+        var colour = cell.piece!.slotNum;
+        Assert.True(what switch
+        {
+            "line" => cell.pd is LinePiece,
+            "bomb" => cell.pd is BombPiece,
+            _ => cell.pd is SpecialFive && colour == 0,
+        });
+        Assert.Equal(1, rig.gm.board.Cast<Tabbytide.Board>().Count(c => c.isFilled && c.pd!.isSpecial));
+        Assert.False(wc.CanDropCoin);
+    }
+}

@@ -1,0 +1,63 @@
+using Tabbytide.Tests.GameEngine;
+using Xunit;
+using static Tabbytide.Tests.Kinds.Specials;
+
+namespace Tabbytide.Tests.Kinds;
+
+/// <summary>Which shape of run makes which special, in which cell and colour.</summary>
+public class SpecialMakingTests
+{
+    public static readonly TheoryData<string, (int x, int y)[], (int, int)?, (int, int)?, string> Shapes = new()
+    {
+        // what, the colour-4 cells, the swap (dragged, onto) or none for a shape laid on the board, where, what it makes
+        { "a row of three", new[] { (1, 3), (2, 3), (3, 4) }, (3, 4), (3, 3), "none" },
+        { "a row of four", new[] { (1, 3), (2, 3), (4, 3), (3, 4) }, (3, 4), (3, 3), "VerticalPiece 4 at 3,3" },
+        { "a column of four", new[] { (3, 1), (3, 2), (3, 4), (2, 3) }, (2, 3), (3, 3), "HorizontalPiece 4 at 3,3" },
+        { "an L completed on its corner", new[] { (4, 3), (5, 3), (3, 1), (3, 2), (3, 4) }, (3, 4), (3, 3), "BombPiece 4 at 3,3" },
+        { "a T completed on its crossing", new[] { (2, 3), (4, 3), (3, 1), (3, 2), (3, 4) }, (3, 4), (3, 3), "BombPiece 4 at 3,3" },
+        // The column of four would make a row sweeper; the bomb is asked first.
+        { "a T with a stem of four completed on its crossing", new[] { (1, 3), (2, 3), (3, 1), (3, 2), (3, 4), (4, 3) }, (4, 3), (3, 3), "BombPiece 4 at 3,3" },
+        { "an L laid on the board", new[] { (3, 1), (3, 2), (3, 3), (4, 3), (5, 3) }, null, null, "BombPiece 4 at 3,3" },
+        { "a row of five", new[] { (1, 3), (2, 3), (4, 3), (5, 3), (3, 4) }, (3, 4), (3, 3), "SpecialFive 0 at 3,3" },
+        { "a T whose bar is five", new[] { (1, 3), (2, 3), (4, 3), (5, 3), (3, 1), (3, 2), (3, 4) }, (3, 4), (3, 3), "SpecialFive 0 at 3,3" },
+        { "a row of six laid", new[] { (0, 3), (1, 3), (2, 3), (3, 3), (4, 3), (5, 3) }, null, null, "SpecialSix 0 at 0,3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_shape_makes_its_special_at_its_cell_in_its_colour(string what, (int x, int y)[] cells, (int, int)? dragged,
+        (int, int)? onto, string makes)
+    {
+        var rows = With(Plain(), cells);
+        using var rig = dragged == null ? Flow.Lay(rows) : Settled(rows);
+        var gm = rig.gm;
+        if (dragged is (int ax, int ay) && onto is (int bx, int by))
+        {
+            Assert.Empty(Flow.Runs(gm));
+            gm.draggedFromHere(rig[ax, ay].arrayRef, rig[bx, by].arrayRef);
+        }
+        rig.Host.Run(0.6);
+        var found = gm.board.Cast<Tabbytide.Board>().Where(c => c.isFilled && c.pd!.isSpecial)
+            .Select(c => $"{c.pd!.GetType().Name} {c.piece!.slotNum} at {c.arrayRef[0]},{c.arrayRef[1]}").ToList();
+        Assert.Equal(makes == "none" ? new List<string>() : new List<string> { makes }, found);
+        Assert.True(Flow.Settle(rig), what);
+        Assert.Equal(AllZero, Counters(gm));
+    }
+
+    [Fact]
+    public void The_pieces_of_a_run_fly_into_a_new_bomb_and_hold_its_counter_until_they_land()
+    {
+        using var rig = Settled(With(Plain(), (4, 3), (5, 3), (3, 1), (3, 2), (3, 4)));
+        var gm = rig.gm;
+        gm.draggedFromHere(rig[3, 4].arrayRef, rig[3, 3].arrayRef);
+        Assert.True(rig.Host.RunUntil(() => rig[3, 3].pd is BombPiece, 1));
+        // Two from the row (0.7 s) and two from the column (0.4 s), out of the "Particles" pool.
+        Assert.Equal(4, BombPiece.bombPieceNum);
+        Assert.Equal(4, rig.Engine.Pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+        rig.Host.Run(0.45);
+        Assert.Equal(2, BombPiece.bombPieceNum);
+        rig.Host.Run(0.3);
+        Assert.Equal(0, BombPiece.bombPieceNum);
+        Assert.Equal(0, rig.Engine.Pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+    }
+}
