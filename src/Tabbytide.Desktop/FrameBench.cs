@@ -9,7 +9,7 @@ namespace Tabbytide.Desktop;
 /// The window's --bench run: uncapped frames of a fixed game step, first the empty scene (the
 /// baseline), then the level, played by a script of moves the engine's own hint search offers
 /// (a seeded choice, so the same seed plays the same moves). Each frame's parts are timed on the
-/// frame's own thread: the engine step, the frame list, the draw onto the canvas and the present.
+/// frame's own thread: the engine step, the frame list, the drawing into the window and the present.
 /// At the end it prints, for the empty scene, the level waiting for a move and the level in play
 /// (swaps, removals, falls and cascades on a full board), the median, the 95th percentile and the
 /// largest of each part, the busiest frame, and the resident memory of each scene.

@@ -22,6 +22,9 @@ public sealed class FramePainter
         this.fonts = fonts;
     }
 
+    /// <summary>The window pixels per canvas pixel; the art is baked to match.</summary>
+    public void SetScale(float scale) => art.SetScale(scale);
+
     public void Paint(Frame frame)
     {
         var items = frame.Items;

@@ -1,5 +1,6 @@
 using Tabbytide.Desktop.Art;
 using Tabbytide.Desktop.Scenes;
+using Tabbytide.Desktop.Sound;
 using Tabbytide.Platform;
 using Tabbytide.Platform.Widgets;
 
@@ -21,6 +22,11 @@ public static class Program
         if (options.ListArt)
         {
             foreach (var line in ArtList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        if (options.ListSounds)
+        {
+            foreach (var line in SoundList.Lines()) Console.WriteLine(line);
             return 0;
         }
 

@@ -29,6 +29,10 @@ public static class FixtureLevels
     public const int EarlyMoves = 208;
     /// <summary>A timer level whose goal is met with plenty of time left.</summary>
     public const int EarlyTimer = 209;
+    /// <summary>A bear level of 7 x 7, for the bear on screen.</summary>
+    public const int Bear = 230;
+    /// <summary>An open 9 x 9 board of six colours.</summary>
+    public const int OpenField = 231;
 
     public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse, Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
 

@@ -104,7 +104,7 @@ public static class Invariants
             if (cell.isFilled) filled++;
         var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].SpawnedCount : 0;
         if (skins != filled) yield return $"the \"{GamePiece.piecePoolName}\" pool has {skins} skins out for {filled} filled cells";
-        var effects = pools.Has(SpecialKind.particlePool) ? pools[SpecialKind.particlePool].SpawnedCount : 0;
+        var effects = pools.Has(SpecialKind.particlePool) ? pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
         if (effects != 0) yield return $"{effects} effects of the \"{SpecialKind.particlePool}\" pool are left out";
     }
 

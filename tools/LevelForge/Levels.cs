@@ -31,6 +31,9 @@ public static class Levels
             d.wc.TimeGiven = 90;
             d.Collect(6);
         }),
+        // A bear level and an open 9 x 9 board of six colours, for the characters and effects on screen.
+        (230, BearPicnic),
+        (231, OpenField),
     };
 
     /// <summary>The hexagon board among the player's levels (the grid is the scene's choice, not the file's).</summary>
@@ -163,5 +166,24 @@ public static class Levels
         d.bl.setPanel(d.Cell(5, 4), block);
         d.Limits(moves: 25, score: 1200, score2: 2500, score3: 4000);
         d.Collect(0, 15, 15);
+    }
+
+    /// <summary>
+    /// The bear's level: it stands above the board and every collected piece hits it; collect
+    /// three colours in 25 moves to bring it down.
+    /// </summary>
+    private static void BearPicnic(Draft d)
+    {
+        d.Plain(7, 7, colours: 5);
+        d.Limits(moves: 25, score: 800, score2: 1800, score3: 3000);
+        d.Collect(10, 10, 10);
+        d.wc.isAttackBearGame = true;
+    }
+
+    /// <summary>The widest board: nine by nine, six colours, score in 30 moves.</summary>
+    private static void OpenField(Draft d)
+    {
+        d.Plain(9, 9, colours: 6);
+        d.Limits(moves: 30, score: 3000, score2: 6000, score3: 9000);
     }
 }

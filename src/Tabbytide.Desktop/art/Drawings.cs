@@ -17,6 +17,8 @@ public static class Drawings
         LayerArt.AddTo(table);
         BoardArt.AddTo(table);
         EffectArt.AddTo(table);
+        CharacterArt.AddTo(table);
+        MergeEffectArt.AddTo(table);
         return table;
     }
 
