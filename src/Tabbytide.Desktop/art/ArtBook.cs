@@ -77,6 +77,8 @@ public sealed class ArtBook : IDisposable
             allUploaded = true;
             foreach (var name in drawings.Keys)
                 if (!slots.ContainsKey(name)) slots[name] = Bake(name);
+            // Every picture is on its page now: the pixels drawn ahead are not needed any more.
+            ahead = null;
         }
         atlas.Commit();
     }
@@ -122,7 +124,8 @@ public sealed class ArtBook : IDisposable
 
     private AtlasSlot Bake(string name, Drawing drawing)
     {
-        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryGetValue(name, out var done) ? done : Draw(drawing, detail);
+        // A picture drawn ahead is let go once it is on its page.
+        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryRemove(name, out var done) ? done : Draw(drawing, detail);
         return atlas.Add(p.Width, p.Height, p.Rgba);
     }
 
