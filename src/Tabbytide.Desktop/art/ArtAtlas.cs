@@ -23,6 +23,26 @@ public sealed unsafe class ArtAtlas : IDisposable
 
     public int PageCount => pages.Count;
 
+    /// <summary>The pages' pixels with their smaller mipmap levels (a third more).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in pages) bytes += (long)p.Size * p.Size * 4 * 4 / 3;
+            return bytes;
+        }
+    }
+
+    /// <summary>
+    /// Makes the first page before any picture needs it: the driver's first mipmapped texture
+    /// costs far more than the next ones, and a frame that shows a scene should not pay it.
+    /// </summary>
+    public void Open()
+    {
+        if (pages.Count == 0) NewPage(PageSize);
+    }
+
     public AtlasSlot Add(int width, int height, byte[] rgba)
     {
         var (w, h) = (width + 2 * Padding, height + 2 * Padding);
