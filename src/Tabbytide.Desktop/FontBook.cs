@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Tabbytide.Platform;
 
@@ -96,30 +97,52 @@ public sealed class FontBook : IDisposable
 
     /// <summary>
     /// Draws a label's lines in its box: centred on the item, aligned left, centre or right in
-    /// its width, turned with it about its centre.
+    /// its width, turned with it about its centre. Each line is read in place and handed over
+    /// through the book's own text buffer, so drawing labels every frame makes no garbage.
     /// </summary>
-    public void Draw(in DrawItem item, Raylib_cs.Color tint)
+    public unsafe void Draw(in DrawItem item, Raylib_cs.Color tint)
     {
         if (string.IsNullOrEmpty(item.Name) || item.FontSize <= 0) return;
         var size = item.FontSize;
-        var lines = item.Name.Replace("\r\n", "\n").Split('\n');
-        var top = -lines.Length * size / 2f;
+        var text = item.Name.AsSpan();
+        var top = -(text.Count('\n') + 1) * size / 2f;
         var centre = new Vector2(item.X, item.Y);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; ; i++)
         {
-            var line = lines[i];
-            if (line.Length == 0) continue;
-            var width = Raylib.MeasureTextEx(font, line, size, Spacing(size)).X;
-            var left = item.Align switch
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
+            // A Windows line end is one break.
+            if (end >= 0 && line.EndsWith("\r")) line = line[..^1];
+            if (line.Length > 0)
             {
-                TextAlign.Left => -item.Width / 2,
-                TextAlign.Right => item.Width / 2 - width,
-                _ => -width / 2,
-            };
-            // The origin is where the centre lies seen from the line's top left corner.
-            var origin = new Vector2(-left, -(top + i * size));
-            Raylib.DrawTextPro(font, line, centre, origin, item.Rotation, size, Spacing(size), tint);
+                fixed (byte* utf8 = Terminated(line))
+                {
+                    var width = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, Spacing(size)).X;
+                    var left = item.Align switch
+                    {
+                        TextAlign.Left => -item.Width / 2,
+                        TextAlign.Right => item.Width / 2 - width,
+                        _ => -width / 2,
+                    };
+                    // The origin is where the centre lies seen from the line's top left corner.
+                    var origin = new Vector2(-left, -(top + i * size));
+                    Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, item.Rotation, size, Spacing(size), tint);
+                }
+            }
+            if (end < 0) return;
+            text = text[(end + 1)..];
         }
+    }
+
+    // The line being drawn, in UTF-8 and ended by a zero byte; grown for a longer line, then kept.
+    private byte[] utf8Line = new byte[256];
+
+    private byte[] Terminated(ReadOnlySpan<char> line)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (utf8Line.Length < needed) utf8Line = new byte[Math.Max(needed, utf8Line.Length * 2)];
+        utf8Line[Encoding.UTF8.GetBytes(line, utf8Line)] = 0;
+        return utf8Line;
     }
 
     public void Dispose()

@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tabbytide.Desktop.Art;
 using Tabbytide.Desktop.Scenes;
 using Tabbytide.Platform;
 
 namespace Tabbytide.Desktop;
 
 /// <summary>
-/// The window's --bench run: uncapped frames of a fixed game step, first the empty scene (the
+/// The window's --bench run: uncapped frames of a fixed game step, first the empty scene while
+/// the art is drawn ahead and put on its pages, then the empty scene with the art ready (the
 /// baseline), then the level, played by a script of moves the engine's own hint search offers
 /// (a seeded choice, so the same seed plays the same moves). Each frame's parts are timed on the
 /// frame's own thread: the engine step, the frame list, the drawing into the window and the present.
 /// At the end it prints, for the empty scene, the level waiting for a move and the level in play
 /// (swaps, removals, falls and cascades on a full board), the median, the 95th percentile and the
-/// largest of each part, the busiest frame, and the resident memory of each scene.
+/// largest of each part, the busiest frame, the resident memory of each scene and the atlas's size.
 /// </summary>
 public sealed class FrameBench
 {
@@ -25,13 +27,16 @@ public sealed class FrameBench
     private const int emptyFrames = 300;
     // Wait this long at most for the level to take a move, or for a move to be counted.
     private const int waitFrames = 45 * 30;
+    // Wait this long at most for the art drawn ahead to be ready.
+    private const int artFrames = 45 * 30;
 
     /// <summary>The level's opening (its building, its first bake of art, the first settle) is a one-off, kept apart.</summary>
-    private enum Phase { Empty, Opening, Waiting, InPlay }
+    private enum Phase { Art, Empty, Opening, Waiting, InPlay }
 
     private sealed record Sample(Phase Phase, int Frame, double[] Ms, int Items, long Bytes);
 
     private readonly Engine engine;
+    private readonly ArtBook art;
     private readonly LevelWatch watch;
     private readonly int moves;
     private readonly string levelScene;
@@ -40,16 +45,18 @@ public sealed class FrameBench
     private readonly double[] partMs = new double[4];
     private readonly Stopwatch clock = new();
     private long partStart, frameBytes;
-    private Phase phase = Phase.Empty;
+    private Phase phase = Phase.Art;
     private int frame;
     private int phaseFrames;
     private int movesMade;
     private int countedBefore;
     private long emptyResident, levelResident, emptyHeap, levelHeap;
+    private (int Pages, long Bytes) atlas;
 
-    public FrameBench(Engine engine, LevelWatch watch, int moves, int seed, string levelScene)
+    public FrameBench(Engine engine, ArtBook art, LevelWatch watch, int moves, int seed, string levelScene)
     {
         this.engine = engine;
+        this.art = art;
         this.watch = watch;
         this.moves = moves;
         this.levelScene = levelScene;
@@ -64,6 +71,14 @@ public sealed class FrameBench
     {
         frame++;
         phaseFrames++;
+        if (phase == Phase.Art)
+        {
+            // The baseline is the empty scene as a running game keeps it: with its art ready.
+            if (!art.Ready && phaseFrames <= artFrames) return;
+            if (!art.Ready) engine.Log.Write(LogLevel.Warning, $"bench: the art was not ready within {artFrames} frames; the empty scene is measured without it");
+            Enter(Phase.Empty);
+            return;
+        }
         if (phase == Phase.Empty)
         {
             if (phaseFrames < emptyFrames) return;
@@ -109,6 +124,7 @@ public sealed class FrameBench
     {
         levelResident = ResidentBytes();
         levelHeap = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        atlas = art.AtlasSize;
         Done = true;
     }
 
@@ -135,7 +151,7 @@ public sealed class FrameBench
         yield return "bench: milliseconds a frame (median / 95th percentile / largest) of step, frame list, draw, present, whole frame";
         foreach (var (which, name) in new[]
                  {
-                     (Phase.Empty, "empty scene"), (Phase.Opening, "level opening"), (Phase.Waiting, "level waiting"), (Phase.InPlay, "level in play"),
+                     (Phase.Art, "art ahead"), (Phase.Empty, "empty scene"), (Phase.Opening, "level opening"), (Phase.Waiting, "level waiting"), (Phase.InPlay, "level in play"),
                  })
         {
             var of = samples.Where(s => s.Phase == which).ToList();
@@ -158,7 +174,7 @@ public sealed class FrameBench
         }
         if (emptyResident > 0 && levelResident > 0)
             yield return Invariant(
-                $"bench: resident memory: empty scene {emptyResident / 1048576.0:0} MB, level {levelResident / 1048576.0:0} MB ({(levelResident - emptyResident) / 1048576.0:+0;-0} MB); managed heap committed {emptyHeap / 1048576.0:0} MB, then {levelHeap / 1048576.0:0} MB");
+                $"bench: resident memory: empty scene {emptyResident / 1048576.0:0} MB, level {levelResident / 1048576.0:0} MB ({(levelResident - emptyResident) / 1048576.0:+0;-0} MB); managed heap committed {emptyHeap / 1048576.0:0} MB, then {levelHeap / 1048576.0:0} MB; the atlas {atlas.Pages} pages, {atlas.Bytes / 1048576.0:0} MB with mipmaps");
     }
 
     private static string Stats(IEnumerable<double> values)

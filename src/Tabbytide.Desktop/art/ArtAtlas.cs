@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tabbytide.Desktop.Art;
@@ -18,16 +19,36 @@ public sealed unsafe class ArtAtlas : IDisposable
     public const int Padding = 8;
 
     private readonly List<Page> pages = new();
+    private byte[] framed = Array.Empty<byte>();
 
     public int PageCount => pages.Count;
+
+    /// <summary>The pages' pixels with their smaller mipmap levels (a third more).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in pages) bytes += (long)p.Size * p.Size * 4 * 4 / 3;
+            return bytes;
+        }
+    }
+
+    /// <summary>
+    /// Makes the first page before any picture needs it: the driver's first mipmapped texture
+    /// costs far more than the next ones, and a frame that shows a scene should not pay it.
+    /// </summary>
+    public void Open()
+    {
+        if (pages.Count == 0) NewPage(PageSize);
+    }
 
     public AtlasSlot Add(int width, int height, byte[] rgba)
     {
         var (w, h) = (width + 2 * Padding, height + 2 * Padding);
         var page = pages.FirstOrDefault(p => p.Fits(w, h)) ?? NewPage(Math.Max(PageSize, Math.Max(w, h)));
         var (x, y) = page.Place(w, h);
-        var framed = Frame(width, height, rgba);
-        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), framed);
+        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), Frame(width, height, rgba));
         page.Dirty = true;
         return new AtlasSlot(page.Texture, new Rectangle(x + Padding, y + Padding, width, height));
     }
@@ -58,21 +79,25 @@ public sealed unsafe class ArtAtlas : IDisposable
         return page;
     }
 
-    /// <summary>The picture with its edge pixels repeated outwards by the padding.</summary>
-    private static byte[] Frame(int width, int height, byte[] rgba)
+    /// <summary>
+    /// The picture with its edge pixels repeated outwards by the padding, in the atlas's own
+    /// buffer: pictures go up one at a time, so one buffer as large as the largest serves them all.
+    /// </summary>
+    private ReadOnlySpan<byte> Frame(int width, int height, byte[] rgba)
     {
         int w = width + 2 * Padding, h = height + 2 * Padding;
-        var framed = new byte[w * h * 4];
+        if (framed.Length < w * h * 4) framed = new byte[w * h * 4];
+        var source = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, width * height * 4));
+        var target = MemoryMarshal.Cast<byte, uint>(framed.AsSpan(0, w * h * 4));
         for (var y = 0; y < h; y++)
         {
-            var sy = Math.Clamp(y - Padding, 0, height - 1);
-            for (var x = 0; x < w; x++)
-            {
-                var sx = Math.Clamp(x - Padding, 0, width - 1);
-                Buffer.BlockCopy(rgba, (sy * width + sx) * 4, framed, (y * w + x) * 4, 4);
-            }
+            var row = source.Slice(Math.Clamp(y - Padding, 0, height - 1) * width, width);
+            var line = target.Slice(y * w, w);
+            line[..Padding].Fill(row[0]);
+            row.CopyTo(line.Slice(Padding, width));
+            line[(Padding + width)..].Fill(row[^1]);
         }
-        return framed;
+        return framed.AsSpan(0, w * h * 4);
     }
 
     public void Dispose()

@@ -7,9 +7,11 @@ namespace Tabbytide.Desktop.Art;
 /// Sprites by name, baked into the atlas. Each name is drawn once, on first use, and kept; every
 /// frame after that only draws its rectangle of the atlas. A name without a drawing gets the
 /// placeholder, reported once per name. Workers draw every picture ahead on the spare cores, so a
-/// picture shown for the first time mid-game only needs its upload; at the window's plain scale
-/// all of them go into the atlas at once when they are ready, and the frames of a flipbook are
-/// always baked together, so an animation never stalls on its next frame.
+/// picture shown for the first time only needs its upload, and the frames of a flipbook are
+/// always baked together, so an animation never stalls on its next frame. Only what the game
+/// shows goes into the atlas: its pages fill in the order pictures are first seen, so a level's
+/// sprites share a page or two (less memory, and fewer changes of texture in a frame's drawing),
+/// and a picture's pixels drawn ahead are let go once it is on its page.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class ArtBook : IDisposable
     private float detail = 1;
     private AtlasSlot? placeholder;
     private Task<ConcurrentDictionary<string, Picture>>? ahead;
-    private bool allUploaded;
+    private bool opened;
 
     private readonly record struct Picture(int Width, int Height, byte[] Rgba);
 
@@ -34,7 +36,7 @@ public sealed class ArtBook : IDisposable
     private void DrawAhead()
     {
         var k = detail;
-        allUploaded = false;
+        opened = false;
         ahead = Task.Run(() =>
         {
             var done = new ConcurrentDictionary<string, Picture>(StringComparer.Ordinal);
@@ -43,6 +45,12 @@ public sealed class ArtBook : IDisposable
             return done;
         });
     }
+
+    /// <summary>Every picture is drawn ahead and the atlas's first page is made: no frame waits for art.</summary>
+    public bool Ready => opened;
+
+    /// <summary>The atlas's pages and the bytes they take with their mipmaps.</summary>
+    public (int Pages, long Bytes) AtlasSize => (atlas.PageCount, atlas.Bytes);
 
     /// <summary>Pictures are baked this many pixels per canvas pixel.</summary>
     public float Detail => detail;
@@ -71,12 +79,11 @@ public sealed class ArtBook : IDisposable
             var item = items[i];
             if (item.Kind == DrawKind.Sprite && item.Name.Length > 0 && !slots.ContainsKey(item.Name)) BakeWithSiblings(item.Name);
         }
-        // A few pages hold every picture at the plain scale: put them all in at once, in one frame.
-        if (!allUploaded && detail == 1 && ahead is { IsCompletedSuccessfully: true })
+        // The pictures are drawn: make the first page now, while no new picture is waiting for it.
+        if (!opened && ahead is { IsCompleted: true })
         {
-            allUploaded = true;
-            foreach (var name in drawings.Keys)
-                if (!slots.ContainsKey(name)) slots[name] = Bake(name);
+            opened = true;
+            atlas.Open();
         }
         atlas.Commit();
     }
@@ -122,7 +129,8 @@ public sealed class ArtBook : IDisposable
 
     private AtlasSlot Bake(string name, Drawing drawing)
     {
-        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryGetValue(name, out var done) ? done : Draw(drawing, detail);
+        // A picture drawn ahead is let go once it is on its page.
+        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryRemove(name, out var done) ? done : Draw(drawing, detail);
         return atlas.Add(p.Width, p.Height, p.Rgba);
     }
 

@@ -87,14 +87,16 @@ public sealed class ArtCanvas
 
     /// <summary>
     /// The picture as RGBA bytes. Fully clear pixels take the colour of their drawn neighbours, so
-    /// a filtered edge fades out in its own colour instead of darkening.
+    /// a filtered edge fades out in its own colour instead of darkening. This finishes the canvas:
+    /// the colours are spread over its own pixels, read from one copy of the pass before.
     /// </summary>
     public byte[] ToRgba()
     {
-        var bled = (Vector4[])pixels.Clone();
+        var bled = pixels;
+        var source = new Vector4[bled.Length];
         for (var pass = 0; pass < 2; pass++)
         {
-            var source = (Vector4[])bled.Clone();
+            Array.Copy(bled, source, bled.Length);
             for (var y = 0; y < Height; y++)
                 for (var x = 0; x < Width; x++)
                 {
