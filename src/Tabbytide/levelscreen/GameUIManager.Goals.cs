@@ -52,8 +52,9 @@ public partial class GameUIManager
 
     protected override void Start()
     {
-        initSoundAndMusicButton();
         var gm = GetComponent<GameManager>();
+        if (gm != null && gm.isLevelLoaded) buildPause();
+        initSoundAndMusicButton();
         if (gm == null || !gm.isLevelLoaded) return;
         choiceToptargetPanel();
     }
