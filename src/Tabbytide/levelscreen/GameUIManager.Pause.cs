@@ -28,7 +28,7 @@ public partial class GameUIManager
     {
         UiCanvas.Camera(engine);
         var texts = engine.Texts;
-        var corner = new Vector2(engine.CanvasWidth / 2f - 56, engine.CanvasHeight / 2f - 56);
+        var corner = new Vector2(PauseX, TopBarY(engine));
         PauseButtons[0] = pauseButton(texts.Get("level.pause"), corner, nameof(showPausePanel));
         PauseButtons[1] = pauseButton(texts.Get("level.resume"), corner, nameof(hidePausePanel));
         PauseButtons[1]!.SetActive(false);
@@ -49,7 +49,7 @@ public partial class GameUIManager
 
     private GameObject pauseButton(string text, Vector2 at, string method)
     {
-        var button = Button.Calls(engine, UiCanvas.Make(engine, "PauseButton " + method, null, at), text, Vector2.Zero, 80, 900, this, method);
+        var button = Button.Calls(engine, UiCanvas.Make(engine, "PauseButton " + method, null, at), text, Vector2.Zero, PauseWidth, 900, this, method);
         return button.gameObject.transform.parent!.gameObject;
     }
 
