@@ -152,6 +152,29 @@ public partial class GameUIManager
         gdm.decrHeartNum();
         var now = GetTimeStamp();
         if (gdm.getHeartTime() == "0") gdm.setHeartTime(now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var lives = gdm.getHeartNum();
+        if (lives > ConfigData.maxLife - 1) return;
+        long.TryParse(gdm.getHeartTime(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var refillStart);
+        heartFullDelay = livesFullDelay(lives, now - refillStart, engine.Clock.Now);
+    }
+
+    /// <summary>Seconds from the last lost life until the lives are full again, for the lives-full reminder.</summary>
+    public long heartFullDelay = -1;
+
+    /// <summary>
+    /// Seconds until every life is back: a life a refill period, less the time the running refill
+    /// has already had, never below 0 (a refill started long ago is due now, not in the past).
+    /// A reminder that would fall in the night, from 20:00 to 08:00 local time, waits for 08:00.
+    /// </summary>
+    public static long livesFullDelay(int lives, long refilledFor, DateTime localNow)
+    {
+        long seconds = (long)ConfigData.maxLife * ConfigData.every_heart_need_time - (long)lives * ConfigData.every_heart_need_time - refilledFor;
+        seconds = Math.Max(0, seconds);
+        var due = localNow.AddSeconds(seconds);
+        var into = due.Hour * 3600 + due.Minute * 60 + due.Second;
+        if (due.Hour >= 20) seconds += 115200 - into;
+        else if (due.Hour < 8) seconds += 28800 - into;
+        return seconds;
     }
 
     /// <summary>Whole seconds since 1970 (UTC), to the nearest second.</summary>

@@ -12,11 +12,7 @@ public class MarkerTests
     public void The_hint_is_its_own_pulsing_ring_in_the_shape_of_the_cells(int level, string tap, string hint)
     {
         using var t = new TestEngine(settingsOnDisk: true);
-        DataHolders.ResetForTests();
-        LevelScene.Register(t.Engine);
-        GameDataManager.Instance!.setLevelNumber(level);
-        t.Engine.Scenes.LoadScene(LevelScene.Name);
-        t.Host.Step(2);
+        LevelScreenRig.Open(t, level);
         var gm = QorUtils.gm;
         Assert.Equal(tap, gm.DianjiTishikuang!.GetComponent<SpriteRenderer>()!.sprite);
 

@@ -16,14 +16,9 @@ public class PauseTests
 
         public Level()
         {
-            DataHolders.ResetForTests();
-            LevelScene.Register(T.Engine);
             T.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => roomLoaded = GameUIManager.RoomSceneName);
-            GameDataManager.Instance!.setLevelNumber(1);
-            T.Engine.Scenes.LoadScene(LevelScene.Name);
-            T.Host.Step(2);
+            ui = LevelScreenRig.Open(T, 1);
             gm = QorUtils.gm;
-            ui = gm.GetComponent<GameUIManager>()!;
         }
 
         public bool Paused => ui.PausePanel!.activeInHierarchy;
@@ -112,13 +107,28 @@ public class PauseTests
         gdm.setHeartNum(5);
         gdm.setHeartTime("0");
         l.T.Host.Clock.UtcNow = DateTime.UnixEpoch.AddSeconds(1_800_000_000);
+        // The coin cache is the shops' to change: a lost life leaves it as it is.
+        Commondata.coin_count = 1234;
         l.ui.showPausePanel();
         l.Press(nameof(GameUIManager.ExitGame));
         Assert.Equal(4, gdm.getHeartNum());
+        Assert.Equal(1234, Commondata.coin_count);
         Assert.Equal("1800000000", gdm.getHeartTime());
         Assert.Equal(1, Time.timeScale);
         Assert.False(Commondata.pause);
         Assert.Equal(GameUIManager.RoomSceneName, l.roomLoaded);
         Assert.True(l.ui.IsDestroyed);
     }
+
+    [Theory]
+    // lives, seconds the refill has run, local hour:minute now -> seconds until the reminder
+    [InlineData(4, 0, 12, 0, 600)]
+    [InlineData(0, 100, 12, 0, 2900)]
+    [InlineData(3, 5000, 12, 0, 0)]        // a refill long under way: due now, never in the past
+    [InlineData(3, 5000, 21, 30, 37800)]   // due at 21:30: waits for 08:00 the next day
+    [InlineData(4, 0, 19, 55, 43500)]      // due at 20:05: 08:00 the next day
+    [InlineData(4, 0, 2, 0, 21600)]        // due at 02:10: 08:00 that morning
+    [InlineData(4, 0, 7, 50, 600)]         // due at 08:00 sharp: as it is
+    public void The_lives_full_reminder_comes_when_the_lives_are_full_but_never_at_night(int lives, long refilledFor, int hour, int minute, long seconds) =>
+        Assert.Equal(seconds, GameUIManager.livesFullDelay(lives, refilledFor, new DateTime(2026, 3, 10, hour, minute, 0)));
 }

@@ -18,25 +18,13 @@ public class TopBarTests
     public void Coins_are_grouped_by_thousands_beyond_three_digits(long coins, string shown) =>
         Assert.Equal(shown, GameUIManager.getCoinNumberFont(coins));
 
-    private static GameUIManager Open(TestEngine t, int level, Action<WinningConditions>? set = null)
-    {
-        DataHolders.ResetForTests();
-        LevelScene.Register(t.Engine);
-        GameDataManager.Instance!.setLevelNumber(level);
-        t.Engine.Scenes.LoadScene(LevelScene.Name);
-        t.Host.Step();
-        set?.Invoke(QorUtils.gm.GetComponent<WinningConditions>()!);
-        t.Host.Step();
-        return QorUtils.gm.GetComponent<GameUIManager>()!;
-    }
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void Five_moves_left_show_the_banner_for_the_rest_of_the_level_where_the_level_asks(bool pops, bool shown)
     {
         using var t = new TestEngine(settingsOnDisk: true);
-        var ui = Open(t, 1, wc => wc.CanPopLeftSteps = pops);
+        var ui = LevelScreenRig.Open(t, 1, wc => wc.CanPopLeftSteps = pops);
         Assert.False(ui.zuihouFive!.activeSelf);
         ui.updateMovedLable(6);
         Assert.False(ui.zuihouFive.activeSelf);
@@ -55,7 +43,7 @@ public class TopBarTests
     public void A_timed_level_shows_its_seconds_in_the_shortest_form(float left, string shown)
     {
         using var t = new TestEngine(settingsOnDisk: true);
-        var ui = Open(t, 1, wc => wc.isTimerGame = true);
+        var ui = LevelScreenRig.Open(t, 1, wc => wc.isTimerGame = true);
         Assert.Null(ui.moveleftLable);
         ui.updateTimeLable(left);
         Assert.Equal(shown, ui.timeleftLable!.text);
@@ -68,7 +56,7 @@ public class TopBarTests
     public void No_two_labels_over_the_board_touch_even_with_a_seven_digit_score(int level)
     {
         using var t = new TestEngine(settingsOnDisk: true);
-        var ui = Open(t, level);
+        var ui = LevelScreenRig.Open(t, level);
         var gm = QorUtils.gm;
         gm.score = 9_999_999;
         Commondata.coin_count = 1_234_567;
