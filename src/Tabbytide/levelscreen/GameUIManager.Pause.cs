@@ -91,6 +91,20 @@ public partial class GameUIManager
         if (audioPlayer != null) audioPlayer.enableMusic = false;
     }
 
+    /// <summary>
+    /// A level in play pauses when the game goes out of sight, and idles at one frame a second
+    /// meanwhile; coming back, or leaving in any other state, restores the frame rate.
+    /// </summary>
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused && levelGm?.gameState == GameState.GameActive)
+        {
+            engine.Time.TargetFrameRate = 1;
+            showPausePanel();
+        }
+        else engine.Time.TargetFrameRate = 45;
+    }
+
     public void ShowPausePanel1()
     {
         PanelBG?.SetActive(true);

@@ -83,6 +83,22 @@ public class PauseTests
         Assert.Equal(pauses, l.Paused);
     }
 
+    [Theory]
+    [InlineData(GameState.GameActive, true)]
+    [InlineData(GameState.GameFinalizing, false)]
+    public void Going_out_of_sight_pauses_a_level_in_play_only(GameState state, bool pauses)
+    {
+        using var l = new Level();
+        l.gm.gameState = state;
+        l.T.Engine.InBackground = true;
+        Assert.Equal(pauses, l.Paused);
+        Assert.Equal(pauses ? 1 : 45, l.T.Engine.Time.TargetFrameRate);
+        l.T.Engine.InBackground = false;
+        Assert.Equal(45, l.T.Engine.Time.TargetFrameRate);
+        // Coming back leaves the panel for the player to close.
+        Assert.Equal(pauses, l.Paused);
+    }
+
     [Fact]
     public void The_switches_flip_the_stored_music_and_sound()
     {
