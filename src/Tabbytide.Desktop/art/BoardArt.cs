@@ -57,6 +57,9 @@ public static class BoardArt
         table["wall"] = Drawing.Square(128, c => Wall(c, Palette.Wood));
         table["wall_template"] = Drawing.Square(128, c => Wall(c, Palette.Stone));
         table["tap_marker"] = Drawing.Square(128, TapMarker);
+        table["tap_marker_hex"] = Drawing.Square(128, c => TapFrame(c, HexFrame()));
+        table["hint_marker"] = Drawing.Square(128, c => HintRing(c, Shapes.RoundBox(0.5f, 0.5f, 0.42f, 0.42f, 0.2f)));
+        table["hint_marker_hex"] = Drawing.Square(128, c => HintRing(c, HexFrame()));
     }
 
     /// <summary>Numbers of the border skins, 1 to 44.</summary>
@@ -132,10 +135,28 @@ public static class BoardArt
         foreach (var y in new[] { 0.28f, 0.72f }) c.Fill(Shapes.Circle(0.5f, y, 0.022f), Palette.Darker(color, 0.5f));
     }
 
-    /// <summary>A warm glowing frame round the tapped piece with a paw print in its corner.</summary>
-    private static void TapMarker(ArtCanvas c)
+    /// <summary>The outline of a hexagon cell, inside the tile so that neighbours' frames never cross.</summary>
+    private static Shape HexFrame() => Shapes.Regular(6, 0.5f, 0.5f, 0.46f, 90);
+
+    /// <summary>
+    /// The hint: a cool white and sky-blue ring with four dots, plainly not the tapped piece's
+    /// gold frame; the level makes it pulse.
+    /// </summary>
+    private static void HintRing(ArtCanvas c, Shape frame)
     {
-        var frame = Shapes.RoundBox(0.5f, 0.5f, 0.44f, 0.44f, 0.16f);
+        var sky = Color.FromRgb(120, 200, 255);
+        c.Stroke(frame, 0.09f, sky.WithAlpha(0.35f));
+        c.Stroke(frame, 0.05f, Palette.White);
+        c.Stroke(frame.Grow(-0.04f), 0.02f, sky);
+        foreach (var (x, y) in new[] { (0.5f, 0.1f), (0.5f, 0.9f), (0.1f, 0.5f), (0.9f, 0.5f) })
+            c.Fill(Shapes.Circle(x, y, 0.045f), sky);
+    }
+
+    /// <summary>A warm glowing frame round the tapped piece with a paw print in its corner.</summary>
+    private static void TapMarker(ArtCanvas c) => TapFrame(c, Shapes.RoundBox(0.5f, 0.5f, 0.44f, 0.44f, 0.16f));
+
+    private static void TapFrame(ArtCanvas c, Shape frame)
+    {
         c.Stroke(frame, 0.1f, Palette.Gold.WithAlpha(0.35f));
         c.Stroke(frame, 0.07f, Palette.Gold);
         c.Stroke(frame.Grow(-0.035f), 0.015f, Palette.White);

@@ -11,6 +11,9 @@ public static class BoardSprites
     public const string TileDark = "tile_dark";
     public const string TileHex = "tile_hex";
     public const string TapMarker = "tap_marker";
+    public const string TapMarkerHex = "tap_marker_hex";
+    public const string HintMarker = "hint_marker";
+    public const string HintMarkerHex = "hint_marker_hex";
 
     // The effects of the specials, one per colour slot: the pieces of a run flying into a new
     // special, and the piece a won level's leftovers turn into a line piece.
@@ -30,7 +33,7 @@ public static class BoardSprites
         go.name.StartsWith("effect_merge_", StringComparison.Ordinal) || go.name.StartsWith("effect_pop_", StringComparison.Ordinal);
 
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
-    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
+    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
@@ -116,26 +119,29 @@ public static class LevelScene
         vm.defaultHexBackPanel = template(BoardSprites.TileHex);
         vm.scoreHUD = scorePopUp(engine, templates);
 
-        var score = new GameObject(engine, "Score");
-        score.SetParent(boardObject, worldPositionStays: false);
-        vm.scoreTxtObject = score.AddComponent<TextLabel>();
-        vm.scoreTxtObject.fontSize = 2.5f;
+        vm.scoreTxtObject = GameUIManager.TopBarLabel(engine, "Score", GameUIManager.ScoreX, GameUIManager.ScoreWidth, 0, 40);
+        vm.scoreTxtObject.text = "0";
 
         var marker = new GameObject(engine, "Tap marker");
         marker.SetParent(boardObject, worldPositionStays: false);
         var markerSprite = marker.AddComponent<SpriteRenderer>();
-        markerSprite.sprite = BoardSprites.TapMarker;
+        markerSprite.sprite = gm.boardType == BoardType.Hexagon ? BoardSprites.TapMarkerHex : BoardSprites.TapMarker;
         markerSprite.sortingOrder = 1;
         marker.SetActive(false);
         gm.DianjiTishikuang = marker;
+
+        // The colour goals' own list: the goal display above the board shows them, so it stays hidden.
+        var goalList = new GameObject(engine, "Goal list");
+        goalList.SetParent(boardObject, worldPositionStays: false);
+        goalList.SetActive(false);
+        wc.placeholderPanel = goalList;
 
         beforeCreation?.Invoke(gm);
         boardObject.SetActive(true);
         if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
-        fitCamera(camera, gm);
-        if (gm.isLevelLoaded) LevelDressing.Dress(gm, camera);
-        score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
+        var view = fitCamera(camera, gm);
+        if (gm.isLevelLoaded) LevelDressing.Dress(gm, view);
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;
     }
@@ -198,7 +204,12 @@ public static class LevelScene
     }
 
     /// <summary>The whole board in view, with a margin, on the canvas it is drawn on.</summary>
-    private static void fitCamera(Camera camera, GameManager gm)
+    /// <summary>
+    /// Frames the board and its margins in the canvas under the top bar: the camera sees a little
+    /// more above, so the bar covers nothing of the level. Returns the half-height of the view
+    /// under the bar, centred on the board.
+    /// </summary>
+    private static float fitCamera(Camera camera, GameManager gm)
     {
         var hex = gm.boardType == BoardType.Hexagon;
         // Hexagon columns stand 0.865 of a cell apart, but the outer tiles reach past their column's centre.
@@ -206,6 +217,11 @@ public static class LevelScene
         var height = (gm.boardHeight + (hex ? 0.5f : 0f)) * gm.size;
         var aspect = (float)camera.engine.CanvasWidth / camera.engine.CanvasHeight;
         var half = MathF.Max(height / 2, width / (2 * aspect));
-        camera.orthographicSize = MathF.Max(1, half * 1.1f);
+        var below = MathF.Max(1, half * 1.1f);
+        var canvasHeight = camera.engine.CanvasHeight;
+        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight);
+        var p = camera.transform.localPosition;
+        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * GameUIManager.TopBarHeight / canvasHeight, p.Z);
+        return below;
     }
 }

@@ -15,9 +15,6 @@ public partial class GameUIManager
     internal readonly List<int> comboLabels = new();
     internal int attackCountdowns;
 
-    /// <summary>The moves left, never below 0 (the engine clamps it).</summary>
-    public void updateMovedLable(int moves) => movesLabels.Add(moves);
-
     public void updateScoreLable(long score) => scoreLabels.Add(score);
 
     /// <summary>The combo label with its count; started and stopped by name.</summary>

@@ -52,8 +52,13 @@ public partial class GameUIManager
 
     protected override void Start()
     {
-        initSoundAndMusicButton();
         var gm = GetComponent<GameManager>();
+        if (gm != null && gm.isLevelLoaded)
+        {
+            buildTopBar();
+            buildPause();
+        }
+        initSoundAndMusicButton();
         if (gm == null || !gm.isLevelLoaded) return;
         choiceToptargetPanel();
     }
@@ -164,9 +169,13 @@ public partial class GameUIManager
         {
             suggest_panel = new GameObject(engine, "suggest_panel");
             suggest_panel.SetParent(gameObject, worldPositionStays: false);
-            var sprite = suggest_panel.AddComponent<SpriteRenderer>();
-            sprite.sprite = BoardSprites.TapMarker;
+            var ring = new GameObject(engine, "Ring");
+            ring.SetParent(suggest_panel, worldPositionStays: false);
+            var sprite = ring.AddComponent<SpriteRenderer>();
+            var hex = GetComponent<GameManager>()?.boardType == BoardType.Hexagon;
+            sprite.sprite = hex ? BoardSprites.HintMarkerHex : BoardSprites.HintMarker;
             sprite.sortingOrder = 2;
+            suggest_panel.AddComponent<HintPulse>().ring = ring;
             suggest_panel.SetActive(false);
         }
         var marker = GameObject.Instantiate(suggest_panel);
@@ -174,7 +183,6 @@ public partial class GameUIManager
         return marker;
     }
 
-    public void updateTimeLable(float left) => timeLabels.Add(left);
 
     public void updateBearLife(float total, float current) => bearLives.Add((total, current));
 
@@ -186,6 +194,22 @@ public partial class GameUIManager
 }
 
 /// <summary>One slot of the goal display: its icon, the number it shows and the pot where collected pieces land.</summary>
+/// <summary>The hint marker breathes, so it never reads as the still frame of a tapped piece.</summary>
+public class HintPulse : Component
+{
+    public const float Period = 0.8f, Depth = 0.12f;
+    public GameObject? ring;
+    private float age;
+
+    protected internal override void Update()
+    {
+        if (ring == null) return;
+        age += Time.deltaTime;
+        var k = 1 + Depth * MathF.Sin(age * 2 * MathF.PI / Period);
+        ring.transform.localScale = new System.Numerics.Vector3(k, k, 1);
+    }
+}
+
 public class TargetTopCat : Component
 {
     public TopTargetType type = TopTargetType.Other;

@@ -32,7 +32,8 @@ public static class LevelDressing
     }
 
     /// <summary>Once the level is made: effects, characters and switches, sized to its cells and view.</summary>
-    public static void Dress(GameManager gm, Camera camera)
+    /// <param name="viewHalfHeight">Half the height the camera sees under the top bar, centred on the board.</param>
+    public static void Dress(GameManager gm, float viewHalfHeight)
     {
         var engine = gm.engine;
         var templates = new GameObject(engine, "Effect templates");
@@ -41,7 +42,7 @@ public static class LevelDressing
         var anim = gm.GetComponent<CustomAnimations>()!;
         var gum = gm.GetComponent<GameUIManager>()!;
         EffectTemplates.AddTo(anim, templates, gm.size);
-        LevelCharacters.AddTo(gm, gum, templates, camera.orthographicSize);
+        LevelCharacters.AddTo(gm, gum, templates, viewHalfHeight);
         switches(gm.gameObject, gum, gm.size);
     }
 

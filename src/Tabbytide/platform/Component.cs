@@ -51,6 +51,9 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     // Pointer events, delivered by the engine's input to objects with colliders.
+    /// <summary>The game went out of sight (true: minimised or hidden) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     protected internal virtual void OnPointerDown() { }
     protected internal virtual void OnPointerUp() { }
     /// <summary>The pointer came over this object (held down or not: see <see cref="Input.PointerHeld"/>).</summary>

@@ -163,8 +163,23 @@ public sealed class Engine : IDisposable
     public int CanvasWidth { get; set; }
     public int CanvasHeight { get; set; }
 
-    /// <summary>Set by the host when the window is hidden or minimised.</summary>
-    public bool InBackground { get; set; }
+    /// <summary>
+    /// Set by the host when the window is hidden or minimised. Each change tells every live
+    /// component (<see cref="Component.OnApplicationPause"/>): true on going out of sight, false
+    /// on coming back.
+    /// </summary>
+    public bool InBackground
+    {
+        get => inBackground;
+        set
+        {
+            if (value == inBackground) return;
+            inBackground = value;
+            foreach (var c in components.ToArray())
+                if (!c.destroyed) c.OnApplicationPause(value);
+        }
+    }
+    private bool inBackground;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<GameObject> RootObjects => roots;

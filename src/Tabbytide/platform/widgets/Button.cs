@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tabbytide.Platform.Widgets;
 
 /// <summary>
-/// A rounded button with a label: lighter while the pointer is over it, darker while pressed, and
-/// its action when a press is released on it.
+/// A rounded button with a label: lighter while the pointer is over it, darker while pressed, grey
+/// while disabled, and its action when a press is released on it.
 /// </summary>
 public sealed class Button : Component
 {
@@ -22,7 +22,7 @@ public sealed class Button : Component
     public TextLabel? label { get; private set; }
 
     /// <summary>How the button looks now: "normal", "hover" or "pressed".</summary>
-    public string look => held ? "pressed" : over ? "hover" : "normal";
+    public string look => !enabledForPress ? "disabled" : held ? "pressed" : over ? "hover" : "normal";
 
     public static Button Make(Engine engine, GameObject parent, string text, Vector2 at, float width, int sortingOrder, Action onPress)
     {
@@ -47,14 +47,45 @@ public sealed class Button : Component
         return button;
     }
 
+    /// <summary>
+    /// A button whose click calls the method of that name on <paramref name="target"/>, as a
+    /// screen's buttons are bound to its operations; a name the target lacks is logged once at
+    /// binding and the click does nothing.
+    /// </summary>
+    public static Button Calls(Engine engine, GameObject parent, string text, Vector2 at, float width, int sortingOrder, Component target, string method)
+    {
+        if (!MethodCache.Has(target.GetType(), method))
+            engine.Log.Write(LogLevel.Error, $"Button \"{text}\" calls {target.GetType().Name}.{method}, which does not exist");
+        var button = Make(engine, parent, text, at, width, sortingOrder, () =>
+        {
+            if (!target.IsDestroyed) MethodCache.TryCall(target, method, null);
+        });
+        button.method = method;
+        return button;
+    }
+
+    /// <summary>The method a by-name button calls, or null.</summary>
+    public string? method { get; private set; }
+
+    /// <summary>A disabled button looks grey and ignores presses.</summary>
+    public bool interactable
+    {
+        get => enabledForPress;
+        set { enabledForPress = value; Show(); }
+    }
+    private bool enabledForPress = true;
+
     protected internal override void OnPointerEnter() { over = true; Show(); }
     protected internal override void OnPointerExit() { over = false; Show(); }
     protected internal override void OnPointerDown() { held = true; Show(); }
     protected internal override void OnPointerUp() { held = false; Show(); }
-    protected internal override void OnPointerClick() => onPress?.Invoke();
+    protected internal override void OnPointerClick()
+    {
+        if (enabledForPress) onPress?.Invoke();
+    }
 
     private void Show()
     {
-        if (face != null) face.color = held ? pressed : over ? hover : normal;
+        if (face != null) face.color = !enabledForPress ? Palette.Disabled : held ? pressed : over ? hover : normal;
     }
 }

@@ -14,6 +14,8 @@ public static class Palette
     public static readonly Color AccentHover = Color.FromRgb(250, 164, 88);
     public static readonly Color AccentPressed = Color.FromRgb(204, 108, 34);
     public static readonly Color ButtonText = Color.white;
+    public static readonly Color Secondary = Color.FromRgb(140, 140, 148);
+    public static readonly Color Disabled = Color.FromRgb(180, 180, 184);
 }
 
 /// <summary>

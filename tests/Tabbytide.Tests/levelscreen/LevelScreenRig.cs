@@ -1,0 +1,21 @@
+namespace Tabbytide.Tests.LevelScreen;
+
+/// <summary>A shipped level opened through its scene, as the game opens it, with a fresh record.</summary>
+internal static class LevelScreenRig
+{
+    /// <summary>
+    /// Opens <paramref name="level"/> and returns its screen once set up; <paramref name="set"/>
+    /// changes the level's goals after they are read and before the screen is laid out.
+    /// </summary>
+    public static GameUIManager Open(TestEngine t, int level, Action<WinningConditions>? set = null)
+    {
+        DataHolders.ResetForTests();
+        LevelScene.Register(t.Engine);
+        GameDataManager.Instance!.setLevelNumber(level);
+        t.Engine.Scenes.LoadScene(LevelScene.Name);
+        t.Host.Step();
+        set?.Invoke(QorUtils.gm.GetComponent<WinningConditions>()!);
+        t.Host.Step();
+        return QorUtils.gm.GetComponent<GameUIManager>()!;
+    }
+}

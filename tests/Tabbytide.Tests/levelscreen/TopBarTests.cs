@@ -1,0 +1,88 @@
+using Tabbytide.Platform;
+using Xunit;
+
+namespace Tabbytide.Tests.LevelScreen;
+
+/// <summary>The top bar: moves, score, coins and pause side by side over the board.</summary>
+public class TopBarTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1,000")]
+    [InlineData(1005, "1,005")]
+    [InlineData(12345, "12,345")]
+    [InlineData(1234567, "1,234,567")]
+    [InlineData(-999, "-999")]
+    [InlineData(-1005, "-1,005")]
+    public void Coins_are_grouped_by_thousands_beyond_three_digits(long coins, string shown) =>
+        Assert.Equal(shown, GameUIManager.getCoinNumberFont(coins));
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Five_moves_left_show_the_banner_for_the_rest_of_the_level_where_the_level_asks(bool pops, bool shown)
+    {
+        using var t = new TestEngine(settingsOnDisk: true);
+        var ui = LevelScreenRig.Open(t, 1, wc => wc.CanPopLeftSteps = pops);
+        Assert.False(ui.zuihouFive!.activeSelf);
+        ui.updateMovedLable(6);
+        Assert.False(ui.zuihouFive.activeSelf);
+        ui.updateMovedLable(5);
+        Assert.Equal("5", ui.moveleftLable!.text);
+        Assert.Equal(shown, ui.zuihouFive.activeSelf);
+        // Five more moves bought later leave it as it is.
+        ui.updateMovedLable(10);
+        Assert.Equal(shown, ui.zuihouFive.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(60f, "60")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(0f, "0")]
+    public void A_timed_level_shows_its_seconds_in_the_shortest_form(float left, string shown)
+    {
+        using var t = new TestEngine(settingsOnDisk: true);
+        var ui = LevelScreenRig.Open(t, 1, wc => wc.isTimerGame = true);
+        Assert.Null(ui.moveleftLable);
+        ui.updateTimeLable(left);
+        Assert.Equal(shown, ui.timeleftLable!.text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void No_two_labels_over_the_board_touch_even_with_a_seven_digit_score(int level)
+    {
+        using var t = new TestEngine(settingsOnDisk: true);
+        var ui = LevelScreenRig.Open(t, level);
+        var gm = QorUtils.gm;
+        gm.score = 9_999_999;
+        Commondata.coin_count = 1_234_567;
+        ui.changeCoinNumLabel();
+        gm.GetComponent<VisualManager>()!.txtUpdate();
+        t.Host.Step();
+
+        Assert.Equal(gm.GetComponent<WinningConditions>()!.allowedMoves.ToString(), ui.moveleftLable!.text);
+        // The colour goals find their list in the scene.
+        Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Message.StartsWith("Placeholder panel missing", StringComparison.Ordinal));
+        // A label's text takes about 0.6 of its size a letter.
+        var boxes = t.Engine.BuildFrame().Labels.Where(l => l.Name.Length > 0 && l.Y < t.Engine.CanvasHeight / 3f)
+            .Select(l => (l.Name, x0: l.X - l.Name.Length * l.FontSize * 0.3f, x1: l.X + l.Name.Length * l.FontSize * 0.3f,
+                y0: l.Y - l.FontSize / 2, y1: l.Y + l.FontSize / 2))
+            .ToList();
+        Assert.Contains(boxes, b => b.Name == "9999999");
+        Assert.Contains(boxes, b => b.Name == "1,234,567");
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                var touch = a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+                Assert.False(touch, $"\"{a.Name}\" touches \"{b.Name}\"");
+            }
+        // Nothing of the board's world reaches into the bar.
+        foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI))
+            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopBarHeight - 1, $"{s.Name} reaches into the top bar");
+    }
+}
