@@ -26,7 +26,9 @@ public sealed class HostOptions
                               the picture it covers; then exit
           --help              show this text
 
-        Log lines of the game go to the standard output.
+        Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
+        window could be opened, 2 for a command line that can't be run, 3 when a run with --frames or --moves
+        showed a level it could not load, 4 when another copy of the game holds the player's data folder.
         """;
 
     public string? Scene { get; private set; }

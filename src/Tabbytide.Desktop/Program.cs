@@ -1,11 +1,14 @@
 using Tabbytide.Desktop.Art;
 using Tabbytide.Desktop.Scenes;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide.Desktop;
 
 public static class Program
 {
+    private const string AlreadyRunningScene = "AlreadyRunning";
+
     public static int Main(string[] args)
     {
         var (options, error) = HostOptions.Parse(args);
@@ -22,12 +25,13 @@ public static class Program
         }
 
         // The player's settings and save file live in the data folder, so they outlast the run.
-        var engine = new Engine(new EngineOptions
+        // The console hears the engine from its first line, so a settings file that cannot be read is told.
+        using var engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(),
             Seed = options.Seed ?? Environment.TickCount,
+            LogSink = ConsoleLog.Write,
         });
-        engine.Log.Sink = ConsoleLog.Write;
         DesktopScenes.Register(engine.Scenes);
 
         if (options.Help)
@@ -41,6 +45,13 @@ public static class Program
         {
             Console.Error.WriteLine($"Tabbytide.Desktop: no scene named \"{scene}\"; scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
+        }
+        if (engine.DataFolderInUse)
+        {
+            // Another copy of the game holds the player's data: say so, and end without writing.
+            engine.Scenes.Register(AlreadyRunningScene, e => MessageScreen.Build(e, e.Texts.Get("notice.already_running"), e.Texts.Get("button.close"), e.Quit));
+            var shown = new WindowHost(engine, options).Run(AlreadyRunningScene);
+            return shown == 0 ? WindowHost.AlreadyRunningExit : shown;
         }
         if (options.Level is int level)
         {

@@ -15,6 +15,10 @@ public sealed class WindowHost
 {
     public const string Title = "Tabbytide";
     private const int BackgroundFrameRate = 1;
+    /// <summary>The exit status of a run with an end (--frames, --moves) that showed a level it could not load.</summary>
+    public const int LevelRefusedExit = 3;
+    /// <summary>The exit status of a copy that found the game already running on its data folder.</summary>
+    public const int AlreadyRunningExit = 4;
 
     private readonly Engine engine;
     private readonly HostOptions options;
@@ -68,11 +72,16 @@ public sealed class WindowHost
         var status = 0;
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
         string? loaded = null, starting = null;
-        engine.Scenes.SceneLoaded += name => loaded = name;
+        var refused = false;
+        engine.Scenes.SceneLoaded += name =>
+        {
+            loaded = name;
+            if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
+        };
         engine.Scenes.LoadScene(scene);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 PaceFrames(sound);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -95,8 +104,9 @@ public sealed class WindowHost
                 painter.Paint(frame);
                 Raylib.EndTextureMode();
 
+                // A refused level never counts a move: a run that waits for moves ends at once.
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && watch.Moves >= options.Moves && watch.Ready);
+                           || (options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused));
                 status = Present(canvas, box, last ? options.Screenshot : null);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
@@ -111,6 +121,8 @@ public sealed class WindowHost
             sound.Dispose();
             Raylib.CloseWindow();
         }
+        // A script that runs a level for some frames must see that it never got one.
+        if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
     }
 

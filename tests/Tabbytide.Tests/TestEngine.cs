@@ -25,6 +25,7 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

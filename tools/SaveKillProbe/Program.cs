@@ -19,7 +19,12 @@ public static class Program
             Console.Error.WriteLine("usage: SaveKillProbe <data folder> <content folder>");
             return 2;
         }
-        _ = new Engine(new EngineOptions { Seed = 1, DataFolder = args[0], ContentRoot = args[1] });
+        var engine = new Engine(new EngineOptions { Seed = 1, DataFolder = args[0], ContentRoot = args[1] });
+        if (engine.DataFolderInUse)
+        {
+            Console.Error.WriteLine("another copy of the game holds the data folder");
+            return 1;
+        }
         var manager = GameDataManager.Instance;
         if (manager?.data == null)
         {

@@ -11,7 +11,9 @@ public delegate void ValueChangeCall();
 /// cat room's key-value settings. It copies the records into the static holders the screens
 /// read and keeps them in step. Every change to a record is saved at once (coins and best
 /// scores too, so a crash never refunds a purchase or loses a win), except the tutorial marks,
-/// which go with the next save. Settings are written at once by the settings store.
+/// which go with the next save. Settings are written at once by the settings store. A save that
+/// cannot be written leaves the change in memory and the store marked unsaved; the next change
+/// tries again, and the player is told once that progress is not being saved.
 /// </summary>
 public sealed class GameDataManager : Singleton<GameDataManager>
 {
@@ -31,6 +33,10 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public int MaxCatNumber = 10;
 
     private GameDataStore? store;
+    // The chosen level as it was before this run last changed it, and whether it was changed.
+    private int levelChosenBefore;
+    private bool levelChosenThisRun;
+    private int reportedLevel = -1;
 
     public GameDataStore? Store => store;
 
@@ -210,13 +216,44 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         Save();
     }
 
-    /// <summary>The 1-based level chosen to play (0 before any choice).</summary>
-    public int getLevelNumber() => StoredSettings.GetInt(ConfigData.level_name, engine);
+    /// <summary>
+    /// The 1-based level chosen to play (0 before any choice). A stored number outside the levels
+    /// (a hand-edited or old file) is read as the nearest level, and said once.
+    /// </summary>
+    public int getLevelNumber()
+    {
+        var level = StoredSettings.GetInt(ConfigData.level_name, engine);
+        if (IsLevelCount(level)) return level;
+        var kept = Math.Clamp(level, 0, Commondata.GameTotalLevelNumber);
+        if (reportedLevel != level)
+        {
+            reportedLevel = level;
+            engine.Log.Write(LogLevel.Warning, $"GameDataManager.getLevelNumber: the stored level {level} is out of 0..{Commondata.GameTotalLevelNumber}; level {Math.Max(1, kept)} is played");
+        }
+        return kept;
+    }
 
     public void setLevelNumber(int level)
     {
         if (!IsLevelCount(level)) { Ignored(nameof(setLevelNumber), $"level {level} is out of 0..{Commondata.GameTotalLevelNumber}"); return; }
+        var before = StoredSettings.GetInt(ConfigData.level_name, engine);
+        if (before == level) return;
+        levelChosenBefore = before;
+        levelChosenThisRun = true;
         Settings.SetInt(ConfigData.level_name, level);
+    }
+
+    /// <summary>
+    /// A level whose file could not be loaded does not stay the chosen one: the choice goes back
+    /// to the level chosen before it in this run (none: the first level), so the next start plays.
+    /// </summary>
+    public void ForgetRefusedLevel(int level)
+    {
+        if (getLevelNumber() != level && !(level == 1 && getLevelNumber() == 0)) return;
+        var back = levelChosenThisRun && levelChosenBefore != level && IsLevelCount(levelChosenBefore) ? levelChosenBefore : 0;
+        engine.Log.Write(LogLevel.Info, $"Level {level} could not be loaded; the chosen level is {Math.Max(1, back)} again");
+        levelChosenThisRun = false;
+        Settings.SetInt(ConfigData.level_name, back);
     }
 
     public int getUnlockLevelNum() => StoredSettings.GetInt("UnlockLevelNum", engine);
@@ -420,8 +457,8 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     // The whole record.
 
-    /// <summary>Writes every recorded change (the screens call it when they close).</summary>
-    public void SaveData() => Save();
+    /// <summary>Writes every recorded change (the screens call it when they close); false when it could not be written.</summary>
+    public bool SaveData() => Save();
 
     /// <summary>Back to a new player: the records to their master values, saved, and every setting deleted.</summary>
     public void cleanAllData()
@@ -438,7 +475,8 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         Save();
     }
 
-    private void Save() => store?.Save();
+    /// <summary>False when the save failed: the store keeps the change and says so (see the class notes).</summary>
+    private bool Save() => store?.Save() ?? false;
 
     private bool Loaded(string op)
     {

@@ -116,6 +116,8 @@ public partial class GameManager : Component
     // Creation step.
     protected override void Awake()
     {
+        // The last level's objects are gone: nothing of this level may reach them, loaded or not.
+        QorUtils.Reset();
         var wc = GetComponent<WinningConditions>()!;
         var bl = GetComponent<BoardLayout>()!;
         if (readsLevelFile)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
@@ -32,7 +33,8 @@ public static class BoardSprites
 /// <summary>
 /// The level scene "GameScene": a camera, the board object with the engine, the goals, the level
 /// screen, the layout and the visuals, and the three kind holders in kind-number order. Building
-/// it creates the level at the stored level number.
+/// it creates the level at the stored level number; a level whose file cannot be loaded shows
+/// "Level N could not be loaded" with a way back, and is not kept as the chosen level.
 /// </summary>
 public static class LevelScene
 {
@@ -90,7 +92,8 @@ public static class LevelScene
         gm.subPanelManager = subPanelHolder;
         gm.usingPools = true;
         gm.eliminatePreStartMatch = true;
-        gm.boardType = hexagonLevels.Contains(Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0)) ? BoardType.Hexagon : BoardType.Square;
+        var level = Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0);
+        gm.boardType = hexagonLevels.Contains(level) ? BoardType.Hexagon : BoardType.Square;
 
         bl.gm = gm;
         bl.wc = wc;
@@ -119,6 +122,7 @@ public static class LevelScene
 
         beforeCreation?.Invoke(gm);
         boardObject.SetActive(true);
+        if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
         fitCamera(camera, gm);
         score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
@@ -142,6 +146,22 @@ public static class LevelScene
         pieceHolder.GetComponent<BombPiece>()!.BoomMergeEffect = made(BoardSprites.BoomMergeEffect);
         pieceHolder.GetComponent<SpecialFive>()!.fiveMergeEffect = made(BoardSprites.fiveMergeEffect);
         wc.popEffect = made(BoardSprites.popEffect);
+    }
+
+    /// <summary>What the player sees instead of a level whose file was refused.</summary>
+    public static class RefusedPanel
+    {
+        public const string ObjectName = "Level refused";
+
+        public static Panel Show(Engine engine, int level)
+        {
+            // The next start, or the way back, plays the level chosen before this one.
+            GameDataManager.Instance?.ForgetRefusedLevel(level);
+            var panel = Panel.Open(engine, ObjectName, 460, 300);
+            panel.AddLabel(engine.Texts.Format("notice.level_refused", level), 40, 30);
+            panel.AddButton(engine.Texts.Get("button.back"), () => engine.Scenes.LoadScene(Name));
+            return panel;
+        }
     }
 
     private static GameObject holder(Engine engine, string name, GameObject parent)

@@ -72,6 +72,15 @@ internal sealed class LevelFileData
 /// <summary>Parses a level document into <see cref="LevelFileData"/>, refusing the first fault it meets.</summary>
 internal static class LevelFileReader
 {
+    /// <summary>
+    /// The widest and tallest board the level screen can show, well above any level's size: a
+    /// larger board would take minutes and gigabytes to lay out and never be playable.
+    /// </summary>
+    public const int MaxBoardSide = 16;
+
+    /// <summary>Colours a level can put in play: the plain piece's skins but its last two, the special colours.</summary>
+    public static int MaxColours => KindTable.Pieces[0].skins.Count - 2;
+
     public static LevelFileData Parse(string xml)
     {
         var doc = Load(xml);
@@ -84,8 +93,12 @@ internal static class LevelFileReader
         data.IsRandomtype = Bool(Attribute(infor, "IsRandomtype"), "infor IsRandomtype");
         if (data.Width < 1 || data.Height < 1)
             throw new LevelFileFault($"the board is {data.Width} x {data.Height}; Width and Height must be at least 1");
+        if (data.Width > MaxBoardSide || data.Height > MaxBoardSide)
+            throw new LevelFileFault($"the board is {data.Width} x {data.Height}; the game shows boards of at most {MaxBoardSide} x {MaxBoardSide}");
         if (data.NumOfActiveType < 1)
             throw new LevelFileFault($"NumOfActiveType is {data.NumOfActiveType}; a level needs at least one colour");
+        if (data.NumOfActiveType > MaxColours)
+            throw new LevelFileFault($"NumOfActiveType is {data.NumOfActiveType}; the plain piece has skins for {MaxColours} colours in play");
         if (data.IsRandomtype)
         {
             var holder = infor.Elements().FirstOrDefault()
@@ -152,14 +165,35 @@ internal static class LevelFileReader
         if (data.NormalWeights.Count < 6)
             throw new LevelFileFault($"{Name(0)} has {data.NormalWeights.Count} weights; the plain piece needs at least 6");
 
+        // A kind the tables do not have would be skipped at set-up and the level played half built.
+        string Cell(int k) => $"cell {k % w}, {h - 1 - k / w}";
+        void InRange(string entry, int value, int first, int last, string what)
+        {
+            if (value < first || value > last)
+                throw new LevelFileFault($"{entry} is {value}; {what} are {first} to {last}");
+        }
+        void Kinds(int i, int[] values, int count, string what)
+        {
+            for (var k = 0; k < values.Length; k++) InRange($"{Name(i)} entry {k} ({Cell(k)})", values[k], 0, count - 1, what);
+        }
+
         data.PStrength = CellInts(1);
         data.PanelArray = CellInts(2);
+        Kinds(2, data.PanelArray, KindTable.Panels.Count, "cell kinds");
         data.PieceArray = CellInts(3);
+        Kinds(3, data.PieceArray, KindTable.Pieces.Count, "piece kinds");
         data.ColorArray = CellInts(4);
+        // Fixed colours count from 1 among the colours in play; 0 leaves the colour free.
+        for (var k = 0; k < data.ColorArray.Length; k++)
+            InRange($"{Name(4)} entry {k} ({Cell(k)})", data.ColorArray[k], 0, data.NumOfActiveType,
+                $"the fixed colours of a level with {data.NumOfActiveType} colours in play (0 for none)");
 
         var stacks = Split(texts[5], ',');
         Count(5, stacks.Length, cells, "one per cell");
-        data.MultiPanels = stacks.Select((s, k) => Stack(s, $"{Name(5)} entry {k}")).ToArray();
+        data.MultiPanels = stacks.Select((s, k) => Stack(s, $"{Name(5)} entry {k} ({Cell(k)})")).ToArray();
+        foreach (var (stack, k) in data.MultiPanels.Select((s, k) => (s, k)))
+            for (var layer = 0; layer < stack.panelArray.Count; layer++)
+                InRange($"{Name(5)} entry {k} ({Cell(k)}) layer {layer}", stack.panelArray[layer], 0, KindTable.Panels.Count - 1, "cell kinds");
 
         var weights = Split(texts[6], ',');
         Count(6, weights.Length, cells, "one per cell");
@@ -201,7 +235,11 @@ internal static class LevelFileReader
             var kinds = new int[entries.Length];
             var strengths = new int[entries.Length];
             for (var k = 0; k < entries.Length; k++)
-                (kinds[k], strengths[k]) = Pair(entries[k], $"{Name(i)} entry {k}");
+            {
+                var entry = $"{Name(i)} entry {k} (edge point {k % (w + 1)}, {k / (w + 1)})";
+                (kinds[k], strengths[k]) = Pair(entries[k], entry);
+                InRange(entry, kinds[k], 0, KindTable.Edges.Count - 1, "edge kinds");
+            }
             return (kinds, strengths);
         }
     }

@@ -10,6 +10,8 @@ public sealed class EngineOptions
     /// <summary>The player's data folder; null keeps the settings in memory only.</summary>
     public string? DataFolder { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Gets every log line from the very first, before the settings are read.</summary>
+    public Action<LogEntry>? LogSink { get; init; }
     public int CanvasWidth { get; init; } = 540;
     public int CanvasHeight { get; init; } = 960;
 }
@@ -27,9 +29,11 @@ public sealed class EngineOptions
 ///   8. LateUpdate;
 ///   9. objects destroyed during the step are removed (OnDestroy);
 ///  10. scene loads are carried out.
-/// The game reaches the running engine through <see cref="Current"/>.
+/// The game reaches the running engine through <see cref="Current"/>. An engine with a data folder
+/// holds that folder's lock until it is disposed; a second engine on a held folder writes nothing
+/// there (<see cref="DataFolderInUse"/>).
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     private static Engine? current;
     private readonly List<GameObject> roots = new();
@@ -39,6 +43,7 @@ public sealed class Engine
     private readonly List<object> pendingDestroys = new();
     private long serial;
     private bool componentsDirty;
+    private DataFolderLock? folderLock;
 
     public Engine(EngineOptions? options = null)
     {
@@ -46,7 +51,7 @@ public sealed class Engine
         current = this;
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime();
-        Log = new EngineLog(() => Time.FrameCount);
+        Log = new EngineLog(() => Time.FrameCount) { Sink = options.LogSink };
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(Time, Log);
         Tweens = new TweenRunner(Time, Log);
@@ -54,9 +59,23 @@ public sealed class Engine
         Audio = new AudioSystem(() => Time.FrameCount);
         Resources = new ResourceStore(options.ContentRoot ?? ResourceStore.DefaultRoot);
         DataFolderPath = options.DataFolder;
-        Settings = options.DataFolder == null
+        if (options.DataFolder != null)
+        {
+            folderLock = DataFolderLock.TryTake(options.DataFolder);
+            if (folderLock == null)
+            {
+                DataFolderInUse = true;
+                Log.Write(LogLevel.Error, $"The data folder '{options.DataFolder}' is in use by another copy of the game; this copy reads and writes nothing there");
+            }
+            else
+            {
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, SettingsStore.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(options.DataFolder, GameDataStore.SaveFileName));
+            }
+        }
+        Settings = options.DataFolder == null || DataFolderInUse
             ? new SettingsStore(Log, Clock)
-            : new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), Log, Clock);
+            : new SettingsStore(Path.Combine(options.DataFolder, SettingsStore.FileName), Log, Clock, ReportSaveFailure);
         Pools = new PoolManager(this);
         Scenes = new SceneManager(this);
         CanvasWidth = options.CanvasWidth;
@@ -85,6 +104,42 @@ public sealed class Engine
     public PoolManager Pools { get; }
     public SceneManager Scenes { get; }
     public string? DataFolderPath { get; }
+
+    /// <summary>Another copy of the game holds the data folder: this one keeps everything in memory.</summary>
+    public bool DataFolderInUse { get; }
+
+    /// <summary>How often the player was told that progress could not be saved (once a run at most).</summary>
+    public int SaveFailureNotices { get; private set; }
+
+    /// <summary>Asked for by the game (a button that ends it); the host ends the run after this step.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// A write of the player's data failed. The player is told once a run, on screen, that the
+    /// progress is not being saved; the stores keep trying with every change.
+    /// </summary>
+    internal void ReportSaveFailure()
+    {
+        if (SaveFailureNotices > 0) return;
+        SaveFailureNotices++;
+        Widgets.SaveNotice.Show(this, DataFolderPath ?? "");
+    }
+
+    /// <summary>
+    /// The end of the run: what could not be saved yet is tried once more, and the data folder is
+    /// released for the next copy of the game.
+    /// </summary>
+    public void Dispose()
+    {
+        if (folderLock == null) return;
+        var store = GameDataStore.Existing(this);
+        if (store is { HasUnsavedChanges: true }) store.Save();
+        if (Settings.HasUnsavedChanges) Settings.Save();
+        folderLock.Dispose();
+        folderLock = null;
+    }
 
     /// <summary>The game's own words, read from content/ on first use.</summary>
     public TextTable Texts => texts ??= new TextTable(Log, Resources.LoadText(TextTable.ResourceName));

@@ -12,7 +12,10 @@ namespace Tabbytide.Platform;
 /// overlay is read from the file once, so opening a resource again never drops changes that are
 /// recorded but not yet saved. Saves go through a temporary file and a rename. A save file that
 /// cannot be read is logged once, kept aside under another name, and the run starts from the
-/// master data. Without a data folder the overlay lives in memory only.
+/// master data; a file of which only some fields cannot be read is kept aside (copied) as it is,
+/// and the fields that could be read are the player's. A save that fails keeps every change
+/// recorded and is tried again with the next save. Without a data folder the overlay lives in
+/// memory only.
 /// </summary>
 public sealed class GameDataStore
 {
@@ -31,21 +34,31 @@ public sealed class GameDataStore
     private readonly Dictionary<string, Dictionary<string, JsonNode>> overlay = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> schemas = new(StringComparer.Ordinal);
     private Dictionary<string, JsonObject>? master;
+    private readonly Action? saveFailed;
     private bool overlayLoaded;
     private bool writable = true;
     private bool dirty;
+    // The copy of a save file with unreadable fields, once one is kept this run.
+    private string? keptCopy;
 
-    public GameDataStore(ResourceStore resources, string? dataFolder, EngineLog log, IClock clock)
+    public GameDataStore(ResourceStore resources, string? dataFolder, EngineLog log, IClock clock, Action? saveFailed = null)
     {
         this.resources = resources;
         this.log = log;
         this.clock = clock;
+        this.saveFailed = saveFailed;
         SaveFilePath = dataFolder == null ? null : Path.Combine(dataFolder, SaveFileName);
     }
 
-    /// <summary>The store of this engine's run, made on first use from its resources and data folder.</summary>
+    /// <summary>
+    /// The store of this engine's run, made on first use from its resources and data folder (none
+    /// when another copy of the game holds the folder: this copy writes nothing there).
+    /// </summary>
     public static GameDataStore For(Engine engine) =>
-        perEngine.GetValue(engine, e => new GameDataStore(e.Resources, e.DataFolderPath, e.Log, e.Clock));
+        perEngine.GetValue(engine, e => new GameDataStore(e.Resources, e.DataFolderInUse ? null : e.DataFolderPath, e.Log, e.Clock, e.ReportSaveFailure));
+
+    /// <summary>The store of the engine if one was made, without making one.</summary>
+    internal static GameDataStore? Existing(Engine engine) => perEngine.TryGetValue(engine, out var store) ? store : null;
 
     /// <summary>The store of the running engine.</summary>
     public static GameDataStore Current => For(Engine.Current);
@@ -58,6 +71,9 @@ public sealed class GameDataStore
 
     /// <summary>Changes recorded since the last save.</summary>
     public bool HasUnsavedChanges => dirty;
+
+    /// <summary>The last save could not be written: the changes are only in memory until a save succeeds.</summary>
+    public bool SaveFailed { get; private set; }
 
     internal EngineLog Log => log;
 
@@ -94,7 +110,7 @@ public sealed class GameDataStore
         }
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the data is not a JSON object");
+            var root = StrictJson.ParseObject(text, "the data");
             var items = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
             foreach (var (key, node) in root)
             {
@@ -168,10 +184,82 @@ public sealed class GameDataStore
         EnsureOverlay();
         if (!overlay.TryGetValue(itemKey, out var fields) || !fields.TryGetValue(fieldKey, out var node)) return defaultValue;
         if (TryConvert<T>(node, out var value)) return value;
-        log.Write(LogLevel.Warning, $"Saved value of {itemKey}.{fieldKey} ({node.ToJsonString()}) is not a {typeof(T).Name}; it is dropped");
+        // A list keeps the entries that can be read; the others take the default's entry.
+        if (TryConvertEntries(node as JsonArray, defaultValue, out value, out var unread))
+        {
+            Unreadable($"{itemKey}.{fieldKey} entries {unread} are not a {ListEntryName(typeof(T))}", "they take their master values");
+            RecordChange(itemKey, fieldKey, value);
+            return value!;
+        }
+        Unreadable($"{itemKey}.{fieldKey} ({Clip(node.ToJsonString())}) is not a {TypeName(typeof(T))}", "it takes its master value");
         DropChange(itemKey, fieldKey);
         return defaultValue;
     }
+
+    /// <summary>
+    /// A field of the save file that cannot be read: the file is kept aside as it is, once, before
+    /// anything is written over it, and the line names the field.
+    /// </summary>
+    private void Unreadable(string what, string outcome)
+    {
+        if (SaveFilePath == null)
+        {
+            log.Write(LogLevel.Error, $"Saved game: {what}; {outcome}");
+            return;
+        }
+        if (keptCopy == null && writable)
+        {
+            keptCopy = File.Exists(SaveFilePath) ? AtomicFile.KeepAside(SaveFilePath, clock.Now, keepOriginal: true) : null;
+            if (keptCopy == null)
+            {
+                writable = false;
+                log.Write(LogLevel.Error, $"Saved game '{SaveFilePath}': {what}, and the file could not be kept aside; the game will not be saved this run");
+                return;
+            }
+        }
+        var kept = keptCopy != null ? $"; the file is kept as '{keptCopy}'" : "";
+        log.Write(LogLevel.Error, $"Saved game '{SaveFilePath}': {what}; {outcome}{kept}");
+    }
+
+    private static bool TryConvertEntries<T>(JsonArray? array, T fallback, out T value, out string unread)
+    {
+        value = default!;
+        unread = "";
+        var type = typeof(T);
+        if (array == null || !type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        var entryType = type.GetGenericArguments()[0];
+        var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+        var old = fallback as System.Collections.IList;
+        var bad = new List<int>();
+        for (var i = 0; i < array.Count; i++)
+        {
+            object? entry = null;
+            var readable = true;
+            try { entry = array[i]?.Deserialize(entryType); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException) { readable = false; }
+            if (entry == null && entryType.IsValueType) readable = false;
+            if (!readable)
+            {
+                bad.Add(i);
+                entry = old != null && i < old.Count ? old[i] : entryType.IsValueType ? Activator.CreateInstance(entryType) : null;
+            }
+            list.Add(entry);
+        }
+        if (bad.Count == 0 || bad.Count == array.Count) return false;
+        value = (T)list;
+        unread = string.Join(", ", bad);
+        return true;
+    }
+
+    private static string TypeName(Type t) =>
+        t == typeof(int) ? "whole number" : t == typeof(bool) ? "true or false" : t == typeof(string) ? "text"
+        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? "list of " + ListEntryName(t) + "s"
+        : t.Name;
+
+    private static string ListEntryName(Type t) =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? TypeName(t.GetGenericArguments()[0]) : TypeName(t);
+
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     public void DropChange(string itemKey, string fieldKey)
     {
@@ -185,15 +273,15 @@ public sealed class GameDataStore
 
     /// <summary>
     /// Writes every recorded change to the save file (at once, whole or not at all). True when
-    /// the file holds them, or when there is no file to keep. A failure is logged and the changes
-    /// stay recorded, so the next save tries again.
+    /// the file holds them, or when there is no file to keep. A failure is logged, marks the store
+    /// <see cref="SaveFailed"/> and keeps the changes recorded, so the next save tries again.
     /// </summary>
     public bool Save()
     {
         EnsureOverlay();
         if (SaveFilePath == null) { dirty = false; return true; }
-        if (!writable) return false;
         if (!dirty) return true;
+        if (!writable) return Failed(null);
         var changes = new JsonObject();
         foreach (var (itemKey, fields) in overlay.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -206,30 +294,52 @@ public sealed class GameDataStore
         {
             AtomicFile.WriteAllText(SaveFilePath, root.ToJsonString(writeOptions));
             dirty = false;
+            if (SaveFailed) log.Write(LogLevel.Info, $"The game is saved to '{SaveFilePath}' again");
+            SaveFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"The game could not be saved to '{SaveFilePath}': {e.Message}");
-            return false;
+            return Failed(e.Message);
         }
+    }
+
+    // Said once until a save succeeds again, so a player who keeps playing does not flood the log.
+    private bool Failed(string? why)
+    {
+        if (!SaveFailed)
+            log.Write(LogLevel.Error, why == null
+                ? $"The game is not saved to '{SaveFilePath}' this run; the changes are kept in memory only"
+                : $"The game could not be saved to '{SaveFilePath}': {why}; the changes are kept in memory and saved with the next change");
+        SaveFailed = true;
+        saveFailed?.Invoke();
+        return false;
     }
 
     private void EnsureOverlay()
     {
         if (overlayLoaded) return;
         overlayLoaded = true;
-        if (SaveFilePath == null || !File.Exists(SaveFilePath)) return;
+        if (SaveFilePath == null) return;
+        if (Directory.Exists(SaveFilePath))
+        {
+            // Not ours to move or remove: leave it, and write nothing in its place.
+            writable = false;
+            log.Write(LogLevel.Error, $"Saved game '{SaveFilePath}' could not be read (it is a folder, not a file); it is left as it is, the game starts from the master data and will not be saved this run");
+            return;
+        }
+        if (!File.Exists(SaveFilePath)) return;
         string problem;
         try
         {
-            var read = ParseSaveFile(File.ReadAllText(SaveFilePath));
+            var read = ParseSaveFile(DataFolder.ReadPlayerFile(SaveFilePath), out var unreadItems);
             // Anything recorded before the file was read is newer than the file.
             foreach (var (itemKey, fields) in read)
             {
                 if (!overlay.TryGetValue(itemKey, out var mine)) { overlay[itemKey] = fields; continue; }
                 foreach (var (fieldKey, node) in fields) mine.TryAdd(fieldKey, node);
             }
+            foreach (var what in unreadItems) Unreadable(what, "its saved values are not used");
             return;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
@@ -249,19 +359,25 @@ public sealed class GameDataStore
         }
     }
 
-    private static Dictionary<string, Dictionary<string, JsonNode>> ParseSaveFile(string text)
+    /// <summary>The saved changes by item; items or fields that are not readable are left out and named in <paramref name="unread"/>.</summary>
+    private static Dictionary<string, Dictionary<string, JsonNode>> ParseSaveFile(string text, out List<string> unread)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+        var root = StrictJson.ParseObject(text, "the file");
         var format = root["format"] is JsonValue f && f.TryGetValue<int>(out var n) ? n : -1;
         if (format != FormatVersion) throw new JsonException($"unknown format {root["format"]?.ToJsonString() ?? "(none)"}");
         if (root["changes"] is not JsonObject changes) throw new JsonException("no changes");
         var read = new Dictionary<string, Dictionary<string, JsonNode>>(StringComparer.Ordinal);
+        unread = new List<string>();
         foreach (var (itemKey, itemNode) in changes)
         {
-            if (itemNode is not JsonObject item) throw new JsonException($"item '{itemKey}' is not an object");
+            if (itemNode is not JsonObject item) { unread.Add($"item '{itemKey}' is not an object"); continue; }
             var fields = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
             foreach (var (fieldKey, node) in item)
-                if (node != null) fields[fieldKey] = node.DeepClone();
+            {
+                // The game never writes an empty value: a null is a hand edit that cannot be read.
+                if (node == null) unread.Add($"{itemKey}.{fieldKey} is null");
+                else fields[fieldKey] = node.DeepClone();
+            }
             read[itemKey] = fields;
         }
         return read;

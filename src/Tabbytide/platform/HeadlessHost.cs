@@ -4,7 +4,7 @@ namespace Tabbytide.Platform;
 /// Runs an engine without a window: a fixed step on a manual clock, so a run is fast and the same
 /// seed gives the same run. The wall clock moves with game time (unscaled).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     /// <summary>1/64 s: exact in binary, so "due at 0.25 s" can never flip on rounding.</summary>
     public const float DefaultStep = 1f / 64f;
@@ -16,7 +16,7 @@ public sealed class HeadlessHost
         Engine = new Engine(new EngineOptions
         {
             Seed = options.Seed, Clock = Clock, DataFolder = options.DataFolder, ContentRoot = options.ContentRoot,
-            CanvasWidth = options.CanvasWidth, CanvasHeight = options.CanvasHeight,
+            LogSink = options.LogSink, CanvasWidth = options.CanvasWidth, CanvasHeight = options.CanvasHeight,
         });
         StepSeconds = step;
     }
@@ -73,4 +73,7 @@ public sealed class HeadlessHost
     }
 
     public void Back() { Engine.Input.QueueBack(); Step(); }
+
+    /// <summary>Ends the run: the engine saves what it still owes and lets go of the data folder.</summary>
+    public void Dispose() => Engine.Dispose();
 }

@@ -75,7 +75,8 @@ public sealed class Camera : Component
     public float orthographicSize = 5f;
     /// <summary>Cameras draw in order of depth; input asks the deepest first.</summary>
     public float depth;
-    public int cullingMask = ~0;
+    /// <summary>The layers the camera sees; everything but the UI layer, which the UI camera draws.</summary>
+    public int cullingMask = ~(1 << Layers.UI);
     public Color backgroundColor = Color.black;
     /// <summary>Whether this camera clears the canvas before drawing (the lowest one usually does).</summary>
     public bool clearsBackground = true;

@@ -9,11 +9,14 @@ namespace Tabbytide.Tests.Data;
 public sealed class DataWorld : IDisposable
 {
     private readonly TestEngine test;
+    private readonly string? contentRoot;
 
-    public DataWorld(bool onDisk = true)
+    /// <param name="contentRoot">A content folder of the test's own (its master data); null for the shipped one.</param>
+    public DataWorld(bool onDisk = true, string? contentRoot = null)
     {
         DataHolders.ResetForTests();
-        test = new TestEngine(settingsOnDisk: onDisk);
+        this.contentRoot = contentRoot;
+        test = new TestEngine(settingsOnDisk: onDisk, contentRoot: contentRoot);
         Host = test.Host;
     }
 
@@ -21,15 +24,25 @@ public sealed class DataWorld : IDisposable
     public Engine Engine => Host.Engine;
     public string DataFolder => test.DataFolder;
     public string SaveFile => Path.Combine(DataFolder, GameDataStore.SaveFileName);
+    public string SettingsFile => Path.Combine(DataFolder, SettingsStore.FileName);
+
+    /// <summary>The copies of the file kept aside, by name.</summary>
+    public string[] KeptAside(string file) => Directory.GetFiles(DataFolder, Path.GetFileName(file) + ".bad-*").Order().ToArray();
     public GameDataStore Store => GameDataStore.For(Engine);
 
     public GameDataManager Manager => GameDataManager.Instance ?? throw new InvalidOperationException("no data manager");
 
-    /// <summary>A new run on the same data folder: a new engine, store and manager, fresh holders.</summary>
-    public void Restart()
+    /// <summary>
+    /// A new run on the same data folder: a new engine, store and manager, fresh holders.
+    /// <paramref name="whileStopped"/> runs between the two, as a player who edits the files.
+    /// </summary>
+    public void Restart(Action? whileStopped = null)
     {
+        // The last run ends first, as a game does before it is started again.
+        Host.Dispose();
+        whileStopped?.Invoke();
         DataHolders.ResetForTests();
-        Host = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = DataFolder });
+        Host = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = DataFolder, ContentRoot = contentRoot });
     }
 
     /// <summary>What the save file on disk holds for the field, read by a store of its own.</summary>
@@ -71,6 +84,7 @@ public sealed class DataWorld : IDisposable
     public void Dispose()
     {
         DataHolders.ResetForTests();
+        Host.Dispose();
         test.Dispose();
     }
 }

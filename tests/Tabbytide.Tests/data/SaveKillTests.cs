@@ -16,7 +16,8 @@ public class SaveKillTests
     [Fact]
     public void AKilledGameLeavesASaveFileThatReadsBackWhole()
     {
-        using var w = new DataWorld();
+        // The probe is the only copy of the game on the folder: the test's own engine keeps its data in memory.
+        using var w = new DataWorld(onDisk: false);
         var reached = 0;
         for (var kill = 0; kill < 3; kill++)
         {
@@ -49,11 +50,14 @@ public class SaveKillTests
             reached = coins;
         }
         Assert.Empty(Directory.GetFiles(w.DataFolder, GameDataStore.SaveFileName + ".bad-*"));
+        // What a killed write left behind goes with the next start.
+        using var next = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = w.DataFolder });
+        Assert.Empty(Directory.GetFiles(w.DataFolder, "*.tmp"));
     }
 
     private const int SaveKillProbeLength = Tabbytide.Tools.SaveKillProbe.Program.ListLength;
 
-    private static Process StartProbe(string dataFolder)
+    internal static Process StartProbe(string dataFolder)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -67,7 +71,7 @@ public class SaveKillTests
         return Process.Start(start) ?? throw new InvalidOperationException("the save probe did not start");
     }
 
-    private static void ReadLine(Process probe)
+    internal static void ReadLine(Process probe)
     {
         var line = probe.StandardOutput.ReadLineAsync();
         if (!line.Wait(Patience) || line.Result == null)

@@ -184,13 +184,13 @@ public class LevelCreationTests
     public void A_level_that_cannot_be_read_builds_and_plays_nothing()
     {
         using var t = new TestEngine();
-        PlayerPrefs.SetInt("DezuVodar_Level_Name", 998);
+        PlayerPrefs.SetInt("DezuVodar_Level_Name", 250);
         var gm = LevelScene.Build(t.Engine);
         t.Host.Run(1);
         Assert.False(gm.isLevelLoaded);
         Assert.Empty(gm.board);
         Assert.NotEqual(GameState.GameActive, gm.gameState);
-        Assert.Contains(t.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("998"));
+        Assert.Contains(t.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("LevelData/250"));
     }
 
     [Fact]

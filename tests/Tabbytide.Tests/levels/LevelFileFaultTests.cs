@@ -48,6 +48,16 @@ public class LevelFileFaultTests
         ["decimal comma"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("TimeGiven")!.Value = "12,5"), "TimeGiven is \"12,5\", not a number"),
         ["not a flag"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("isBossGame")!.Value = "yes"), "isBossGame is \"yes\", not True or False"),
         ["cell point"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("treasureGoal")!.Elements().First().Value = "1"), "treasureGoal entry 0 is \"1\", not x,y"),
+        // Values the board could not show or play: refused with the file and the cell named.
+        ["fixed colour below"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "colorArray", s => "-1" + s[s.IndexOf(',')..])), "colorArray) entry 0 (cell 0, 1) is -1; the fixed colours of a level with 5 colours in play (0 for none) are 0 to 5"),
+        ["fixed colour above"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "colorArray", s => s[..s.LastIndexOf(',')] + ",40")), "colorArray) entry 5 (cell 2, 0) is 40; the fixed colours"),
+        ["too many colours"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("NumOfActiveType", "9")), "NumOfActiveType is 9; the plain piece has skins for 6 colours in play"),
+        ["board too large"] = (xml => LevelFixtures.Edit(xml, d => { d.Root!.Element("infor")!.SetAttributeValue("Width", "100000"); d.Root!.Element("infor")!.SetAttributeValue("Height", "1"); }), "the board is 100000 x 1; the game shows boards of at most 16 x 16"),
+        ["board too tall"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("Height", "17")), "the board is 3 x 17; the game shows boards of at most 16 x 16"),
+        ["cell kind"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "panelArray", s => s[..s.LastIndexOf(',')] + ",27")), "panelArray) entry 5 (cell 2, 0) is 27; cell kinds are 0 to 26"),
+        ["piece kind"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "pieceArray", s => "-2" + s[s.IndexOf(',')..])), "pieceArray) entry 0 (cell 0, 1) is -2; piece kinds are 0 to 17"),
+        ["layer kind"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "multiPanelArray", s => "0|1 99|1" + s[s.IndexOf(',')..])), "multiPanelArray) entry 0 (cell 0, 1) layer 1 is 99; cell kinds are 0 to 26"),
+        ["wall kind"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "subPanelLRString", s => s[..s.LastIndexOf(',')] + ",3|1")), "subPanelLRString) entry 11 (edge point 3, 2) is 3; edge kinds are 0 to 2"),
         ["colour goals short"] = (xml => LevelFixtures.Edit(xml, d =>
         {
             foreach (var e in d.Root!.Element("LevelTarget")!.Element("numToGet")!.Elements().Skip(2).ToList()) e.Remove();

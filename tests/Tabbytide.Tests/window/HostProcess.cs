@@ -20,6 +20,12 @@ public sealed class HostProcess : IDisposable
     {
         var dataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
+        return StartIn(dataFolder, display, args);
+    }
+
+    /// <summary>Starts the host with the player's files in <paramref name="dataFolder"/> (removed when the host is disposed).</summary>
+    public static HostProcess StartIn(string dataFolder, string? display, params string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var info = new ProcessStartInfo(dotnet)
