@@ -14,6 +14,7 @@ public partial class GameUIManager
     internal readonly List<long> scoreLabels = new();
     internal readonly List<int> comboLabels = new();
     internal int attackCountdowns;
+    internal int coinLabelRefreshes;
 
     /// <summary>The moves left, never below 0 (the engine clamps it).</summary>
     public void updateMovedLable(int moves) => movesLabels.Add(moves);
@@ -26,6 +27,9 @@ public partial class GameUIManager
         comboLabels.Add(count);
         yield break;
     }
+
+    /// <summary>The level screen's coin label shows the stored coins again.</summary>
+    public void changeCoinNumLabel() => coinLabelRefreshes++;
 
     /// <summary>One step of the bear's attack count, once per move on bear levels.</summary>
     public void countdonwAttack() => attackCountdowns++;

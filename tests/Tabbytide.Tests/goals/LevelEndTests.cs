@@ -17,6 +17,8 @@ public class LevelEndTests
             wc.isGetTypesGame = true;
             wc.typeEndsGame = true;
             wc.numToGet = new[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 };
+            // No coin pieces: their drops would change the cascades the counts below are read from.
+            wc.CoinSpawn = 0;
             goals(wc);
         });
         // The goal is met: the level ends at the next check.
