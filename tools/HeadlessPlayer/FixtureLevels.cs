@@ -22,7 +22,7 @@ public static class FixtureLevels
     public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse };
 
     /// <summary>Levels laid on the hexagon grid.</summary>
-    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb };
+    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb, Tabbytide.LevelForge.GoalLevels.HexagonPlayerLevel };
 
     private sealed class Layout
     {
@@ -75,11 +75,21 @@ public static class FixtureLevels
         var written = write(engine, levels, Open, 5, 5, 3, _ => { })
             && write(engine, levels, Walled, 6, 7, 4, walled)
             && write(engine, levels, Honeycomb, 6, 6, 4, _ => { })
-            && write(engine, levels, Sparse, 4, 4, 6, _ => { });
+            && write(engine, levels, Sparse, 4, 4, 6, _ => { })
+            && writeGoalLevels(engine, levels);
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         return folder;
+    }
+
+    /// <summary>The goal pieces' and goal cells' levels, 210 to 215, from the level forge.</summary>
+    public static readonly IReadOnlyList<int> GoalLevels = Tabbytide.LevelForge.GoalLevels.Player.Select(l => l.number).ToArray();
+
+    private static bool writeGoalLevels(Engine engine, string levels)
+    {
+        var forge = new Tabbytide.LevelForge.Forge(engine);
+        return Tabbytide.LevelForge.GoalLevels.Player.All(l => forge.Save(l.number, l.build, levels));
     }
 
     private static void walled(Layout l)

@@ -47,6 +47,8 @@ public sealed class PlayReport
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
     public bool Decided { get; set; }
     public bool Won { get; set; }
+    /// <summary>Why a lost level ended: 0 out of moves, 2 a climbing monster escaped, 3 a count-down bomb went off.</summary>
+    public int Reason { get; set; }
     public List<Breach> Breaches { get; } = new();
     public List<string> Errors { get; } = new();
 
@@ -97,6 +99,7 @@ public static class HeadlessPlayer
             return finish(report, engine, gm, wall);
         }
         var wc = gm.GetComponent<WinningConditions>()!;
+        var goals = new GoalInvariants(gm, wc);
 
         var passFrames = new HashSet<int>();
         QorRelay.dlgOnCombo += () => passFrames.Add(engine.Time.FrameCount);
@@ -117,6 +120,7 @@ public static class HeadlessPlayer
                 break;
             }
             foreach (var what in Invariants.Check(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            foreach (var what in goals.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             if (move >= options.MaxMoves) break;
 
             var moves = gm.possibleMoves();
@@ -140,9 +144,12 @@ public static class HeadlessPlayer
                     $"a move beyond the level's {wc.allowedMoves} was counted"));
             options.AfterMove?.Invoke(gm, move);
         }
+        if (wc.isGameOver) host.RunUntil(() => gm.gum!.buyMoreOffers.Count + gm.gum.results.Count > 0, options.InputBound);
+        if (goals.CheckEnd() is string end) report.Breaches.Add(new Breach(options.Level, options.Seed, move, end));
         report.Moves = move;
         report.Decided = wc.isGameOver;
         report.Won = wc.isGameOver && wc.isPlayerWon();
+        report.Reason = wc.noMoreType;
         return finish(report, engine, gm, wall);
     }
 
