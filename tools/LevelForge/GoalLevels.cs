@@ -113,11 +113,14 @@ public static class GoalLevels
 
     /// <summary>
     /// Climbing monsters of two colours that escape at the top, and treasures to bring down to the
-    /// bottom row: 8 x 9, five colours, 35 moves.
+    /// bottom row: 8 x 8 in a frame, five colours, 35 moves.
     /// </summary>
     private static void ClimbersAndTreasure(Draft d)
     {
         d.Plain(8, 9, colours: 5);
+        // The bottom row is the board's frame: treasures are collected on the row above it, where the climbers come in.
+        for (var x = 0; x < 8; x++) d.bl.setPanel(d.Cell(x, 0), BoardLayout.BorderPanel);
+        d.bl.BuQuanQita();
         Put<MoveUpMonster>(d, (2, 1), (5, 2));
         d.bl.colorArray[d.Cell(2, 1)] = 1;
         d.bl.colorArray[d.Cell(5, 2)] = 2;
@@ -134,7 +137,7 @@ public static class GoalLevels
         d.wc.spawnTreasuerType = new[] { 2, 0, 2 };
         d.wc.maxOnScreen = 2;
         d.wc.chanceToSpawn = 10;
-        d.wc.treasureGoal = Enumerable.Range(0, 8).Select(x => new System.Numerics.Vector2(x, 0)).ToList();
+        d.wc.treasureGoal = Enumerable.Range(0, 8).Select(x => new System.Numerics.Vector2(x, 1)).ToList();
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ public static class BoardSprites
     public const string TileDark = "tile_dark";
     public const string TileHex = "tile_hex";
     public const string TapMarker = "tap_marker";
+    /// <summary>The marks of the cells treasures are brought down to and climbing monsters escape from.</summary>
+    public const string TreasureGoalMark = "goal_mark_treasure";
+    public const string ClimberGoalMark = "goal_mark_climber";
 
     // The effects of the specials, one per colour slot: the pieces of a run flying into a new
     // special, and the piece a won level's leftovers turn into a line piece.
@@ -23,7 +26,7 @@ public static class BoardSprites
     private static string[] slots(string prefix) => Enumerable.Range(0, 6).Select(i => prefix + i).ToArray();
 
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
-    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker }
+    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Distinct()
@@ -105,6 +108,8 @@ public static class LevelScene
 
         vm.defaultSquareBackPanel = new[] { template(BoardSprites.TileLight), template(BoardSprites.TileDark) };
         vm.defaultHexBackPanel = template(BoardSprites.TileHex);
+        wc.TeasureGoalMack = goalMark(template(BoardSprites.TreasureGoalMark));
+        wc.upMonsterGoalMack = goalMark(template(BoardSprites.ClimberGoalMark));
         vm.scoreHUD = scorePopUp(engine, templates);
 
         var score = new GameObject(engine, "Score");
@@ -162,6 +167,15 @@ public static class LevelScene
             panel.AddButton(engine.Texts.Get("button.back"), () => engine.Scenes.LoadScene(Name));
             return panel;
         }
+    }
+
+    /// <summary>A goal mark lies over the pieces and takes no touch.</summary>
+    private static GameObject goalMark(GameObject t)
+    {
+        t.GetComponent<SpriteRenderer>()!.sortingOrder = 2;
+        var touch = t.GetComponent<Collider>();
+        if (touch != null) GameObject.Destroy(touch);
+        return t;
     }
 
     private static GameObject holder(Engine engine, string name, GameObject parent)

@@ -9,6 +9,23 @@ public partial class WinningConditions
     /// <summary>Every pop piece on the board, on or off.</summary>
     public List<GamePiece> PopList = new();
     public List<GamePiece> CrystalBallList = new();
+    /// <summary>Template of the mark on the cells a climbing monster escapes from.</summary>
+    public GameObject? upMonsterGoalMack;
+
+    /// <summary>Each goal cell of the climbing monsters shows its mark, once at level start.</summary>
+    public void SetUpMonsterGoal()
+    {
+        if (!isUpMonsterGame || upMonsterGoalMack == null) return;
+        foreach (var goal in upMonsterGoal)
+        {
+            int x = (int)goal.X, y = (int)goal.Y;
+            if (x < 0 || y < 0 || x >= gm.boardWidth || y >= gm.boardHeight) continue;
+            var mark = GameObject.Instantiate(upMonsterGoalMack, gameObject);
+            mark.SetActive(true);
+            mark.transform.position = gm.board[x, y].position;
+            QorUtils.autoScale(mark);
+        }
+    }
 
     /// <summary>
     /// A piece that loses its kind, by a destroy or a conversion, leaves its kind's list: a crystal

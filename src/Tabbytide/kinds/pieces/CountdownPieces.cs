@@ -34,7 +34,6 @@ public sealed class MoveCount : Component
         mc.label = child.GetComponent<TextLabel>() ?? child.AddComponent<TextLabel>();
         mc.label.fontSize = 0.45f;
         mc.label.sortingOrder = 2;
-        mc.label.color = Color.white;
         return mc;
     }
 
@@ -50,10 +49,14 @@ public abstract class CountdownPiece : NoRunPiece
 {
     public TextLabel? countdownText;
 
+    /// <summary>The count's colour, to stand out on the kind's own skin.</summary>
+    protected abstract Color countColour { get; }
+
     public override void onPieceCreated(GamePiece piece)
     {
         if (piece.thisPiece == null) return;
         var mc = MoveCount.on(piece.thisPiece);
+        if (mc.label != null) mc.label.color = countColour;
         countdownText = mc.label;
         mc.set(QorUtils.wc?.BoomMoves ?? 0);
     }
@@ -92,6 +95,8 @@ public abstract class CountdownPiece : NoRunPiece
 /// <summary>The balloon: at 0 it flies away; destroyed in a match before that it gives five moves.</summary>
 public sealed class BalloonPiece : CountdownPiece
 {
+    protected override Color countColour => Color.white;
+
     protected override void runOut(Board board)
     {
         BalloonFlyAway(board);
@@ -127,6 +132,9 @@ public sealed class BalloonPiece : CountdownPiece
 /// <summary>The count-down bomb: at 0 it goes off and the level is lost.</summary>
 public sealed class CountDownBoom : CountdownPiece
 {
+    // Dark on the bomb's pale clock face.
+    protected override Color countColour => new(0.75f, 0.1f, 0.1f);
+
     public bool weightedSpawn;
     public List<int> weights = new(9);
     public int totalWeight;
