@@ -127,4 +127,28 @@ public class ClimbingMonsterTests
         for (var i = 0; i < 50; i++) gm.SpawMonster();
         Assert.IsType<NormalPiece>(rig[2, 1].pd);
     }
+
+    [Fact]
+    public void A_refill_that_lands_brings_a_monster_into_the_bottom_row_in_a_monster_level()
+    {
+        using var rig = Live(wc =>
+        {
+            wc.isUpMonsterGame = true;
+            wc.upMonsterChanceToSpawn = 100;
+            wc.upMonsterMaxOnScreen = 1;
+            // Colour 4 lines up with nothing near the bottom row.
+            wc.upMonsterCollected = new[] { 0, 0, 0, 0, 4 };
+            wc.numOfupMonster = new[] { false, false, false, false, true };
+        });
+        Assert.Empty(rig.wc.upMonsterList);
+        rig[3, 6].piece!.removePiece();
+        rig.gm.DotCheckGravity = false;
+        Assert.True(rig.Host.RunUntil(() => rig[3, 6].isFilled, 2));
+        rig.Host.Run(0.2);
+        var monster = Assert.Single(rig.wc.upMonsterList);
+        Assert.Equal(1, monster.master!.arrayRef[1]);
+        Assert.Equal(4, monster.slotNum);
+        Assert.True(Flow.Settle(rig));
+        Assert.Single(rig.wc.upMonsterList);
+    }
 }
