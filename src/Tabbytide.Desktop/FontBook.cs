@@ -11,8 +11,8 @@ namespace Tabbytide.Desktop;
 /// </summary>
 public sealed class FontBook : IDisposable
 {
-    /// <summary>Glyphs are baked this tall and scaled for each label.</summary>
-    private const int BakeSize = 64;
+    /// <summary>Glyphs are baked this tall and scaled for each label: tall enough for a large window.</summary>
+    private const int BakeSize = 128;
 
     private static readonly string[] knownPaths =
     {

@@ -22,10 +22,13 @@ public sealed class FramePainter
         this.fonts = fonts;
     }
 
+    /// <summary>The window pixels per canvas pixel; the art is baked to match.</summary>
+    public void SetScale(float scale) => art.SetScale(scale);
+
     public void Paint(Frame frame)
     {
         var items = frame.Items;
-        art.Prepare(items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name));
+        art.Prepare(items);
         var next = 0;
         for (var camera = 0; camera < frame.Cameras.Count; camera++)
         {

@@ -11,6 +11,8 @@ public sealed class HostOptions
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
           --seed N            seed the game's random numbers (the same seed deals the same board)
+          --content DIR       read the game's data (level files, master data) from the folder DIR
+                              instead of the content beside the program
           --window WxH        size of the window in pixels (default 540x960, smaller on a screen
                               too low for it); it can be resized
           --frames N          run N frames, then exit (default: run until the window is closed)
@@ -19,11 +21,24 @@ public sealed class HostOptions
           --screenshot PATH   with --frames or --moves: in the last frame, write the window as a PNG
                               to PATH
           --no-sound          do not open the audio device
+          --swap X1,Y1,X2,Y2  once the board first takes a move, swap these two cells through the
+                              game's own swap
+          --after-swap S      with --swap: end S seconds of game time after the swap (with
+                              --screenshot, the last frame is written)
+          --fx-bench          time the heaviest moment of board effects against the level at rest on
+                              the 9 x 9 level, print the figures, then exit
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release and each move the level counts
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit
+          --list-sounds       make every sound and music loop the host knows (without a device)
+                              and print one line each: its name, its length in seconds and a
+                              fingerprint of its samples; then exit
+          --bench             measure what a frame costs: run uncapped, the empty scene first, then
+                              the level (--level, --seed; default seed 1) played by a script of
+                              the engine's own hinted moves (--moves, default 12), and print the
+                              milliseconds of each part of a frame and the resident memory
           --help              show this text
 
         Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
@@ -44,8 +59,17 @@ public sealed class HostOptions
     /// <summary>The level to store as the chosen one before the scene opens; null keeps the stored one.</summary>
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
+    public string? Content { get; private set; }
     public bool LogInput { get; private set; }
     public bool ListArt { get; private set; }
+    public bool ListSounds { get; private set; }
+    public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
+    public float AfterSwap { get; private set; }
+    public bool FxBench { get; private set; }
+    public bool Bench { get; private set; }
+    /// <summary>The moves the bench's script makes.</summary>
+    public int BenchMoves => Moves > 0 ? Moves : 12;
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -75,8 +99,14 @@ public sealed class HostOptions
                     case "--no-sound": o.Sound = false; break;
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
+                    case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--list-art": o.ListArt = true; break;
+                    case "--list-sounds": o.ListSounds = true; break;
+                    case "--swap": o.Swap = ParseSwap(Value()); break;
+                    case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
+                    case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
+                    case "--bench": o.Bench = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -85,9 +115,22 @@ public sealed class HostOptions
                 return (null, e.Message);
             }
         }
-        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0) return (null, "--screenshot needs --frames N or --moves N");
+        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0) return (null, "--screenshot needs --frames N, --moves N or --after-swap S");
+        if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
         return (o, null);
     }
+
+    private static (int, int, int, int) ParseSwap(string text)
+    {
+        var parts = text.Split(',');
+        var n = new int[4];
+        if (parts.Length != 4 || !parts.Select((p, i) => int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out n[i])).All(ok => ok))
+            throw new FormatException($"not two cells X1,Y1,X2,Y2: {text}");
+        return (n[0], n[1], n[2], n[3]);
+    }
+
+    private static float ParseSeconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s < 3600 ? s : throw new FormatException($"not a time in seconds: {text}");
 
     private static int ParseCount(string text, string what) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"not a {what}: {text}");
@@ -99,6 +142,9 @@ public sealed class HostOptions
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a seed (a whole number): {text}");
+
+    private static string ParseFolder(string text) =>
+        Directory.Exists(text) ? Path.GetFullPath(text) : throw new FormatException($"no such folder: {text}");
 
     private static (int, int) ParseSize(string text)
     {

@@ -13,6 +13,7 @@ public sealed class LevelWatch
     private GameManager? level;
     private bool saidReady;
     private int movesSaid;
+    private (int x, int y) selectionSaid = (-1, -1);
 
     public LevelWatch(Engine engine, bool logMoves)
     {
@@ -43,8 +44,16 @@ public sealed class LevelWatch
         }
         Moves = gm.moves;
         if (logMoves)
+        {
             for (; movesSaid < Moves; movesSaid++)
                 engine.Log.Write(LogLevel.Info, $"input: move {movesSaid + 1} counted");
+            var selected = (Commondata.PieceX, Commondata.PieceY);
+            if (selected != selectionSaid)
+            {
+                selectionSaid = selected;
+                engine.Log.Write(LogLevel.Info, selected.PieceX < 0 ? "input: selection cleared" : $"input: selected cell ({selected.PieceX}, {selected.PieceY})");
+            }
+        }
         Ready = TakesAMove(gm);
         if (Ready && !saidReady)
         {

@@ -1,5 +1,6 @@
 using Tabbytide.Desktop.Art;
 using Tabbytide.Desktop.Scenes;
+using Tabbytide.Desktop.Sound;
 using Tabbytide.Platform;
 using Tabbytide.Platform.Widgets;
 
@@ -23,13 +24,20 @@ public static class Program
             foreach (var line in ArtList.Lines()) Console.WriteLine(line);
             return 0;
         }
+        if (options.ListSounds)
+        {
+            foreach (var line in SoundList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
 
         // The player's settings and save file live in the data folder, so they outlast the run.
         // The console hears the engine from its first line, so a settings file that cannot be read is told.
         using var engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(),
-            Seed = options.Seed ?? Environment.TickCount,
+            // The bench plays the same game every run.
+            Seed = options.Seed ?? (options.Bench ? 1 : Environment.TickCount),
+            ContentRoot = options.Content,
             LogSink = ConsoleLog.Write,
         });
         DesktopScenes.Register(engine.Scenes);

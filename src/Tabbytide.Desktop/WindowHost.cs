@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tabbytide.Desktop.Art;
+using Tabbytide.Desktop.Scenes;
 using Tabbytide.Desktop.Sound;
 using Tabbytide.Platform;
 
@@ -8,8 +9,7 @@ namespace Tabbytide.Desktop;
 
 /// <summary>
 /// The game in a native window. Each frame: read the mouse and the back key, step the engine,
-/// hand what it played to the sound, draw its frame list onto the canvas, and show the canvas
-/// letterboxed in the window.
+/// hand what it played to the sound, and draw its frame list letterboxed in the window.
 /// </summary>
 public sealed class WindowHost
 {
@@ -24,7 +24,11 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
-    private int frameRate;
+    private readonly ScriptedSwap scripted;
+    private readonly EffectBench? fxBench;
+    // The frame list, filled anew every frame.
+    private readonly Frame frameList = new();
+    private int frameRate = -1;
     // What the held pointer was last over, so the log names each object a drag enters once.
     private GameObject? dragOver;
 
@@ -33,6 +37,8 @@ public sealed class WindowHost
         this.engine = engine;
         this.options = options;
         watch = new LevelWatch(engine, options.LogInput);
+        scripted = new ScriptedSwap(engine, options.Swap, options.AfterSwap);
+        if (options.FxBench) fxBench = new EffectBench(engine);
     }
 
     public int Run(string scene)
@@ -61,13 +67,15 @@ public sealed class WindowHost
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
         var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
-        var sound = new SoundOutput(options.Sound);
+        var sound = new SoundOutput(options.Sound, message => engine.Log.Write(LogLevel.Warning, message));
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
-        var canvas = NewCanvas(engine.CanvasWidth, engine.CanvasHeight);
+        var bench = options.Bench
+            ? new FrameBench(engine, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? DesktopScenes.First)
+            : null;
         var frames = 0;
         var status = 0;
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
@@ -78,36 +86,43 @@ public sealed class WindowHost
             loaded = name;
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
-        engine.Scenes.LoadScene(scene);
+        engine.Scenes.LoadScene(bench != null ? FrameBench.FirstScene : scene);
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 PaceFrames(sound);
+                bench?.BeforeFrame();
+                bench?.StartPart();
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
                 if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
-                engine.Step(Raylib.GetFrameTime());
+                fxBench?.BeforeStep(watch);
+                engine.Step(bench != null ? FrameBench.StepSeconds : fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
+                fxBench?.Stepped();
                 watch.AfterStep();
+                scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
+                bench?.EndPart(FrameBench.Part.Step);
 
-                var frame = engine.BuildFrame();
-                if (canvas.Texture.Width != frame.Width || canvas.Texture.Height != frame.Height)
-                {
-                    Raylib.UnloadRenderTexture(canvas);
-                    canvas = NewCanvas(frame.Width, frame.Height);
+                var frame = engine.BuildFrame(frameList);
+                fxBench?.Built();
+                bench?.EndPart(FrameBench.Part.FrameList);
+                if (frame.Width != box.CanvasWidth || frame.Height != box.CanvasHeight)
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                }
-                Raylib.BeginTextureMode(canvas);
-                painter.Paint(frame);
-                Raylib.EndTextureMode();
 
                 // A refused level never counts a move: a run that waits for moves ends at once.
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused));
-                status = Present(canvas, box, last ? options.Screenshot : null);
+                           || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
+                           || (bench?.Done ?? false)
+                           || scripted.Done;
+                status = Present(painter, frame, box, last ? options.Screenshot : null, bench);
+                bench?.EndPart(FrameBench.Part.Present);
+                bench?.EndFrame(frame);
+                fxBench?.AfterFrame(frame.Items.Count);
+                last |= fxBench?.Done ?? false;
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
                 if (last) break;
@@ -115,12 +130,13 @@ public sealed class WindowHost
         }
         finally
         {
-            Raylib.UnloadRenderTexture(canvas);
             art.Dispose();
             fonts.Dispose();
             sound.Dispose();
             Raylib.CloseWindow();
         }
+        if (bench != null)
+            foreach (var line in bench.Report(options.WindowWidth, options.WindowHeight)) engine.Log.Write(LogLevel.Info, line);
         // A script that runs a level for some frames must see that it never got one.
         if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
@@ -131,30 +147,32 @@ public sealed class WindowHost
     {
         engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
         sound.SetPaused(engine.InBackground);
-        var wanted = engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        // The benches time whole frames: they run them back to back (0: no pacing).
+        var wanted = options.Bench || fxBench != null ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);
     }
 
-    private static RenderTexture2D NewCanvas(int width, int height)
+    /// <summary>
+    /// Draws the frame straight into the window at the letterbox's own scale (art baked to
+    /// match), so a large window is as sharp as its pixels allow; then writes the screenshot
+    /// when one is due, and shows it.
+    /// </summary>
+    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot, FrameBench? bench)
     {
-        var canvas = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        return canvas;
-    }
-
-    /// <summary>Shows the canvas in its letterbox, first writing the screenshot when one is due.</summary>
-    private int Present(RenderTexture2D canvas, Letterbox box, string? screenshot)
-    {
+        painter.SetScale(box.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Render textures are stored upside down: read the canvas with a flipped source.
-        Raylib.DrawTexturePro(canvas.Texture,
-            new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
-            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.BeginScissorMode((int)MathF.Floor(box.OffsetX), (int)MathF.Floor(box.OffsetY),
+            (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
+        painter.Paint(frame);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
         var status = screenshot == null ? 0 : Screenshot(screenshot);
+        // What is drawn so far is the frame's drawing; the rest is handing it to the screen.
+        bench?.EndPart(FrameBench.Part.Draw);
         Raylib.EndDrawing();
         return status;
     }

@@ -19,10 +19,27 @@ public static class FixtureLevels
     /// <summary>4 x 4 of six colours: moves run out often and the board is reshuffled.</summary>
     public const int Sparse = 204;
 
-    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse };
+    /// <summary>The specials' levels, written by the level forge: 7 x 7 of three colours.</summary>
+    public const int Threes = 205;
+    /// <summary>Every pair of specials side by side on 9 x 9.</summary>
+    public const int Gallery = 206;
+    /// <summary>7 x 7 of four colours on the hexagon grid.</summary>
+    public const int HexSpecials = LevelForge.Levels.PlayerHexagon;
+    /// <summary>A moves level whose goal is met with plenty of moves left.</summary>
+    public const int EarlyMoves = 208;
+    /// <summary>A timer level whose goal is met with plenty of time left.</summary>
+    public const int EarlyTimer = 209;
+    /// <summary>A bear level of 7 x 7, for the bear on screen.</summary>
+    public const int Bear = 230;
+    /// <summary>An open 9 x 9 board of six colours.</summary>
+    public const int OpenField = 231;
+
+    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse, Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
+
+    public static readonly IReadOnlyList<int> Specials = new[] { Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
 
     /// <summary>Levels laid on the hexagon grid.</summary>
-    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb, Tabbytide.LevelForge.GoalLevels.HexagonPlayerLevel };
+    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb, HexSpecials, Tabbytide.LevelForge.GoalLevels.HexagonPlayerLevel };
 
     private sealed class Layout
     {
@@ -75,8 +92,10 @@ public static class FixtureLevels
         var written = write(engine, levels, Open, 5, 5, 3, _ => { })
             && write(engine, levels, Walled, 6, 7, 4, walled)
             && write(engine, levels, Honeycomb, 6, 6, 4, _ => { })
-            && write(engine, levels, Sparse, 4, 4, 6, _ => { })
-            && writeGoalLevels(engine, levels);
+            && write(engine, levels, Sparse, 4, 4, 6, _ => { });
+        var forge = new LevelForge.Forge(engine);
+        foreach (var (number, build) in LevelForge.Levels.Player) written = written && forge.Save(number, build, levels);
+        written = written && writeGoalLevels(engine, levels);
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));

@@ -78,7 +78,34 @@ public static class Invariants
         add("SpecialSix.specialSixNum", SpecialSix.specialSixNum);
         add("HorizontalPiece.horizontalPieceNum", HorizontalPiece.horizontalPieceNum);
         add("VerticalPiece.verticalPieceNum", VerticalPiece.verticalPieceNum);
+        add("GameManager.boardHolds", QorUtils.gm?.boardHolds ?? 0);
         return string.Join(", ", up);
+    }
+
+    /// <summary>A counter of running specials or the holds on the board below 0, as text; null while none is.</summary>
+    public static string? NegativeCounter(GameManager gm)
+    {
+        if (BombPiece.bombPieceNum < 0 || SpecialFive.specialFiveNum < 0 || SpecialSix.specialSixNum < 0
+            || HorizontalPiece.horizontalPieceNum < 0 || VerticalPiece.verticalPieceNum < 0 || gm.boardHolds < 0)
+            return "a counter of running specials went below 0: " + RunningSpecials();
+        return null;
+    }
+
+    /// <summary>
+    /// The pools once the board has rested a while: one piece skin out per filled cell, and no
+    /// effect of the specials left out.
+    /// </summary>
+    public static IEnumerable<string> Pools(GameManager gm)
+    {
+        if (!gm.usingPools) yield break;
+        var pools = gm.engine.Pools;
+        var filled = 0;
+        foreach (var cell in gm.board)
+            if (cell.isFilled) filled++;
+        var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].SpawnedCount : 0;
+        if (skins != filled) yield return $"the \"{GamePiece.piecePoolName}\" pool has {skins} skins out for {filled} filled cells";
+        var effects = pools.Has(SpecialKind.particlePool) ? pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
+        if (effects != 0) yield return $"{effects} effects of the \"{SpecialKind.particlePool}\" pool are left out";
     }
 
     /// <summary>Three or more matchable pieces of one colour in a line, each joined to the next across a matchable edge.</summary>

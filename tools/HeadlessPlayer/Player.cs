@@ -21,6 +21,12 @@ public sealed record PlayOptions
     public double InputBound { get; init; } = 30;
     /// <summary>Seconds of one frame; the host's own step by default.</summary>
     public float Step { get; init; } = HeadlessHost.DefaultStep;
+    /// <summary>The chance that a move of two specials that combine is chosen when the board offers one.</summary>
+    public double SpecialPairChance { get; init; }
+    /// <summary>Uses the refresh booster before every N-th move (0: never).</summary>
+    public int RefreshEvery { get; init; }
+    /// <summary>Simulated seconds within which a decided level's end must hand its result over.</summary>
+    public double EndBound { get; init; } = 120;
     /// <summary>Called after each move is counted, with its number (tests plant faults here).</summary>
     public Action<GameManager, int>? AfterMove { get; init; }
 }
@@ -42,6 +48,10 @@ public sealed class PlayReport
     public int Reshuffles { get; set; }
     public long Score { get; set; }
     public double SimulatedSeconds { get; set; }
+    /// <summary>Engine frames stepped from the level's creation to the end of the play.</summary>
+    public int Frames { get; set; }
+    /// <summary>The moves made, in order, as "x,y>x,y" (from cell and to cell).</summary>
+    public List<string> MoveList { get; } = new();
     public double WallSeconds { get; set; }
     public double Ratio => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
@@ -50,6 +60,11 @@ public sealed class PlayReport
     /// <summary>Why a lost level ended: 0 out of moves, 2 a climbing monster escaped, 3 a count-down bomb went off.</summary>
     public int Reason { get; set; }
     public List<Breach> Breaches { get; } = new();
+    /// <summary>Moves that combined two specials, by the pair of kinds (dragged + onto).</summary>
+    public Dictionary<string, int> Pairs { get; } = new();
+    public int Refreshes { get; set; }
+    /// <summary>Results and continue offers the level screen was handed.</summary>
+    public int HandOffs { get; set; }
     public List<string> Errors { get; } = new();
 
     public override string ToString()
@@ -99,18 +114,26 @@ public static class HeadlessPlayer
             return finish(report, engine, gm, wall);
         }
         var wc = gm.GetComponent<WinningConditions>()!;
-        var goals = new GoalInvariants(gm, wc);
+        var goalPieces = new GoalInvariants(gm, wc);
 
         var passFrames = new HashSet<int>();
         QorRelay.dlgOnCombo += () => passFrames.Add(engine.Time.FrameCount);
         QorRelay.dlgOnNoMoreMoves += () => report.Reshuffles++;
 
         var move = 0;
+        var goals = new SpecialGoals(wc);
+        bool watch()
+        {
+            if (Invariants.NegativeCounter(gm) is string negative && !report.Breaches.Any(b => b.What == negative))
+                report.Breaches.Add(new Breach(options.Level, options.Seed, move, negative));
+            if (goals.Rose() is string rose) report.Breaches.Add(new Breach(options.Level, options.Seed, move, rose));
+            return false;
+        }
         while (true)
         {
             passFrames.Clear();
             var since = engine.Time.Time;
-            var settled = host.RunUntil(() => wc.isGameOver || inputOpen(gm), options.InputBound);
+            var settled = host.RunUntil(() => watch() || wc.isGameOver || InputOpen(gm), options.InputBound);
             if (move > 0) report.Cascades += Math.Max(0, passFrames.Count - 1);
             if (wc.isGameOver) break;
             if (!settled)
@@ -120,8 +143,20 @@ public static class HeadlessPlayer
                 break;
             }
             foreach (var what in Invariants.Check(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
-            foreach (var what in goals.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            foreach (var what in goalPieces.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            // Skins of removed pieces go back half a second after their removal.
+            if (!host.RunUntil(() => watch() || wc.isGameOver || !InputOpen(gm), 0.6))
+                foreach (var what in Invariants.Pools(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            if (wc.isGameOver || !InputOpen(gm)) continue;
             if (move >= options.MaxMoves) break;
+
+            if (options.RefreshEvery > 0 && move > 0 && move % options.RefreshEvery == 0 && report.Refreshes < move / options.RefreshEvery)
+            {
+                if (!gm.property_refreash())
+                    report.Breaches.Add(new Breach(options.Level, options.Seed, move, "the refresh was refused on a settled board"));
+                report.Refreshes++;
+                continue;
+            }
 
             var moves = gm.possibleMoves();
             if (moves.Count == 0)
@@ -129,7 +164,9 @@ public static class HeadlessPlayer
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move, "the board was checked and kept, but no move is possible"));
                 break;
             }
-            var (from, to) = moves[choice.Range(0, moves.Count)];
+            var (from, to) = pick(moves, choice, options.SpecialPairChance);
+            report.MoveList.Add(FormattableString.Invariant($"{from.arrayRef[0]},{from.arrayRef[1]}>{to.arrayRef[0]},{to.arrayRef[1]}"));
+            var pair = combines(from, to) ? $"{from.pd!.GetType().Name} + {to.pd!.GetType().Name}" : null;
             var before = gm.moves;
             perform(host, gm, from, to, options.UsePointer);
             move++;
@@ -139,33 +176,107 @@ public static class HeadlessPlayer
                     $"the hinted move ({from.arrayRef[0]}, {from.arrayRef[1]}) > ({to.arrayRef[0]}, {to.arrayRef[1]}) was not counted"));
                 break;
             }
+            if (pair != null) report.Pairs[pair] = report.Pairs.GetValueOrDefault(pair) + 1;
             if (wc.isMaxMovesGame && gm.moves > wc.allowedMoves)
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move,
                     $"a move beyond the level's {wc.allowedMoves} was counted"));
             options.AfterMove?.Invoke(gm, move);
         }
-        if (wc.isGameOver) host.RunUntil(() => gm.gum!.buyMoreOffers.Count + gm.gum.results.Count > 0, options.InputBound);
-        if (goals.CheckEnd() is string end) report.Breaches.Add(new Breach(options.Level, options.Seed, move, end));
         report.Moves = move;
         report.Decided = wc.isGameOver;
+        if (wc.isGameOver) playEnd(host, gm, wc, options, report, watch);
+        if (goalPieces.CheckEnd() is string end) report.Breaches.Add(new Breach(options.Level, options.Seed, move, end));
         report.Won = wc.isGameOver && wc.isPlayerWon();
         report.Reason = wc.noMoreType;
         return finish(report, engine, gm, wall);
+    }
+
+    /// <summary>
+    /// Runs a decided level's end to its hand-off: one result or offer within the bound, and on a
+    /// won end that fires the specials left, none left on the board.
+    /// </summary>
+    private static void playEnd(HeadlessHost host, GameManager gm, WinningConditions wc, PlayOptions options, PlayReport report, Func<bool> watch)
+    {
+        var log = gm.engine.Log;
+        int handOffs() => log.Entries.Count(e => e.Message.StartsWith(WinningConditions.resultLog, StringComparison.Ordinal)
+                                                 || e.Message.StartsWith(WinningConditions.offerLog, StringComparison.Ordinal));
+        var move = report.Moves;
+        if (!host.RunUntil(() => watch() || handOffs() > 0, options.EndBound))
+        {
+            report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed nothing over within {options.EndBound:0} s"));
+            return;
+        }
+        var firesLeftovers = wc.popSpecialsBeforeEnd && wc.isPlayerWon() && !wc.GameOverWithOutSpecial;
+        if (firesLeftovers && wc.hasRemainingSpecials())
+            report.Breaches.Add(new Breach(options.Level, options.Seed, move, "specials were left on the board of a won end that fires them: " + string.Join(", ", wc.specialLeftOvers)));
+        var score = gm.score;
+        host.Run(2);
+        report.HandOffs = handOffs();
+        if (report.HandOffs != 1)
+            report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed over {report.HandOffs} times"));
+        if (gm.score != score)
+            report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the score rose from {score} to {gm.score} after the result was handed over"));
+    }
+
+    /// <summary>A move of two specials that combine, chosen at the set chance when the board offers one.</summary>
+    private static (Board from, Board to) pick(List<(Board from, Board to)> moves, RandomSource choice, double pairChance)
+    {
+        if (pairChance > 0 && choice.Range(0f, 1f) < pairChance)
+        {
+            var pairs = moves.Where(m => combines(m.from, m.to)).ToList();
+            if (pairs.Count > 0) return pairs[choice.Range(0, pairs.Count)];
+        }
+        return moves[choice.Range(0, moves.Count)];
+    }
+
+    /// <summary>The two pieces' kinds take the swap over as a combination.</summary>
+    private static bool combines(Board from, Board to)
+    {
+        if (!from.isFilled || !to.isFilled) return false;
+        int x1 = from.arrayRef[0], y1 = from.arrayRef[1], x2 = to.arrayRef[0], y2 = to.arrayRef[1];
+        PieceDefinition k1 = from.pd!, k2 = to.pd!;
+        return k1.powerMatched(x1, y1, x2, y2, false, k1, k2) || k2.powerMatched(x1, y1, x2, y2, false, k2, k1)
+            || k1.powerMatched(from.arrayRef, to.arrayRef, false, from.piece!, to.piece!)
+            || k2.powerMatched(from.arrayRef, to.arrayRef, false, to.piece!, from.piece!);
     }
 
     private static PlayReport finish(PlayReport report, Engine engine, GameManager gm, Stopwatch wall)
     {
         report.Score = gm.score;
         report.SimulatedSeconds = engine.Time.Time;
+        report.Frames = engine.Time.FrameCount;
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Errors.AddRange(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         return report;
     }
 
     /// <summary>The player's gate: the engine takes a touch, and the settled board has been checked for moves.</summary>
-    private static bool inputOpen(GameManager gm) =>
+    public static bool InputOpen(GameManager gm) =>
         !Commondata.pause && gm.gameState == GameState.GameActive && gm.canSwap && gm.DotCheckBoard && gm.DotCheckGravity
         && gm.isMoving == 0 && gm.checkedPossibleMove && !gm.isCheckingPossibleMoves;
+
+    /// <summary>The special goal counters, which only ever come down.</summary>
+    private sealed class SpecialGoals
+    {
+        private readonly WinningConditions wc;
+        private int hv, boom, rainbow;
+
+        public SpecialGoals(WinningConditions wc)
+        {
+            this.wc = wc;
+            (hv, boom, rainbow) = (wc.SpecialHVNeed, wc.SpecialBoomNeed, wc.SpecialRainbowNeed);
+        }
+
+        public string? Rose()
+        {
+            string? what = null;
+            if (wc.SpecialHVNeed > hv) what = $"SpecialHVNeed rose from {hv} to {wc.SpecialHVNeed}";
+            if (wc.SpecialBoomNeed > boom) what = $"SpecialBoomNeed rose from {boom} to {wc.SpecialBoomNeed}";
+            if (wc.SpecialRainbowNeed > rainbow) what = $"SpecialRainbowNeed rose from {rainbow} to {wc.SpecialRainbowNeed}";
+            (hv, boom, rainbow) = (wc.SpecialHVNeed, wc.SpecialBoomNeed, wc.SpecialRainbowNeed);
+            return what;
+        }
+    }
 
     private static string stateOf(GameManager gm) =>
         FormattableString.Invariant(

@@ -3,19 +3,25 @@ using Tabbytide.Headless;
 
 // Plays one level on the headless host and prints what happened:
 //   dotnet run --project tools/HeadlessPlayer -- [level] [seed] [moves] [--pointer] [--hexagon|--square]
-// Levels 1 to 4 are the shipped ones; 201 to 204 are the player's own small levels.
+//       [--pairs=CHANCE] [--refresh=N]
+// Levels 1 to 5 are the shipped ones; 201 to 209 are the player's own levels (205 to 209 show the
+// specials). --pairs prefers a move of two specials at that chance, --refresh uses the refresh
+// booster before every N-th move.
 var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 int Arg(int i, int fallback) =>
     i < numbers.Length && int.TryParse(numbers[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
 if (numbers.Length > 3 || numbers.Any(n => !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)))
 {
-    Console.Error.WriteLine("usage: HeadlessPlayer [level] [seed] [moves] [--pointer] [--hexagon|--square]");
+    Console.Error.WriteLine("usage: HeadlessPlayer [level] [seed] [moves] [--pointer] [--hexagon|--square] [--pairs=CHANCE] [--refresh=N]");
     return 2;
 }
+string? Option(string name) => args.FirstOrDefault(a => a.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..];
+var pairs = double.TryParse(Option("--pairs"), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) ? p : 0;
+var refresh = int.TryParse(Option("--refresh"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
 var level = Arg(0, 1);
 // The player's own small levels live in a content folder of their own, made for the run.
 string? content = null;
-if (FixtureLevels.All.Contains(level))
+if (FixtureLevels.All.Contains(level) || FixtureLevels.GoalLevels.Contains(level) || level is FixtureLevels.Bear or FixtureLevels.OpenField)
     content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Environment.ProcessId));
 var options = new PlayOptions
 {
@@ -24,11 +30,14 @@ var options = new PlayOptions
     Seed = Arg(1, 1),
     MaxMoves = Arg(2, 1000),
     UsePointer = args.Contains("--pointer"),
+    SpecialPairChance = pairs,
+    RefreshEvery = refresh,
     Hexagon = args.Contains("--hexagon") ? true : args.Contains("--square") ? false
         : FixtureLevels.Hexagon.Contains(level) ? true : null,
 };
 var report = HeadlessPlayer.Play(options);
 Console.WriteLine(report);
+foreach (var (pair, count) in report.Pairs.OrderBy(e => e.Key, StringComparer.Ordinal)) Console.WriteLine($"combined {pair}: {count}");
 foreach (var breach in report.Breaches) Console.WriteLine("breach: " + breach);
 foreach (var error in report.Errors) Console.WriteLine("error in the log: " + error);
 if (content != null) Directory.Delete(content, recursive: true);

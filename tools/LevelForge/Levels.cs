@@ -9,7 +9,73 @@ public static class Levels
         (2, Honeycomb),
         (3, ShadedGarden),
         (4, Surprises),
+        (5, Gallery),
     };
+
+    /// <summary>
+    /// The headless player's own levels that show the specials, written beside its small boards:
+    /// many moves and a score no one reaches, except the two whose goal is met early.
+    /// </summary>
+    public static readonly (int number, Action<Draft> build)[] Player =
+    {
+        (205, d => { d.Plain(7, 7, colours: 3); Endless(d); }),
+        (206, d => { Gallery(d); Endless(d); }),
+        (207, d => { d.Plain(7, 7, colours: 4); Endless(d); }),
+        (208, d => { d.Plain(7, 7, colours: 4); d.Limits(moves: 40, score: 100, score2: 200, score3: 300); d.Collect(6); }),
+        (209, d =>
+        {
+            d.Plain(7, 7, colours: 4);
+            d.Limits(moves: 500, score: 100, score2: 200, score3: 300);
+            d.wc.isMaxMovesGame = false;
+            d.wc.isTimerGame = true;
+            d.wc.TimeGiven = 90;
+            d.Collect(6);
+        }),
+        // A bear level and an open 9 x 9 board of six colours, for the characters and effects on screen.
+        (230, BearPicnic),
+        (231, OpenField),
+    };
+
+    /// <summary>The hexagon board among the player's levels (the grid is the scene's choice, not the file's).</summary>
+    public const int PlayerHexagon = 207;
+
+    /// <summary>Pairs of specials side by side, the lower dragged onto the upper, in the order of the combination table.</summary>
+    public static readonly (Type dragged, Type onto)[] GalleryPairs =
+    {
+        (typeof(HorizontalPiece), typeof(VerticalPiece)), (typeof(HorizontalPiece), typeof(HorizontalPiece)),
+        (typeof(VerticalPiece), typeof(VerticalPiece)), (typeof(BombPiece), typeof(HorizontalPiece)),
+        (typeof(VerticalPiece), typeof(BombPiece)), (typeof(BombPiece), typeof(BombPiece)),
+        (typeof(SpecialFive), typeof(NormalPiece)), (typeof(SpecialFive), typeof(HorizontalPiece)),
+        (typeof(SpecialFive), typeof(BombPiece)), (typeof(SpecialFive), typeof(SpecialFive)),
+        (typeof(SpecialSix), typeof(NormalPiece)), (typeof(NormalPiece), typeof(SpecialSix)),
+        (typeof(SpecialSix), typeof(BombPiece)), (typeof(SpecialSix), typeof(SpecialSix)),
+        (typeof(HorizontalPiece), typeof(SilverCoinPiece)),
+    };
+
+    /// <summary>Where gallery pair i stands: the dragged piece's cell, the one above it is the partner's.</summary>
+    public static (int x, int y) GalleryCell(int i) => (2 * (i % 5), 3 * (i / 5) + 1);
+
+    /// <summary>Plenty of moves and a score no one reaches: a play lasts as long as its move limit.</summary>
+    private static void Endless(Draft d) => d.Limits(moves: 500, score: int.MaxValue, score2: int.MaxValue, score3: int.MaxValue);
+
+    /// <summary>
+    /// A gallery of the specials: every pair of the combination table side by side on a 9 x 9
+    /// board of five colours, to try them one after another in 30 moves.
+    /// </summary>
+    private static void Gallery(Draft d)
+    {
+        d.Plain(9, 9, colours: 5);
+        for (var i = 0; i < GalleryPairs.Length; i++)
+        {
+            var (x, y) = GalleryCell(i);
+            var (dragged, onto) = GalleryPairs[i];
+            if (dragged != typeof(NormalPiece)) d.bl.setPiece(d.Cell(x, y), number(dragged));
+            if (onto != typeof(NormalPiece)) d.bl.setPiece(d.Cell(x, y + 1), number(onto));
+        }
+        d.Limits(moves: 30, score: 5000, score2: 10000, score3: 20000);
+    }
+
+    private static int number(Type kind) => KindTable.Pieces.First(e => e.kind == kind).number;
 
     private static int Panel<T>() => KindTable.Panels.First(e => e.kind == typeof(T)).number;
     private static int Piece<T>() => KindTable.Pieces.First(e => e.kind == typeof(T)).number;
@@ -101,5 +167,24 @@ public static class Levels
         d.bl.setPanel(d.Cell(5, 4), block);
         d.Limits(moves: 25, score: 1200, score2: 2500, score3: 4000);
         d.Collect(0, 15, 15);
+    }
+
+    /// <summary>
+    /// The bear's level: it stands above the board and every collected piece hits it; collect
+    /// three colours in 25 moves to bring it down.
+    /// </summary>
+    private static void BearPicnic(Draft d)
+    {
+        d.Plain(7, 7, colours: 5);
+        d.Limits(moves: 25, score: 800, score2: 1800, score3: 3000);
+        d.Collect(10, 10, 10);
+        d.wc.isAttackBearGame = true;
+    }
+
+    /// <summary>The widest board: nine by nine, six colours, score in 30 moves.</summary>
+    private static void OpenField(Draft d)
+    {
+        d.Plain(9, 9, colours: 6);
+        d.Limits(moves: 30, score: 3000, score2: 6000, score3: 9000);
     }
 }

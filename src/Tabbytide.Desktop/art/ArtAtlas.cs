@@ -13,7 +13,7 @@ public readonly record struct AtlasSlot(Texture2D Texture, Rectangle Source);
 /// </summary>
 public sealed unsafe class ArtAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
     /// <summary>Frame around each picture; 8 pixels keep neighbours apart down to the 1/8 mipmap level.</summary>
     public const int Padding = 8;
 
@@ -35,8 +35,9 @@ public sealed unsafe class ArtAtlas : IDisposable
     /// <summary>Remakes the smaller mipmap levels of the pages that changed (once per frame is plenty).</summary>
     public void Commit()
     {
-        foreach (var page in pages.Where(p => p.Dirty))
+        foreach (var page in pages)
         {
+            if (!page.Dirty) continue;
             var texture = page.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             page.Dirty = false;

@@ -1,30 +1,100 @@
+using System.Collections.Concurrent;
+using Tabbytide.Platform;
+
 namespace Tabbytide.Desktop.Art;
 
 /// <summary>
 /// Sprites by name, baked into the atlas. Each name is drawn once, on first use, and kept; every
 /// frame after that only draws its rectangle of the atlas. A name without a drawing gets the
-/// placeholder, reported once per name.
+/// placeholder, reported once per name. Workers draw every picture ahead on the spare cores, so a
+/// picture shown for the first time mid-game only needs its upload; at the window's plain scale
+/// all of them go into the atlas at once when they are ready, and the frames of a flipbook are
+/// always baked together, so an animation never stalls on its next frame.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
     private readonly IReadOnlyDictionary<string, Drawing> drawings;
     private readonly Action<string> warn;
     private readonly Dictionary<string, AtlasSlot> slots = new(StringComparer.Ordinal);
-    private readonly ArtAtlas atlas = new();
+    private ArtAtlas atlas = new();
+    private float detail = 1;
     private AtlasSlot? placeholder;
+    private Task<ConcurrentDictionary<string, Picture>>? ahead;
+    private bool allUploaded;
+
+    private readonly record struct Picture(int Width, int Height, byte[] Rgba);
 
     public ArtBook(IReadOnlyDictionary<string, Drawing> drawings, Action<string> warn)
     {
         this.drawings = drawings;
         this.warn = warn;
+        DrawAhead();
     }
 
-    /// <summary>Bakes whatever the coming frame needs that is not baked yet.</summary>
-    public void Prepare(IEnumerable<string> names)
+    private void DrawAhead()
     {
-        foreach (var name in names)
-            if (name.Length > 0 && !slots.ContainsKey(name)) slots[name] = Bake(name);
+        var k = detail;
+        allUploaded = false;
+        ahead = Task.Run(() =>
+        {
+            var done = new ConcurrentDictionary<string, Picture>(StringComparer.Ordinal);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
+            Parallel.ForEach(drawings, options, d => done[d.Key] = Draw(d.Value, k));
+            return done;
+        });
+    }
+
+    /// <summary>Pictures are baked this many pixels per canvas pixel.</summary>
+    public float Detail => detail;
+
+    /// <summary>
+    /// Bakes the pictures anew, lazily, when the window's scale calls for more (or fewer) pixels:
+    /// between 1 and 2 per canvas pixel, in quarter steps, so resizing does not rebake each frame.
+    /// </summary>
+    public void SetScale(float scale)
+    {
+        var wanted = Math.Clamp(MathF.Round(scale * 4) / 4, 1f, 2f);
+        if (wanted == detail) return;
+        detail = wanted;
+        atlas.Dispose();
+        atlas = new ArtAtlas();
+        slots.Clear();
+        placeholder = null;
+        DrawAhead();
+    }
+
+    /// <summary>Bakes whatever sprite the coming frame needs that is not baked yet.</summary>
+    public void Prepare(IReadOnlyList<DrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == DrawKind.Sprite && item.Name.Length > 0 && !slots.ContainsKey(item.Name)) BakeWithSiblings(item.Name);
+        }
+        // A few pages hold every picture at the plain scale: put them all in at once, in one frame.
+        if (!allUploaded && detail == 1 && ahead is { IsCompletedSuccessfully: true })
+        {
+            allUploaded = true;
+            foreach (var name in drawings.Keys)
+                if (!slots.ContainsKey(name)) slots[name] = Bake(name);
+        }
         atlas.Commit();
+    }
+
+    /// <summary>The name, and when it is one frame of a flipbook ("name_3"), every frame of it.</summary>
+    private void BakeWithSiblings(string name)
+    {
+        slots[name] = Bake(name);
+        var cut = name.LastIndexOf('_');
+        if (cut <= 0 || cut == name.Length - 1) return;
+        for (var i = cut + 1; i < name.Length; i++) if (!char.IsAsciiDigit(name[i])) return;
+        var stem = name[..(cut + 1)];
+        for (var i = 0; ; i++)
+        {
+            var sibling = stem + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!drawings.ContainsKey(sibling)) return;
+            if (!slots.ContainsKey(sibling)) slots[sibling] = Bake(sibling);
+        }
     }
 
     public AtlasSlot Get(string name)
@@ -39,16 +109,29 @@ public sealed class ArtBook : IDisposable
 
     private AtlasSlot Bake(string name)
     {
-        if (drawings.TryGetValue(name, out var drawing)) return Bake(drawing);
+        if (drawings.TryGetValue(name, out var drawing)) return Bake(name, drawing);
         warn($"art: no drawing for sprite \"{name}\", showing the placeholder");
         return placeholder ??= Bake(Drawings.Placeholder);
     }
 
     private AtlasSlot Bake(Drawing drawing)
     {
-        var canvas = new ArtCanvas(drawing.Width, drawing.Height);
+        var p = Draw(drawing, detail);
+        return atlas.Add(p.Width, p.Height, p.Rgba);
+    }
+
+    private AtlasSlot Bake(string name, Drawing drawing)
+    {
+        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryGetValue(name, out var done) ? done : Draw(drawing, detail);
+        return atlas.Add(p.Width, p.Height, p.Rgba);
+    }
+
+    // The drawings are in units of their picture, so they bake at any size.
+    private static Picture Draw(Drawing drawing, float k)
+    {
+        var canvas = new ArtCanvas((int)MathF.Round(drawing.Width * k), (int)MathF.Round(drawing.Height * k));
         drawing.Draw(canvas);
-        return atlas.Add(canvas.Width, canvas.Height, canvas.ToRgba());
+        return new Picture(canvas.Width, canvas.Height, canvas.ToRgba());
     }
 
     public void Dispose()

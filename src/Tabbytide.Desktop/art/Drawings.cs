@@ -18,6 +18,8 @@ public static class Drawings
         BoardArt.AddTo(table);
         EffectArt.AddTo(table);
         GoalMarkArt.AddTo(table);
+        CharacterArt.AddTo(table);
+        MergeEffectArt.AddTo(table);
         return table;
     }
 

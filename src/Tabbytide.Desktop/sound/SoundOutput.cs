@@ -6,18 +6,33 @@ namespace Tabbytide.Desktop.Sound;
 
 /// <summary>
 /// Turns what the game played into sound: one-shot clips as short sounds, looping clips as music
-/// streams. Without an audio device it takes the same events and stays silent.
+/// streams. A music loop is made on a worker the first time it is asked for and starts once it is
+/// ready, so no frame waits for it. A source the game pauses holds its stream until unpaused.
+/// Without an audio device it takes the same events and stays silent.
 /// </summary>
 public sealed unsafe class SoundOutput : IDisposable
 {
     private readonly Dictionary<string, Raylib_cs.Sound> effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Music music, IntPtr data)> loops = new(StringComparer.Ordinal);
-    /// <summary>What each audio source plays now: a loop's clip, or its last one-shot.</summary>
-    private readonly Dictionary<int, (string clip, bool loop)> bySource = new();
+    private readonly Dictionary<string, Task<byte[]?>> making = new(StringComparer.Ordinal);
+    /// <summary>What each audio source plays now: a loop's clip (perhaps still being made, or held), or its last one-shot.</summary>
+    private readonly Dictionary<int, Playing> bySource = new();
+    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly Action<string> warn;
     private bool paused;
 
-    public SoundOutput(bool wanted)
+    private sealed class Playing
     {
+        public required string Clip;
+        public bool Loop;
+        public float Volume;
+        public bool Held;
+        public bool Started;
+    }
+
+    public SoundOutput(bool wanted, Action<string>? warn = null)
+    {
+        this.warn = warn ?? (_ => { });
         if (!wanted) return;
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
@@ -35,16 +50,13 @@ public sealed unsafe class SoundOutput : IDisposable
             {
                 case AudioAction.Play when e.Loop:
                     StopSource(e.Source);
-                    var music = Loop(e.Clip);
-                    Raylib.SetMusicVolume(music, Math.Clamp(e.Volume, 0f, 1f));
-                    Raylib.PlayMusicStream(music);
-                    if (paused) Raylib.PauseMusicStream(music);
-                    bySource[e.Source] = (e.Clip, true);
+                    bySource[e.Source] = new Playing { Clip = e.Clip, Loop = true, Volume = e.Volume };
+                    StartLoop(bySource[e.Source]);
                     break;
                 case AudioAction.Play:
                     StopSource(e.Source);
                     PlayEffect(e.Clip, e.Volume);
-                    bySource[e.Source] = (e.Clip, false);
+                    bySource[e.Source] = new Playing { Clip = e.Clip, Volume = e.Volume, Started = true };
                     break;
                 case AudioAction.PlayOneShot:
                     PlayEffect(e.Clip, e.Volume);
@@ -52,14 +64,27 @@ public sealed unsafe class SoundOutput : IDisposable
                 case AudioAction.Stop:
                     StopSource(e.Source);
                     break;
+                case AudioAction.Pause:
+                case AudioAction.UnPause:
+                    if (!bySource.TryGetValue(e.Source, out var p) || !p.Loop) break;
+                    p.Held = e.Action == AudioAction.Pause;
+                    if (p.Started && loops.TryGetValue(p.Clip, out var l))
+                    {
+                        if (p.Held) Raylib.PauseMusicStream(l.music);
+                        else if (!paused) Raylib.ResumeMusicStream(l.music);
+                    }
+                    break;
             }
         }
     }
 
-    /// <summary>Feeds the music streams; called once a frame.</summary>
+    /// <summary>Feeds the music streams and starts loops that have just been made; called once a frame.</summary>
     public void Update()
     {
-        if (!Ready || paused) return;
+        if (!Ready) return;
+        foreach (var p in bySource.Values)
+            if (p.Loop && !p.Started) StartLoop(p);
+        if (paused) return;
         foreach (var (music, _) in loops.Values)
             if (Raylib.IsMusicStreamPlaying(music)) Raylib.UpdateMusicStream(music);
     }
@@ -72,26 +97,44 @@ public sealed unsafe class SoundOutput : IDisposable
     {
         if (!Ready || paused == value) return;
         paused = value;
-        foreach (var (clip, loop) in bySource.Values)
+        foreach (var p in bySource.Values)
         {
-            if (!loop || !loops.TryGetValue(clip, out var l)) continue;
+            if (!p.Loop || !p.Started || p.Held || !loops.TryGetValue(p.Clip, out var l)) continue;
             if (value) Raylib.PauseMusicStream(l.music); else Raylib.ResumeMusicStream(l.music);
         }
+    }
+
+    private void StartLoop(Playing p)
+    {
+        if (!TryLoop(p.Clip, out var music)) return;
+        p.Started = true;
+        Raylib.SetMusicVolume(music, Math.Clamp(p.Volume, 0f, 1f));
+        Raylib.PlayMusicStream(music);
+        if (paused || p.Held) Raylib.PauseMusicStream(music);
     }
 
     private void PlayEffect(string clip, float volume)
     {
         if (!effects.TryGetValue(clip, out var sound))
-            effects[clip] = sound = LoadEffect(SoundBook.Effect(clip));
+        {
+            var samples = SoundBook.Effect(clip);
+            if (samples == null) { Unknown(clip); return; }
+            effects[clip] = sound = LoadEffect(samples);
+        }
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
+    }
+
+    private void Unknown(string clip)
+    {
+        if (unknown.Add(clip)) warn($"sound: no sound for clip \"{clip}\", it stays silent");
     }
 
     private void StopSource(int source)
     {
         if (!bySource.Remove(source, out var playing)) return;
-        if (playing.loop && loops.TryGetValue(playing.clip, out var l)) Raylib.StopMusicStream(l.music);
-        else if (!playing.loop && effects.TryGetValue(playing.clip, out var s)) Raylib.StopSound(s);
+        if (playing.Loop && playing.Started && loops.TryGetValue(playing.Clip, out var l)) Raylib.StopMusicStream(l.music);
+        else if (!playing.Loop && effects.TryGetValue(playing.Clip, out var s)) Raylib.StopSound(s);
     }
 
     private static Raylib_cs.Sound LoadEffect(float[] samples)
@@ -108,18 +151,31 @@ public sealed unsafe class SoundOutput : IDisposable
         }
     }
 
-    private Music Loop(string clip)
+    /// <summary>The loop when it is ready; the first ask starts making it on a worker.</summary>
+    private bool TryLoop(string clip, out Music music)
     {
-        if (loops.TryGetValue(clip, out var l)) return l.music;
-        var wav = Synth.ToWav(SoundBook.Music(clip));
+        music = default;
+        if (loops.TryGetValue(clip, out var l)) { music = l.music; return true; }
+        if (!making.TryGetValue(clip, out var job))
+        {
+            if (!SoundBook.Has(clip) && !MusicBook.Loops.ContainsKey(clip)) { Unknown(clip); return false; }
+            making[clip] = job = Task.Run(() =>
+            {
+                var samples = SoundBook.Music(clip) ?? SoundBook.Effect(clip);
+                return samples == null ? null : Synth.ToWav(samples);
+            });
+        }
+        if (!job.IsCompleted) return false;
+        making.Remove(clip);
+        var wav = job.Result;
+        if (wav == null) return false;
         // The stream reads the file's bytes while it plays, so they live in unmanaged memory until unloaded.
         var data = Marshal.AllocHGlobal(wav.Length);
         Marshal.Copy(wav, 0, data, wav.Length);
-        Music music;
         fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, wav.Length);
         music.Looping = true;
         loops[clip] = (music, data);
-        return music;
+        return true;
     }
 
     public void Dispose()

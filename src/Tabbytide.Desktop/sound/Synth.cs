@@ -1,6 +1,6 @@
 namespace Tabbytide.Desktop.Sound;
 
-/// <summary>Sound made from numbers: short tones and chords for effects, a little loop for music.</summary>
+/// <summary>Sound made from numbers: plucked tones and chords, and the helpers that turn samples into sound data.</summary>
 public static class Synth
 {
     public const int SampleRate = 44100;
@@ -16,31 +16,6 @@ public static class Synth
                 var t = (float)i / SampleRate;
                 samples[i] += Voice(f, t) * Envelope(t, seconds) / frequencies.Length;
             }
-        return samples;
-    }
-
-    /// <summary>
-    /// A calm loop of four chords, an arpeggio over a held root; it ends where it starts, so it
-    /// repeats without a click.
-    /// </summary>
-    public static float[] Loop(float rootHz, float beatsPerMinute = 96)
-    {
-        // I - V - vi - IV, as semitones above the root.
-        int[][] chords = { new[] { 0, 4, 7 }, new[] { 7, 11, 14 }, new[] { 9, 12, 16 }, new[] { 5, 9, 12 } };
-        var beat = 60f / beatsPerMinute;
-        var noteLength = beat / 2;
-        var total = (int)(chords.Length * 4 * beat * SampleRate);
-        var samples = new float[total];
-        for (var c = 0; c < chords.Length; c++)
-        {
-            var chordStart = c * 4 * beat;
-            Add(samples, chordStart, 4 * beat, Note(rootHz / 2, chords[c][0]), 0.25f);
-            for (var k = 0; k < 8; k++)
-            {
-                var semitone = chords[c][k % 3] + (k >= 3 && k < 6 ? 12 : 0);
-                Add(samples, chordStart + k * noteLength, noteLength, Note(rootHz, semitone), 0.18f);
-            }
-        }
         return samples;
     }
 

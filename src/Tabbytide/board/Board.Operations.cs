@@ -151,6 +151,7 @@ public partial class Board
 
     public void spawnNew(PieceDefinition pd, Vector3 pos, float dropSpeed, int skinNum)
     {
+        releaseLeftSkin();
         piece = new GamePiece(pd, this, skinNum, position - pos);
         _piece!.init();
         applyTweening(dropSpeed);
@@ -158,6 +159,7 @@ public partial class Board
 
     public void spawnNewAppear(PieceDefinition pd, float appearSpeed, int skinNum)
     {
+        releaseLeftSkin();
         piece = new GamePiece(pd, this, skinNum, position);
         _piece!.init();
         var skin = _piece.thisPiece;
@@ -168,6 +170,15 @@ public partial class Board
         skin.transform.localScale = Vector3.Zero;
         // A uniform grow from nothing to the skin's own size.
         tweens.ScaleTo(skin, new TweenArgs { To = new Vector3(s, s, s), Time = appearSpeed, Ease = Ease.Linear });
+    }
+
+    /// <summary>
+    /// The skin a removed piece left in the cell goes before a new piece comes in: nothing else
+    /// gives back the skin of a removed special.
+    /// </summary>
+    private void releaseLeftSkin()
+    {
+        if (_piece != null && _piece.pd == null) _piece.destroyCall();
     }
 
     /// <summary>One step of the appear tween: the skin at scale v on every axis.</summary>

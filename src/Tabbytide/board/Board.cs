@@ -264,6 +264,13 @@ public partial class Board
         return list;
     }
 
+    /// <summary>
+    /// The cells beyond this one in a direction, nearest first, as <see cref="getAllBoardInDirection"/>
+    /// lists them, but walked along the neighbour links: the match pass, the hint search and
+    /// gravity walk lines every tick, and a list for each walk was most of what a frame allocated.
+    /// </summary>
+    public BoardRay eachBoardInDirection(BoardDirection bd) => new(this, bd);
+
     public SubBoardPanel? getSubPanelFrom(BoardDirection bd) => bd switch
     {
         BoardDirection.Top => subPanelTop,
@@ -289,4 +296,31 @@ public partial class Board
     public bool canBeMatched(SubBoardPanel? subPanelRef) => (subPanelRef == null || subPanelRef.isMatchable()) && canBeMatched();
 
     public override string ToString() => $"Board({X}, {Y})";
+}
+
+/// <summary>The cells beyond a cell in one direction, walked with <c>foreach</c> without a list.</summary>
+public readonly struct BoardRay
+{
+    private readonly Board from;
+    private readonly BoardDirection direction;
+
+    public BoardRay(Board from, BoardDirection direction) { this.from = from; this.direction = direction; }
+
+    public Enumerator GetEnumerator() => new(from, direction);
+
+    public struct Enumerator
+    {
+        private readonly BoardDirection direction;
+        private Board? current;
+
+        public Enumerator(Board from, BoardDirection direction) { this.direction = direction; current = from; }
+
+        public readonly Board Current => current!;
+
+        public bool MoveNext()
+        {
+            current = current?.boardEnumToReference(direction);
+            return current != null;
+        }
+    }
 }

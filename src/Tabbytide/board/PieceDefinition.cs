@@ -24,6 +24,8 @@ public abstract class PieceDefinition : Component
     public GameManager gm => QorUtils.gm;
 
     // 1
+    // The four run lists belong to the match pass, which fills them again for the next cell:
+    // a kind that needs a run after it returns keeps a copy.
     public abstract bool matchConditions(int xPos, int yPos, List<Board> linkedCubesX, List<Board> linkedCubesY,
         List<Board> linkedCubesTRBL, List<Board> linkedCubesTLBR);
 

@@ -16,36 +16,57 @@ public static class RunGathering
         var kind = origin.piece!.pd!;
         if (kind.isSpecial || !origin.canBeMatched() || kind is PopPieceOff) return true;
 
-        var linkedCubesX = new List<Board>();
-        var linkedCubesY = new List<Board>();
-        var linkedCubesTRBL = new List<Board>();
-        var linkedCubesTLBR = new List<Board>();
+        // The match pass asks every changed cell each tick: the four runs are the board's own
+        // lists, handed out again for each cell. A check set off while one runs (a match whose
+        // removal asks again) gets lists of its own, so the runs being validated stay whole.
+        var reuse = !gm.runsInUse;
+        var linkedCubesX = reuse ? gm.runX : new List<Board>();
+        var linkedCubesY = reuse ? gm.runY : new List<Board>();
+        var linkedCubesTRBL = reuse ? gm.runTRBL : new List<Board>();
+        var linkedCubesTLBR = reuse ? gm.runTLBR : new List<Board>();
+        linkedCubesX.Clear();
+        linkedCubesY.Clear();
+        linkedCubesTRBL.Clear();
+        linkedCubesTLBR.Clear();
         var colour = origin.piece.slotNum;
 
-        gather(origin, colour, linkedCubesY, (BoardDirection.Top, b => b.subPanelBottom), (BoardDirection.Bottom, b => b.subPanelTop));
+        gather(origin, colour, linkedCubesY, BoardDirection.Top, BoardDirection.Bottom);
         if (gm.boardType == BoardType.Square)
-            gather(origin, colour, linkedCubesX, (BoardDirection.Left, b => b.subPanelRight), (BoardDirection.Right, b => b.subPanelLeft));
+            gather(origin, colour, linkedCubesX, BoardDirection.Left, BoardDirection.Right);
         else if (gm.boardType == BoardType.Hexagon)
         {
-            gather(origin, colour, linkedCubesTLBR, (BoardDirection.TopLeft, b => b.subPanelBottomRight), (BoardDirection.BottomRight, b => b.subPanelTopLeft));
-            gather(origin, colour, linkedCubesTRBL, (BoardDirection.TopRight, b => b.subPanelBottomLeft), (BoardDirection.BottomLeft, b => b.subPanelTopRight));
+            gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
+            gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
         }
-        return gm.validateMatch(checkNum, xPos, yPos, linkedCubesX, linkedCubesY, linkedCubesTRBL, linkedCubesTLBR);
+        gm.runsInUse = true;
+        try
+        {
+            return gm.validateMatch(checkNum, xPos, yPos, linkedCubesX, linkedCubesY, linkedCubesTRBL, linkedCubesTLBR);
+        }
+        finally
+        {
+            if (reuse) gm.runsInUse = false;
+        }
     }
 
-    /// <summary>Walks both ways from the origin, each cell judged with its own wall facing back; a run needs two.</summary>
-    private static void gather(Board origin, int colour, List<Board> into,
-        params (BoardDirection dir, Func<Board, SubBoardPanel?> wallBack)[] walks)
+    /// <summary>
+    /// Walks one way from the origin and then the other, each cell judged with its own wall facing
+    /// back towards the origin; a run needs two.
+    /// </summary>
+    private static void gather(Board origin, int colour, List<Board> into, BoardDirection one, BoardDirection other)
     {
-        foreach (var (dir, wallBack) in walks)
-        {
-            foreach (var cell in origin.getAllBoardInDirection(dir))
-            {
-                if (!joins(cell, wallBack(cell), colour)) break;
-                into.Add(cell);
-            }
-        }
+        walk(origin, colour, into, one, other);
+        walk(origin, colour, into, other, one);
         if (into.Count <= 1) into.Clear();
+    }
+
+    private static void walk(Board origin, int colour, List<Board> into, BoardDirection dir, BoardDirection back)
+    {
+        foreach (var cell in origin.eachBoardInDirection(dir))
+        {
+            if (!joins(cell, cell.getSubPanelFrom(back), colour)) break;
+            into.Add(cell);
+        }
     }
 
     private static bool joins(Board cell, SubBoardPanel? wall, int colour) =>

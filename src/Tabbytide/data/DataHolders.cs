@@ -13,5 +13,6 @@ public static class DataHolders
         Guidedata.ResetForTests();
         PetGameData.ResetForTests();
         Singleton<GameDataManager>.ResetForTests();
+        AudioPlayer.data = null;
     }
 }

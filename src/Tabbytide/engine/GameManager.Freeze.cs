@@ -19,14 +19,20 @@ public partial class GameManager
     public void holdBoard() => boardHolds += 1;
 
     /// <summary>
-    /// Gives a hold back; the last one lets every cell move again. The board counts as unsettled
+    /// Gives a hold back; the last one lets every cell move and be matched again. The board counts as unsettled
     /// either way, so both polling routines look at it again.
     /// </summary>
     public void releaseBoard()
     {
         if (boardHolds > 0) boardHolds -= 1;
         if (boardHolds == 0)
-            foreach (var cell in board) cell.isFalling = false;
+            // A piece that landed beside frozen ones was looked at while they could not join its
+            // run: every cell is looked at again.
+            foreach (var cell in board)
+            {
+                cell.isFalling = false;
+                cell.isActive = true;
+            }
         DotCheckGravity = false;
         DotCheckBoard = false;
     }

@@ -26,6 +26,18 @@ public partial class GameManager
         else fallSteps[cell] = n - 1;
     }
 
+    // The sides and the onward direction of each gravity step (see upstreamOf); shared, never written.
+    private static readonly BoardDirection[] sidesTopLeftTopRightTop = { BoardDirection.TopLeft, BoardDirection.TopRight, BoardDirection.Top };
+    private static readonly BoardDirection[] sidesLeftRightTop = { BoardDirection.Left, BoardDirection.Right, BoardDirection.Top };
+    private static readonly BoardDirection[] sidesTopBottomLeft = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.Left };
+    private static readonly BoardDirection[] sidesTopBottomBottomLeft = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.BottomLeft };
+    private static readonly BoardDirection[] sidesTopBottomTopLeft = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.TopLeft };
+    private static readonly BoardDirection[] sidesTopBottomRight = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.Right };
+    private static readonly BoardDirection[] sidesTopBottomBottomRight = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.BottomRight };
+    private static readonly BoardDirection[] sidesTopBottomTopRight = { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.TopRight };
+    private static readonly BoardDirection[] sidesBottomLeftBottomRightBottom = { BoardDirection.BottomLeft, BoardDirection.BottomRight, BoardDirection.Bottom };
+    private static readonly BoardDirection[] sidesLeftRightBottom = { BoardDirection.Left, BoardDirection.Right, BoardDirection.Bottom };
+
     private BoardDirection fallDirection => (BoardDirection)(int)currentGravity;
 
     // The direction from the source of the latest gravity step to its target.
@@ -39,7 +51,7 @@ public partial class GameManager
         isCheckingGravity = true;
         DotCheckGravity = true;
         var appearing = false;
-        var moving = false;
+        var moving = refreshesRunning > 0;
         for (var x = 0; x < boardWidth; x++)
             for (var y = 0; y < boardHeight; y++)
             {
@@ -51,7 +63,7 @@ public partial class GameManager
         // Three unsettled passes since the last pull or spawn: the pass counts as settled, so a
         // cell that can never be filled does not keep the board busy for good. A cell waiting for
         // its piece to appear will be filled, and a cell in its landing delay or with a piece on
-        // its way is about to change: both are waited for.
+        // its way is about to change: both are waited for, as is a refresh sliding its pairs.
         if (dropNum > 2 && !appearing && !moving) DotCheckGravity = true;
         else if (!DotCheckGravity) dropNum += 1;
         if (DotCheckGravity) isCheckingGravity = false;
@@ -89,41 +101,41 @@ public partial class GameManager
         {
             case Gravity.UP:
                 gravityVector = new Vector3(0, s, 0);
-                bd = hex ? new[] { BoardDirection.TopLeft, BoardDirection.TopRight, BoardDirection.Top }
-                    : new[] { BoardDirection.Left, BoardDirection.Right, BoardDirection.Top };
+                bd = hex ? sidesTopLeftTopRightTop
+                    : sidesLeftRightTop;
                 return (t.bottom, t.subPanelBottom);
             case Gravity.LEFT:
                 gravityVector = new Vector3(-s, 0, 0);
                 if (!hex)
                 {
-                    bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.Left };
+                    bd = sidesTopBottomLeft;
                     return (t.right, t.subPanelRight);
                 }
                 if (engine.Random.Range(0, 2) == 0)
                 {
-                    bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.BottomLeft };
+                    bd = sidesTopBottomBottomLeft;
                     return (t.topRight, t.subPanelTopRight);
                 }
-                bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.TopLeft };
+                bd = sidesTopBottomTopLeft;
                 return (t.bottomRight, t.subPanelBottomRight);
             case Gravity.RIGHT:
                 gravityVector = new Vector3(s, 0, 0);
                 if (!hex)
                 {
-                    bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.Right };
+                    bd = sidesTopBottomRight;
                     return (t.left, t.subPanelLeft);
                 }
                 if (engine.Random.Range(0, 2) == 0)
                 {
-                    bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.BottomRight };
+                    bd = sidesTopBottomBottomRight;
                     return (t.topLeft, t.subPanelTopLeft);
                 }
-                bd = new[] { BoardDirection.Top, BoardDirection.Bottom, BoardDirection.TopRight };
+                bd = sidesTopBottomTopRight;
                 return (t.bottomLeft, t.subPanelBottomLeft);
             default:
                 gravityVector = new Vector3(0, -s, 0);
-                bd = hex ? new[] { BoardDirection.BottomLeft, BoardDirection.BottomRight, BoardDirection.Bottom }
-                    : new[] { BoardDirection.Left, BoardDirection.Right, BoardDirection.Bottom };
+                bd = hex ? sidesBottomLeftBottomRightBottom
+                    : sidesLeftRightBottom;
                 return (t.top, t.subPanelTop);
         }
     }
@@ -146,7 +158,7 @@ public partial class GameManager
         if (slidesInto(l, sides[0], t, out var w)) return (t, l!, w);
         if (slidesInto(r, sides[1], t, out w)) return (t, r!, w);
         var target = t;
-        foreach (var c in up.getAllBoardInDirection(sides[2]))
+        foreach (var c in up.eachBoardInDirection(sides[2]))
         {
             var next = c.boardEnumToReference(sides[2]);
             if (next == null) break;
@@ -308,7 +320,7 @@ public partial class GameManager
     public int countUnfilled(int x, int y, bool ignoreTotalCount)
     {
         var count = 0;
-        foreach (var cell in board[x, y].getAllBoardInDirection(fallDirection))
+        foreach (var cell in board[x, y].eachBoardInDirection(fallDirection))
         {
             if (cell.replacementNeeded())
             {
@@ -326,7 +338,7 @@ public partial class GameManager
         var from = board[x, y];
         if (!from.panel.isStealable() || !lets(from.getSubPanelFrom(fallDirection))) return 0;
         var total = 0;
-        foreach (var cell in from.getAllBoardInDirection(fallDirection))
+        foreach (var cell in from.eachBoardInDirection(fallDirection))
         {
             if (cell.replacementNeeded())
             {
@@ -344,7 +356,7 @@ public partial class GameManager
     public int emptyBoxesBeyond(int x, int y)
     {
         var count = 0;
-        foreach (var cell in board[x, y].getAllBoardInDirection(fallDirection))
+        foreach (var cell in board[x, y].eachBoardInDirection(fallDirection))
         {
             if (!cell.replacementNeeded()) break;
             count++;

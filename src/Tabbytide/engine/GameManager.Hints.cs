@@ -15,8 +15,21 @@ public partial class GameManager
     private static readonly Check[] hexagonMoves =
         { Check.UP, Check.DOWN, Check.TopLeft, Check.TopRight, Check.BottomLeft, Check.BottomRight };
 
+    private static readonly (BoardDirection, BoardDirection)[] squareAxes =
+        { (BoardDirection.Bottom, BoardDirection.Top), (BoardDirection.Left, BoardDirection.Right) };
+    private static readonly (BoardDirection, BoardDirection)[] hexagonAxes =
+    {
+        (BoardDirection.Bottom, BoardDirection.Top), (BoardDirection.BottomRight, BoardDirection.TopLeft),
+        (BoardDirection.BottomLeft, BoardDirection.TopRight),
+    };
+
     /// <summary>The cell the hinted piece swaps with; none for a hint found by a special pair.</summary>
     public Board? suggestedTarget;
+
+    // Filled afresh by each question the hint search asks of one cell (its moves, the partners
+    // of a line), and kept so that searching a settled board allocates nothing.
+    private readonly List<Board> moveTargets = new();
+    private readonly List<Board> hintLine = new();
 
     /// <summary>The check of the settled board, the choice of a hint and the start of its display.</summary>
     public void detectPossibleMoves()
@@ -81,25 +94,41 @@ public partial class GameManager
     }
 
     /// <summary>Can the piece in <paramref name="temp"/>, of colour <paramref name="type"/>, make a move?</summary>
-    public bool checkNeighbourMatch(Board temp, int type) => movesFrom(temp, type).Any();
+    public bool checkNeighbourMatch(Board temp, int type)
+    {
+        moveTargets.Clear();
+        movesFrom(temp, type, moveTargets, firstOnly: true);
+        var any = moveTargets.Count > 0;
+        moveTargets.Clear();
+        return any;
+    }
 
     /// <summary>
-    /// The cells the piece in <paramref name="origin"/> can swap with to make a move: a neighbour
-    /// whose kind combines with it, then the neighbours that line it up, in the order the hint
-    /// tries them. A target may come twice.
+    /// The cells the piece in <paramref name="origin"/> can swap with to make a move, added to
+    /// <paramref name="into"/>: a neighbour whose kind combines with it, then the neighbours that
+    /// line it up, in the order the hint tries them. A target may come twice. With
+    /// <paramref name="firstOnly"/> the search ends at the first move found.
     /// </summary>
-    internal IEnumerable<Board> movesFrom(Board origin, int type)
+    internal void movesFrom(Board origin, int type, List<Board> into, bool firstOnly = false)
     {
         var kind = origin.pd;
-        if (kind == null) yield break;
+        if (kind == null) return;
         if (kind is not NormalPiece)
             foreach (var n in origin.allNeighbourBoards)
-                if (specialToPosition(n, origin)) yield return n;
-        if (kind.isSpecial || kind is PopPieceOff) yield break;
+                if (specialToPosition(n, origin))
+                {
+                    into.Add(n);
+                    if (firstOnly) return;
+                }
+        if (kind.isSpecial || kind is PopPieceOff) return;
         foreach (var dir in moveDirections)
         {
             var target = origin.boardEnumToReference(toBoardDirection(dir));
-            if (lineMove(origin, target, type, dir)) yield return target!;
+            if (lineMove(origin, target, type, dir))
+            {
+                into.Add(target!);
+                if (firstOnly) return;
+            }
         }
     }
 
@@ -112,8 +141,13 @@ public partial class GameManager
             {
                 var cell = board[x, y];
                 if (!cell.isFilled || !cell.panel.isSwitchable()) continue;
-                foreach (var target in movesFrom(cell, cell.piece!.slotNum).Distinct()) moves.Add((cell, target));
+                moveTargets.Clear();
+                movesFrom(cell, cell.piece!.slotNum, moveTargets);
+                // Each target once, in the order first found.
+                for (var i = 0; i < moveTargets.Count; i++)
+                    if (moveTargets.IndexOf(moveTargets[i]) == i) moves.Add((cell, moveTargets[i]));
             }
+        moveTargets.Clear();
         return moves;
     }
 
@@ -223,30 +257,32 @@ public partial class GameManager
     /// in from direction <paramref name="dir"/>: the column, then the row (square board) or the two
     /// diagonals (hexagon board), the first axis with two or more. The side the piece comes from is
     /// not walked; a walk stops at the first cell that does not match across the edge facing back.
+    /// The list is the hint search's own, filled afresh by the next call.
     /// </summary>
     private List<Board> lineCells(Board target, int colour, Check dir)
     {
         var from = opposite(toBoardDirection(dir));
-        var axes = boardType == BoardType.Hexagon
-            ? new[] { (BoardDirection.Bottom, BoardDirection.Top), (BoardDirection.BottomRight, BoardDirection.TopLeft), (BoardDirection.BottomLeft, BoardDirection.TopRight) }
-            : new[] { (BoardDirection.Bottom, BoardDirection.Top), (BoardDirection.Left, BoardDirection.Right) };
-        var line = new List<Board>();
+        var axes = boardType == BoardType.Hexagon ? hexagonAxes : squareAxes;
+        var line = hintLine;
         foreach (var (one, other) in axes)
         {
             line.Clear();
-            foreach (var walk in new[] { one, other })
-            {
-                if (walk == from) continue;
-                foreach (var cell in target.getAllBoardInDirection(walk))
-                {
-                    if (!cell.canBeMatched(cell.getSubPanelFrom(opposite(walk))) || cell.piece!.slotNum != colour || cell.pd is PopPieceOff) break;
-                    line.Add(cell);
-                }
-            }
+            lineWalk(target, colour, one, from, line);
+            lineWalk(target, colour, other, from, line);
             if (line.Count >= 2) return line;
         }
         line.Clear();
         return line;
+    }
+
+    private static void lineWalk(Board target, int colour, BoardDirection walk, BoardDirection from, List<Board> line)
+    {
+        if (walk == from) return;
+        foreach (var cell in target.eachBoardInDirection(walk))
+        {
+            if (!cell.canBeMatched(cell.getSubPanelFrom(opposite(walk))) || cell.piece!.slotNum != colour || cell.pd is PopPieceOff) break;
+            line.Add(cell);
+        }
     }
 
     /// <summary>A line hint also marks the piece the moved one swaps with.</summary>

@@ -5,6 +5,11 @@ namespace Tabbytide;
 // special piece is made at the first changed cell of the shape in column order.
 public partial class GameManager
 {
+    // The runs of the cell being checked, filled by the run gathering and handed out again for
+    // every cell of every pass (see RunGathering.checkPattern); runsInUse while a validation holds them.
+    internal readonly List<Board> runX = new(), runY = new(), runTRBL = new(), runTLBR = new();
+    internal bool runsInUse;
+
     public void boardChecker()
     {
         isCheckingBoard = true;
@@ -46,22 +51,28 @@ public partial class GameManager
         // cannot be removed.
         increaseScore(num, xPos, yPos);
         splashFromHere(xPos, yPos);
-        foreach (var run in new[] { linkedCubesX, linkedCubesY, linkedCubesTRBL, linkedCubesTLBR })
-        {
-            var t = 0f;
-            foreach (var cell in run)
-            {
-                t += 0.2f;
-                cell.destroyBox(t);
-                splashFromHere(cell.arrayRef[0], cell.arrayRef[1]);
-                increaseScore(num, cell.arrayRef[0], cell.arrayRef[1]);
-            }
-        }
+        destroyRun(linkedCubesX, num);
+        destroyRun(linkedCubesY, num);
+        destroyRun(linkedCubesTRBL, num);
+        destroyRun(linkedCubesTLBR, num);
         linkedCubesX.Clear();
         linkedCubesY.Clear();
         linkedCubesTRBL.Clear();
         linkedCubesTLBR.Clear();
         DotCheckGravity = false;
         return false;
+    }
+
+    /// <summary>The other cells of one run go one after another, each scored and splashing.</summary>
+    private void destroyRun(List<Board> run, int num)
+    {
+        var t = 0f;
+        foreach (var cell in run)
+        {
+            t += 0.2f;
+            cell.destroyBox(t);
+            splashFromHere(cell.arrayRef[0], cell.arrayRef[1]);
+            increaseScore(num, cell.arrayRef[0], cell.arrayRef[1]);
+        }
     }
 }

@@ -7,6 +7,9 @@ namespace Tabbytide;
 // skins slide over to each other's cell, and then the pairs trade kind and colour in place.
 public partial class GameManager
 {
+    /// <summary>Refreshes under way: their pairs slide, and gravity counts as unsettled meanwhile.</summary>
+    internal int refreshesRunning;
+
     /// <summary>
     /// Starts the refresh; false, and nothing done, unless the board is open to the player's touch
     /// and no move search runs, so a booster is only spent when it has worked.
@@ -30,6 +33,7 @@ public partial class GameManager
 
     public IEnumerator property_resetboard()
     {
+        refreshesRunning += 1;
         var n = 0;
         foreach (var c in board)
             if (refreshable(c)) n++;
@@ -48,6 +52,9 @@ public partial class GameManager
                 slide(second[i], first[i]);
             }
         }
+        // The board takes no touch until the exchange.
+        DotCheckGravity = false;
+        DotCheckBoard = false;
         QorRelay.onComboEnd();
         QorRelay.onBoardReset();
         yield return new WaitForSeconds(0.55f);
@@ -73,6 +80,7 @@ public partial class GameManager
                 }
             }
         notifyBoardHasChanged();
+        refreshesRunning -= 1;
         DotCheckGravity = false;
         DotCheckBoard = false;
     }

@@ -175,32 +175,32 @@ public partial class GameManager
         if (entry != null && !entry.isSwitchable()) return false;
 
         var n = 0;
-        if (dir != Check.UP) n += countLine(t.getAllBoardInDirection(BoardDirection.Bottom), mType, c => c.subPanelTop);
-        if (dir != Check.DOWN) n += countLine(t.getAllBoardInDirection(BoardDirection.Top), mType, c => c.subPanelBottom);
+        if (dir != Check.UP) n += countLine(t.eachBoardInDirection(BoardDirection.Bottom), mType, c => c.subPanelTop);
+        if (dir != Check.DOWN) n += countLine(t.eachBoardInDirection(BoardDirection.Top), mType, c => c.subPanelBottom);
         if (n >= 2) return true;
 
         if (!hex)
         {
             var m = 0;
-            if (dir != Check.RIGHT) m += countLine(t.getAllBoardInDirection(BoardDirection.Left), mType, c => c.subPanelRight);
+            if (dir != Check.RIGHT) m += countLine(t.eachBoardInDirection(BoardDirection.Left), mType, c => c.subPanelRight);
             if (dir == Check.LEFT) return m >= 2;
-            m += countLine(t.getAllBoardInDirection(BoardDirection.Right), mType, c => c.subPanelLeft);
+            m += countLine(t.eachBoardInDirection(BoardDirection.Right), mType, c => c.subPanelLeft);
             return m >= 2;
         }
 
         var k = 0;
-        if (dir != Check.TopLeft) k += countLine(t.getAllBoardInDirection(BoardDirection.BottomRight), mType, c => c.subPanelTopLeft);
-        if (dir != Check.BottomRight) k += countLine(t.getAllBoardInDirection(BoardDirection.TopLeft), mType, c => c.subPanelBottomRight);
+        if (dir != Check.TopLeft) k += countLine(t.eachBoardInDirection(BoardDirection.BottomRight), mType, c => c.subPanelTopLeft);
+        if (dir != Check.BottomRight) k += countLine(t.eachBoardInDirection(BoardDirection.TopLeft), mType, c => c.subPanelBottomRight);
         if (k >= 2) return true;
         k = 0;
-        if (dir != Check.TopRight) k += countLine(t.getAllBoardInDirection(BoardDirection.BottomLeft), mType, c => c.subPanelTopRight);
+        if (dir != Check.TopRight) k += countLine(t.eachBoardInDirection(BoardDirection.BottomLeft), mType, c => c.subPanelTopRight);
         if (dir == Check.BottomLeft) return k >= 2;
-        k += countLine(t.getAllBoardInDirection(BoardDirection.TopRight), mType, c => c.subPanelBottomLeft);
+        k += countLine(t.eachBoardInDirection(BoardDirection.TopRight), mType, c => c.subPanelBottomLeft);
         return k >= 2;
     }
 
     /// <summary>Pieces of the colour in a row along the walk, each matchable across the edge facing back.</summary>
-    private static int countLine(List<Board> walk, int colour, Func<Board, SubBoardPanel?> edgeBack)
+    private static int countLine(BoardRay walk, int colour, Func<Board, SubBoardPanel?> edgeBack)
     {
         var n = 0;
         foreach (var cell in walk)

@@ -25,16 +25,24 @@ public static class BoardSprites
 
     private static string[] slots(string prefix) => Enumerable.Range(0, 6).Select(i => prefix + i).ToArray();
 
+    /// <summary>
+    /// Whether the object is one of the specials' effects above (they share the "Particles" pool
+    /// with the board effects, which keep their own lifetimes).
+    /// </summary>
+    public static bool IsSpecialsEffect(GameObject go) =>
+        go.name.StartsWith("effect_merge_", StringComparison.Ordinal) || go.name.StartsWith("effect_pop_", StringComparison.Ordinal);
+
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Distinct()
         .ToArray();
 }
 
 /// <summary>
-/// The level scene "GameScene": a camera, the board object with the engine, the goals, the level
+/// The level scene "GameScene": a camera, the board object "GameManagerPanel" with the engine, the goals, the level
 /// screen, the layout and the visuals, and the three kind holders in kind-number order. Building
 /// it creates the level at the stored level number; a level whose file cannot be loaded shows
 /// "Level N could not be loaded" with a way back, and is not kept as the chosen level.
@@ -73,7 +81,7 @@ public static class LevelScene
             return made[sprite] = t;
         }
 
-        var boardObject = new GameObject(engine, "GameScene");
+        var boardObject = new GameObject(engine, QorUtils.gmPanelName);
         boardObject.SetActive(false);
         var gm = boardObject.AddComponent<GameManager>();
         var wc = boardObject.AddComponent<WinningConditions>();
@@ -83,6 +91,7 @@ public static class LevelScene
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
         ResetBoardAnimation.AddTo(gm);
+        LevelDressing.Sound(boardObject, camera);
 
         var pieceHolder = holder(engine, "PieceManager", boardObject);
         var panelHolder = holder(engine, "PanelManager", boardObject);
@@ -130,6 +139,7 @@ public static class LevelScene
         if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
         fitCamera(camera, gm);
+        if (gm.isLevelLoaded) LevelDressing.Dress(gm, camera);
         score.transform.localPosition = new Vector3(0, camera.orthographicSize * 0.85f, 0);
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;

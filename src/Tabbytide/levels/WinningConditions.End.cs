@@ -13,6 +13,9 @@ public partial class WinningConditions
     /// <summary>How long the end waits for the board before it logs and goes on, in seconds of game time.</summary>
     public const float boardWaitLimit = 15f;
 
+    /// <summary>The log lines of the hand-off, until the level screen shows it.</summary>
+    public const string resultLog = "Level result:", offerLog = "Continue offered:";
+
     /// <summary>The cells with leftover specials, rebuilt at each look.</summary>
     public List<Board> specialLeftOvers = new();
 
@@ -85,9 +88,9 @@ public partial class WinningConditions
             }
         }
 
+        // The result counts every cascade: it is handed over on a settled board only.
+        yield return waitForBoard(0.5f, "the board to settle before the result");
         var won = isPlayerWon();
-        // A won level's result counts every cascade: it is handed over on a settled board only.
-        if (won) yield return waitForBoard(0.5f, "the board to settle before the result");
         var lostOnPiece = !won && (noMoreType == 2 || noMoreType == 3);
         if ((gm.moves < allowedMoves || won) && !lostOnPiece)
         {
@@ -103,6 +106,7 @@ public partial class WinningConditions
             noBuyMoves();
             yield break;
         }
+        Log.Info($"{offerLog} reason {noMoreType}");
         gum?.showBuyMorePanel(noMoreType);
     }
 
@@ -180,7 +184,7 @@ public partial class WinningConditions
     public void validateWinLose()
     {
         var won = isPlayerWon();
-        Log.Info($"Level result: {(won ? "won" : "lost")}, score {gm.score}");
+        Log.Info($"{resultLog} {(won ? "won" : "lost")}, score {gm.score}");
         gum?.showWinOrLose(won, gm.score);
     }
 }

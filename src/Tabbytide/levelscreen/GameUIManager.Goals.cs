@@ -52,6 +52,7 @@ public partial class GameUIManager
 
     protected override void Start()
     {
+        initSoundAndMusicButton();
         var gm = GetComponent<GameManager>();
         if (gm == null || !gm.isLevelLoaded) return;
         choiceToptargetPanel();
@@ -172,8 +173,6 @@ public partial class GameUIManager
         marker.SetActive(true);
         return marker;
     }
-
-    public void makeBearAnimationHit() => bearHits++;
 
     public void updateTimeLable(float left) => timeLabels.Add(left);
 

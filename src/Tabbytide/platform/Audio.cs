@@ -1,6 +1,8 @@
 namespace Tabbytide.Platform;
 
-public enum AudioAction { Play, PlayOneShot, Stop }
+public enum AudioAction { Play, PlayOneShot, Stop, Pause, UnPause }
+
+public enum AudioRolloffMode { Logarithmic, Linear }
 
 public readonly record struct AudioEvent(AudioAction Action, string Clip, float Volume, bool Loop, int Source, int Frame);
 
@@ -45,6 +47,9 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool mute;
     public bool isPlaying { get; private set; }
+    /// <summary>Paused by <see cref="Pause"/>: not playing, and <see cref="UnPause"/> goes on where it stood.</summary>
+    public bool isPaused { get; private set; }
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
 
     private int Id => id == 0 ? id = engine.Audio.NewSource() : id;
 
@@ -52,6 +57,7 @@ public sealed class AudioSource : Component
     {
         if (string.IsNullOrEmpty(clip)) return;
         isPlaying = loop;
+        isPaused = false;
         if (!mute) engine.Audio.Record(AudioAction.Play, clip, volume, loop, Id);
     }
 
@@ -61,12 +67,35 @@ public sealed class AudioSource : Component
         engine.Audio.Record(AudioAction.PlayOneShot, clipName, volume * volumeScale, false, Id);
     }
 
-    public void Stop()
+    /// <summary>Holds what the source plays; the host holds its stream.</summary>
+    public void Pause()
     {
         if (!isPlaying) return;
         isPlaying = false;
+        isPaused = true;
+        engine.Audio.Record(AudioAction.Pause, clip, volume, loop, Id);
+    }
+
+    public void UnPause()
+    {
+        if (!isPaused) return;
+        isPaused = false;
+        isPlaying = true;
+        engine.Audio.Record(AudioAction.UnPause, clip, volume, loop, Id);
+    }
+
+    public void Stop()
+    {
+        if (!isPlaying && !isPaused) return;
+        isPlaying = false;
+        isPaused = false;
         engine.Audio.Record(AudioAction.Stop, clip, 0, loop, Id);
     }
 
     protected override void OnDestroy() => Stop();
+}
+
+/// <summary>Where the scene hears from: one on the main camera. GUI panels play their move sounds on its object.</summary>
+public sealed class AudioListener : Component
+{
 }

@@ -74,6 +74,7 @@ public abstract class Component
         if (!awoken) { RunAwake(); return; }
         if (enabledCalled || destroyed) return;
         enabledCalled = true;
+        if (!started) engine.ReadyToStart(+1);
         OnEnable();
     }
 
@@ -81,6 +82,7 @@ public abstract class Component
     {
         if (!enabledCalled) return;
         enabledCalled = false;
+        if (!started) engine.ReadyToStart(-1);
         OnDisable();
         if (stopRoutines) engine.Scheduler.StopAll(this, includeInvokes: false);
     }
@@ -89,13 +91,19 @@ public abstract class Component
     {
         if (started || destroyed) return;
         started = true;
+        if (enabledCalled) engine.ReadyToStart(-1);
         Start();
     }
 
     internal void RunDestroy()
     {
         if (destroyed) return;
-        if (enabledCalled) { enabledCalled = false; OnDisable(); }
+        if (enabledCalled)
+        {
+            enabledCalled = false;
+            if (!started) engine.ReadyToStart(-1);
+            OnDisable();
+        }
         destroyed = true;
         engine.Scheduler.StopAll(this, includeInvokes: true);
         if (awoken) OnDestroy();

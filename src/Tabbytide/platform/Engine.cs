@@ -41,6 +41,22 @@ public sealed class Engine : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<(GameObject obj, double due)> timedDestroys = new();
     private readonly List<object> pendingDestroys = new();
+    private readonly FrameBuilder frameBuilder = new();
+    // A step asks only the behaviours that have something to do: those not started yet, and
+    // those whose type has its own Update or LateUpdate (most of a board's hundreds of sprites,
+    // colliders and labels have neither). Each list keeps the order the behaviours were added in.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    // What a step walks: the lists as they stood when the step began, so behaviours added during
+    // the step wait for the next. Kept from step to step so a frame allocates nothing.
+    private readonly List<Component> stepStarts = new();
+    // Behaviours not started whose OnEnable has run. Every way of becoming active and enabled
+    // passes through OnEnable, so while this is 0 no behaviour can start and the start pass,
+    // with hundreds of hidden pooled pieces waiting in it, is skipped.
+    private int readyToStart;
+    private readonly List<Component> stepUpdates = new();
+    private readonly List<Component> stepLateUpdates = new();
     private long serial;
     private bool componentsDirty;
     private DataFolderLock? folderLock;
@@ -160,32 +176,85 @@ public sealed class Engine : IDisposable
         current = this;
         Time.Advance(dt);
         Input.Deliver();
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.started && c.isActiveAndEnabled) c.RunStart();
-        foreach (var c in snapshot)
+        var startPass = readyToStart > 0;
+        if (startPass) Snapshot(unstarted, stepStarts);
+        Snapshot(updaters, stepUpdates);
+        Snapshot(lateUpdaters, stepLateUpdates);
+        if (startPass)
+        {
+            // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
+            foreach (var c in stepStarts)
+                if (!c.started && c.enabledCalled && c.isActiveAndEnabled) c.RunStart();
+            unstarted.RemoveAll(c => c.started);
+        }
+        foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
         Scheduler.RunRoutines();
         Scheduler.RunDelayedCalls();
         Tweens.Run();
-        foreach (var c in snapshot)
+        foreach (var c in stepLateUpdates)
             if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        stepStarts.Clear();
+        stepUpdates.Clear();
+        stepLateUpdates.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)
         {
-            components.RemoveAll(c => c.destroyed);
+            RemoveDestroyedComponents();
             componentsDirty = false;
         }
     }
 
-    public Frame BuildFrame() => FrameBuilder.Build(this);
+    internal void ReadyToStart(int change) => readyToStart += change;
+
+    private static void Snapshot(List<Component> from, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(from);
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(c => c.destroyed);
+        unstarted.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
+    }
+
+    /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
+    public Frame BuildFrame()
+    {
+        var frame = new Frame();
+        frameBuilder.Build(this, frame);
+        return frame;
+    }
+
+    /// <summary>Fills the caller's frame list anew with what the cameras see now (the window does so every frame).</summary>
+    public Frame BuildFrame(Frame into)
+    {
+        frameBuilder.Build(this, into);
+        return into;
+    }
+
+    internal void CollectRenderers(List<Renderer> into)
+    {
+        foreach (var c in components)
+            if (c is Renderer r && !c.destroyed && r.isActiveAndEnabled && r.color.a > 0) into.Add(r);
+    }
 
     // Objects.
 
     internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
     internal void UnregisterRoot(GameObject go) => roots.Remove(go);
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (!c.started) unstarted.Add(c);
+        var (update, lateUpdate) = FrameCalls.Of(c.GetType());
+        if (update) updaters.Add(c);
+        if (lateUpdate) lateUpdaters.Add(c);
+    }
     internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
@@ -283,7 +352,7 @@ public sealed class Engine : IDisposable
         foreach (var root in roots.ToArray())
             if (!root.keepAcrossScenes) DestroyNow(root);
         timedDestroys.RemoveAll(t => t.obj.destroyed);
-        components.RemoveAll(c => c.destroyed);
+        RemoveDestroyedComponents();
     }
 
     // Copies of templates.
@@ -369,5 +438,23 @@ public sealed class Engine : IDisposable
                 f.SetValue(c, list);
             }
         }
+    }
+}
+
+/// <summary>Which per-frame calls a behaviour type has its own body for, looked up once per type.</summary>
+internal static class FrameCalls
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool lateUpdate)> known = new();
+
+    public static (bool update, bool lateUpdate) Of(Type type) =>
+        known.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+
+    private static bool Overrides(Type type, string name)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.Name == name && m.GetParameters().Length == 0 && m.DeclaringType != typeof(Component)
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
     }
 }

@@ -6,41 +6,51 @@ namespace Tabbytide.Platform;
 
 /// <summary>
 /// Methods called by name (delayed calls, routines started by name, tween callbacks), looked up
-/// once per type and name and cached.
+/// once per type and name and cached, with what a call needs to know of their parameters, so a
+/// call by name costs no lookup and no list.
 /// </summary>
 internal static class MethodCache
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    /// <summary>A method of the name, with the type of its one parameter (null: it takes none).</summary>
+    private sealed record Candidate(MethodInfo Method, Type? Parameter, bool IsRoutine);
 
-    private static MethodInfo[] Lookup(Type type, string name) =>
-        cache.GetOrAdd((type, name), key =>
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> routineCache = new();
+
+    private static Candidate[] Lookup(Type type, string name) =>
+        cache.GetOrAdd((type, name), static key =>
         {
-            var found = new List<MethodInfo>();
+            var found = new List<Candidate>();
             for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
-                found.AddRange(t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition));
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length > 1) continue;
+                    found.Add(new Candidate(m, ps.Length == 1 ? ps[0].ParameterType : null, typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));
+                }
             return found.ToArray();
         });
 
-    private static MethodInfo? Pick(MethodInfo[] methods, object? argument)
+    private static Candidate[] LookupRoutines(Type type, string name) =>
+        routineCache.GetOrAdd((type, name), static key => Array.FindAll(Lookup(key.Item1, key.Item2), c => c.IsRoutine));
+
+    private static Candidate? Pick(Candidate[] methods, object? argument)
     {
         // Prefer the overload that fits the argument, then the one without parameters.
         foreach (var m in methods)
-        {
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && (argument == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)))
+            if (m.Parameter is { } p && (argument == null ? !p.IsValueType : p.IsInstanceOfType(argument)))
                 return m;
-        }
         foreach (var m in methods)
-            if (m.GetParameters().Length == 0) return m;
+            if (m.Parameter == null) return m;
         return null;
     }
 
-    private static object? Invoke(MethodInfo m, object target, object? argument)
+    private static object? Invoke(Candidate m, object target, object? argument)
     {
         try
         {
-            return m.Invoke(target, m.GetParameters().Length == 1 ? new[] { argument } : null);
+            return m.Method.Invoke(target, m.Parameter != null ? new[] { argument } : null);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -61,8 +71,7 @@ internal static class MethodCache
 
     public static IEnumerator? CallRoutine(object target, string name, object? argument)
     {
-        var methods = Lookup(target.GetType(), name).Where(m => typeof(IEnumerator).IsAssignableFrom(m.ReturnType)).ToArray();
-        var m = Pick(methods, argument);
+        var m = Pick(LookupRoutines(target.GetType(), name), argument);
         return m == null ? null : Invoke(m, target, argument) as IEnumerator;
     }
 }

@@ -31,6 +31,15 @@ public sealed class SpawnPool
 
     public bool IsSpawned(GameObject go) => spawned.Contains(go);
 
+    /// <summary>How many of the objects out of the pool are of the kind asked for.</summary>
+    public int CountSpawned(Func<GameObject, bool> which)
+    {
+        var n = 0;
+        foreach (var go in spawned)
+            if (which(go)) n++;
+        return n;
+    }
+
     public GameObject Spawn(GameObject template, Vector3 position, GameObject? parent = null)
     {
         GameObject go;

@@ -137,29 +137,79 @@ public readonly record struct DrawItem(
 
 public sealed class Frame
 {
+    private readonly List<DrawItem> items;
+    private readonly List<(Color Background, bool Clears)> cameras;
+
     public Frame(IReadOnlyList<DrawItem> items, IReadOnlyList<(Color Background, bool Clears)> cameras, int width, int height)
     {
-        Items = items; Cameras = cameras; Width = width; Height = height;
+        this.items = new List<DrawItem>(items);
+        this.cameras = new List<(Color, bool)>(cameras);
+        Width = width; Height = height;
     }
 
+    /// <summary>An empty frame list, for <see cref="Engine.BuildFrame(Frame)"/> to fill again and again.</summary>
+    public Frame() : this(Array.Empty<DrawItem>(), Array.Empty<(Color, bool)>(), 0, 0) { }
+
     /// <summary>Back to front.</summary>
-    public IReadOnlyList<DrawItem> Items { get; }
-    public IReadOnlyList<(Color Background, bool Clears)> Cameras { get; }
-    public int Width { get; }
-    public int Height { get; }
+    public IReadOnlyList<DrawItem> Items => items;
+    public IReadOnlyList<(Color Background, bool Clears)> Cameras => cameras;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
 
     public IEnumerable<DrawItem> Sprites(string name) => Items.Where(i => i.Kind == DrawKind.Sprite && i.Name == name);
     public IEnumerable<DrawItem> Labels => Items.Where(i => i.Kind == DrawKind.Label);
     public DrawItem? Label(string text) => Items.Where(i => i.Kind == DrawKind.Label && i.Name == text).Cast<DrawItem?>().FirstOrDefault();
+
+    internal void Clear(int width, int height)
+    {
+        items.Clear();
+        cameras.Clear();
+        Width = width;
+        Height = height;
+    }
+
+    internal void AddCamera(Color background, bool clears) => cameras.Add((background, clears));
+    internal void Add(in DrawItem item) => items.Add(item);
 }
 
-internal static class FrameBuilder
+/// <summary>
+/// Lists what the cameras see. The window asks for a frame list every frame: the builder keeps
+/// its working lists, and fills a frame list the caller keeps, so a frame allocates nothing.
+/// </summary>
+internal sealed class FrameBuilder
 {
-    public static Frame Build(Engine engine)
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Keyed> keyed = new();
+
+    /// <summary>An item with what orders it: camera, then sorting order, then farther first, then the order objects were made.</summary>
+    private readonly record struct Keyed(DrawItem Item, float Z, long Serial, int Index);
+
+    private static readonly Comparison<Keyed> drawOrder = (a, b) =>
     {
-        var cameras = engine.Cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
-        var renderers = engine.AllComponents<Renderer>().Where(r => r.isActiveAndEnabled && r.color.a > 0).ToList();
-        var items = new List<(DrawItem item, float z, long serial)>();
+        var c = a.Item.CameraIndex.CompareTo(b.Item.CameraIndex);
+        if (c == 0) c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
+        if (c == 0) c = b.Z.CompareTo(a.Z);
+        if (c == 0) c = a.Serial.CompareTo(b.Serial);
+        // Two renderers of one object keep the order they were listed in.
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
+
+    public void Build(Engine engine, Frame into)
+    {
+        into.Clear(engine.CanvasWidth, engine.CanvasHeight);
+        // The cameras in depth order; those of equal depth as the engine lists them.
+        cameras.Clear();
+        foreach (var c in engine.Cameras)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
+        }
+        renderers.Clear();
+        engine.CollectRenderers(renderers);
+        keyed.Clear();
         for (var ci = 0; ci < cameras.Count; ci++)
         {
             var cam = cameras[ci];
@@ -182,17 +232,14 @@ internal static class FrameBuilder
                     ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
                     _ => item,
                 };
-                items.Add((item, pos.Z, go.serial));
+                keyed.Add(new Keyed(item, pos.Z, go.serial, keyed.Count));
             }
         }
-        // Camera, then sorting order, then farther first, then the order objects were made.
-        var sorted = items
-            .OrderBy(i => i.item.CameraIndex)
-            .ThenBy(i => i.item.SortingOrder)
-            .ThenByDescending(i => i.z)
-            .ThenBy(i => i.serial)
-            .Select(i => i.item)
-            .ToList();
-        return new Frame(sorted, cameras.Select(c => (c.backgroundColor, c.clearsBackground)).ToList(), engine.CanvasWidth, engine.CanvasHeight);
+        keyed.Sort(drawOrder);
+        foreach (var i in keyed) into.Add(i.Item);
+        foreach (var c in cameras) into.AddCamera(c.backgroundColor, c.clearsBackground);
+        keyed.Clear();
+        renderers.Clear();
+        cameras.Clear();
     }
 }

@@ -30,7 +30,10 @@ public sealed class WaitUntil
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // The enumerator running now and, only once a routine nests another, those waiting under
+    // it: most routines never nest, and a routine is started for every piece that falls.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     internal object? waitingOn;
     internal int yieldFrame;
     internal double dueTime;
@@ -41,6 +44,16 @@ public sealed class Routine
     public Component Owner { get; }
     public string? Name { get; }
     public bool IsFinished { get; internal set; }
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator e)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = e;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 }
 
 public interface IAwaitable
@@ -59,6 +72,9 @@ public sealed class Scheduler
     private readonly EngineLog log;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
+    // A pass walks the routines (and the calls) that stood when it began: work started during the
+    // pass goes on the end of the list and waits for the next one, and nothing leaves the list
+    // before the pass ends. So no copy of the list is needed.
 
     private sealed class DelayedCall
     {
@@ -84,7 +100,7 @@ public sealed class Scheduler
             r.IsFinished = true;
             return r;
         }
-        r.stack.Push(body);
+        r.Push(body);
         routines.Add(r);
         Advance(r);
         return r;
@@ -95,17 +111,17 @@ public sealed class Scheduler
     {
         while (!r.IsFinished)
         {
-            if (r.stack.Count == 0) { r.IsFinished = true; return; }
-            var top = r.stack.Peek();
+            var top = r.Top;
+            if (top == null) { r.IsFinished = true; return; }
             bool moved;
             moved = top.MoveNext();
             if (r.IsFinished) return; // stopped from inside its own body
-            if (!moved) { r.stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             var y = top.Current;
             switch (y)
             {
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     r.waitingOn = w; r.dueTime = time.Time + w.Seconds; r.unscaledDue = false; break;
@@ -137,8 +153,10 @@ public sealed class Scheduler
     internal void RunRoutines()
     {
         if (routines.Count == 0) return;
-        foreach (var r in routines.ToArray())
+        var standing = routines.Count;
+        for (var i = 0; i < standing; i++)
         {
+            var r = routines[i];
             if (r.IsFinished) continue;
             if (r.Owner.IsDestroyed || !r.Owner.gameObject.activeInHierarchy) { r.IsFinished = true; continue; }
             if (!Ready(r)) continue;
@@ -151,8 +169,10 @@ public sealed class Scheduler
     internal void RunDelayedCalls()
     {
         if (calls.Count == 0) return;
-        foreach (var c in calls.ToArray())
+        var standing = calls.Count;
+        for (var i = 0; i < standing; i++)
         {
+            var c = calls[i];
             if (c.Cancelled) continue;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (time.Time < c.Due) continue;

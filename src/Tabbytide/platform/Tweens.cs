@@ -124,8 +124,12 @@ public sealed class TweenRunner
     internal void Run()
     {
         if (tweens.Count == 0) return;
-        foreach (var t in tweens.ToArray())
+        // A frame samples the tweens that stood when it began: one a completion adds goes on the
+        // end of the list and waits for the next frame, and none leaves the list before the end.
+        var standing = tweens.Count;
+        for (var i = 0; i < standing; i++)
         {
+            var t = tweens[i];
             if (t.IsFinished) continue;
             if (t.Target.IsDestroyed) { t.IsFinished = true; continue; }
             var now = Now(t.Args);

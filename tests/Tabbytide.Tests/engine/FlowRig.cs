@@ -102,5 +102,7 @@ internal static class Flow
             if (f.GetValue(a) is customAudio slot) slot.audioClip = f.Name;
     }
 
-    public static List<string> Played(BoardRig rig) => rig.Engine.Audio.Played.Select(e => e.Clip).ToList();
+    /// <summary>The sounds played, in order (the music, which starts with the level, is left out).</summary>
+    public static List<string> Played(BoardRig rig) =>
+        rig.Engine.Audio.Played.Where(e => e.Action == AudioAction.PlayOneShot).Select(e => e.Clip).ToList();
 }

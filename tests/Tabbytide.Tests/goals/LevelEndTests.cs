@@ -72,11 +72,12 @@ public class LevelEndTests
     public void Twelve_seconds_left_make_three_line_pieces()
     {
         using var rig = Won(wc => { wc.isTimerGame = true; wc.TimeGiven = 60; });
+        // The clock stops when the end begins: 12 s are left then.
+        Assert.True(rig.Host.RunUntil(() => rig.wc.isGameOver, 3));
         rig.wc.timeKeeper = 48;
         var made = RunToResult(rig);
-        // The clock keeps running during the banner; what is left when the leftovers start counts.
-        Assert.InRange(made.Count, 1, 3);
-        Assert.True(rig.wc.TimeGiven - rig.wc.timeKeeper < 1);
+        Assert.Equal(3, made.Count);
+        Assert.Equal(63, rig.wc.timeKeeper);
         AssertHandedOverSettled(rig);
     }
 
@@ -126,5 +127,34 @@ public class LevelEndTests
         // A crystal ball is no goal piece here: it may be taken when nothing plain is left.
         rig[4, 4].piece!.specialMe(Kind<CrystalBallPiece>(gm));
         Assert.Same(rig[4, 4], rig.wc.getRandomBoard());
+    }
+
+    [Theory]
+    [InlineData("line")]
+    [InlineData("bomb")]
+    [InlineData("colour bomb")]
+    public void A_pet_conversion_turns_a_plain_piece_into_its_special_in_place_and_drops_no_coins(string what)
+    {
+        using var rig = Settled(Playable());
+        var wc = rig.wc;
+        rig.HoldStill();
+        Action convert = what switch
+        {
+            "line" => wc.PetrandomSpecialABoard,
+            "bomb" => wc.PetrandomSpecialABoard_Bomb,
+            _ => wc.PetrandomSpecialABoard_Wipe,
+        };
+        wc.CanDropCoin = false;
+        convert();
+        var cell = wc.selected_temp!;
+        var colour = cell.piece!.slotNum;
+        Assert.True(what switch
+        {
+            "line" => cell.pd is LinePiece,
+            "bomb" => cell.pd is BombPiece,
+            _ => cell.pd is SpecialFive && colour == 0,
+        });
+        Assert.Equal(1, rig.gm.board.Cast<Tabbytide.Board>().Count(c => c.isFilled && c.pd!.isSpecial));
+        Assert.False(wc.CanDropCoin);
     }
 }

@@ -97,4 +97,47 @@ public class SpecialPairTests
         Assert.True(rig.Host.RunUntil(() => Flow.InputOpen(gm) && Counters(gm) == AllZero, 40));
         Assert.True(-ofColour >= rig.wc.SpecialHVNeed);
     }
+
+    [Theory]
+    [InlineData("line")]
+    [InlineData("colour bomb")]
+    public void A_special_removed_by_a_combination_still_flies_to_its_goal_once(string goal)
+    {
+        var line = goal == "line";
+        using var rig = Settled(Playable(), g =>
+        {
+            var wc = g.GetComponent<WinningConditions>()!;
+            wc.isCollectSpecialHV = line;
+            wc.isCollectSpecialRainbow = !line;
+            // The goal is not met by this one pair, so the level plays on.
+            wc.SpecialHVNeed = wc.SpecialRainbowNeed = 10;
+        });
+        var gm = rig.gm;
+        put(rig, 3, 4, line ? "row" : "colour");
+        put(rig, 3, 3, line ? "column" : "plain");
+        gm.draggedFromHere(rig[3, 4].arrayRef, rig[3, 3].arrayRef);
+        Assert.True(rig.Host.RunUntil(() => Flow.InputOpen(gm) && Counters(gm) == AllZero, 30));
+        Assert.Equal(line ? 2 : 1, gm.flightRequests.Count(f => f.pieceType == (line ? 10 : 12)));
+    }
+
+    [Fact]
+    public void A_fired_colour_bomb_takes_a_colour_in_play_that_a_piece_has_and_none_when_no_piece_has_one()
+    {
+        using var rig = Settled(Playable(), g =>
+        {
+            g.NumOfActiveType = 4;
+            // Weights for all six slots name colours beyond those in play: they narrow nothing.
+            g.normalWeights.AddRange(new[] { 0, 1, 2, 3, 4, 5 });
+        });
+        var gm = rig.gm;
+        var five = Kind<SpecialFive>(gm);
+        var drawn = Enumerable.Range(0, 40).Select(_ => five.colourToTake()).ToHashSet();
+        Assert.Subset(new HashSet<int> { 0, 1, 2, 3 }, drawn);
+        // Colour 2 gone from the board: it is never taken.
+        foreach (var c in gm.board)
+            if (c.piece!.slotNum == 2) c.piece.slotNum = 1;
+        Assert.DoesNotContain(2, Enumerable.Range(0, 40).Select(_ => five.colourToTake()));
+        foreach (var c in gm.board) c.piece!.specialMe(Kind<BombPiece>(gm));
+        Assert.Equal(-1, five.colourToTake());
+    }
 }

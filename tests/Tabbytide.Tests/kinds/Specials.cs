@@ -39,6 +39,27 @@ internal static class Specials
         return rig;
     }
 
+    /// <summary>The board with flower cells (two hits each) at the given cells.</summary>
+    public static BoardRig WithFlowers(string[] rows, params (int x, int y)[] flowers)
+    {
+        var rig = Flow.Lay(rows, g =>
+        {
+            var bl = g.GetComponent<BoardLayout>()!;
+            var flower = KindTable.Panels.First(e => e.kind == typeof(FlowerPanel)).number;
+            foreach (var (x, y) in flowers)
+            {
+                bl.panelArray[BoardRig.P(bl, x, y)] = flower;
+                bl.pStrength[BoardRig.P(bl, x, y)] = 2;
+            }
+        });
+        Assert.True(Flow.Settle(rig));
+        return rig;
+    }
+
+    /// <summary>The hits each flower cell has taken.</summary>
+    public static string FlowerHits(BoardRig rig, params (int x, int y)[] flowers) =>
+        string.Join(" ", flowers.Select(f => $"{f.x},{f.y}:{2 - rig[f.x, f.y].panel.durability}"));
+
     public static T Kind<T>(GameManager gm) where T : PieceDefinition => gm.pieceManager!.GetComponent<T>()!;
 
     /// <summary>Makes the cell's piece a special of the kind in the colour, in place.</summary>

@@ -68,6 +68,32 @@ public class FrameAndInputTests
     }
 
     [Fact]
+    public void A_frame_list_filled_again_lists_what_a_fresh_one_does_and_keeps_the_order_of_ties()
+    {
+        var (t, _, _) = Scene();
+        // Same sorting order: the farther first, then the one made first; two renderers of one
+        // object keep the order they were added in.
+        Sprite(t, "near", new Vector3(0, 0, -1));
+        Sprite(t, "far", new Vector3(0, 0, 2));
+        var made = Sprite(t, "first made", Vector3.Zero);
+        made.AddComponent<TextLabel>().text = "on the first made";
+        Sprite(t, "second made", Vector3.Zero);
+        t.Host.Step();
+
+        var kept = new Frame();
+        t.Engine.BuildFrame(kept);
+        var order = new[] { "far", "first made", "on the first made", "second made", "near" };
+        Assert.Equal(order, kept.Items.Select(i => i.Name).ToArray());
+        made.SetActive(false);
+        t.Host.Step();
+        var again = t.Engine.BuildFrame(kept);
+        Assert.Same(kept, again);
+        Assert.Equal(t.Engine.BuildFrame().Items.ToArray(), kept.Items.ToArray());
+        Assert.Equal(new[] { "far", "second made", "near" }, kept.Items.Select(i => i.Name).ToArray());
+        Assert.Equal(2, kept.Cameras.Count);
+    }
+
+    [Fact]
     public void A_press_reaches_the_nearest_object_through_its_camera_and_a_release_over_it_is_a_click()
     {
         var (t, _, _) = Scene();

@@ -42,6 +42,60 @@ public class ObjectTests
         Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Life.Calls);
     }
 
+    private sealed class Shows : Component
+    {
+        public GameObject? target;
+        protected override void Start()
+        {
+            Life.Calls.Add("shows:Start");
+            target?.SetActive(true);
+        }
+    }
+
+    // A step skips the start pass while no behaviour waits with its OnEnable done: whatever way a
+    // hidden behaviour comes into the scene, it still starts in the step it is first seen in.
+    [Fact]
+    public void Hidden_behaviours_start_in_the_first_step_they_are_active_in_however_they_were_shown()
+    {
+        using var t = new TestEngine();
+        Life.Calls.Clear();
+        var shows = t.Make("shows").AddComponent<Shows>();
+        var hidden = t.Make("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent(new Life { Tag = "hidden" });
+        shows.target = hidden;
+        var shelf = t.Make("shelf");
+        shelf.SetActive(false);
+        var moved = t.Make("moved");
+        moved.SetParent(shelf);
+        moved.AddComponent(new Life { Tag = "moved" });
+        var off = t.Make("off").AddComponent(new Life { Tag = "off" });
+        off.enabled = false;
+        var blink = t.Make("blink");
+        blink.SetActive(false);
+        blink.AddComponent(new Life { Tag = "blink" });
+
+        // Shown by a Start earlier in the same pass: it starts in that pass.
+        t.Host.Step();
+        Assert.Contains("hidden:Start", Life.Calls);
+        Assert.True(Life.Calls.IndexOf("shows:Start") < Life.Calls.IndexOf("hidden:Start"));
+        // Shown and hidden again between two steps: nothing starts.
+        blink.SetActive(true);
+        blink.SetActive(false);
+        t.Host.Step();
+        Assert.DoesNotContain("blink:Start", Life.Calls);
+        // Taken out of a hidden parent, switched on, shown: each starts in its next step.
+        moved.SetParent(null);
+        off.enabled = true;
+        blink.SetActive(true);
+        Life.Calls.Clear();
+        t.Host.Step();
+        Assert.Equal(new[] { "moved:Start", "off:Start", "blink:Start" }, Life.Calls.Where(c => c.EndsWith(":Start")).ToArray());
+        Life.Calls.Clear();
+        t.Host.Step();
+        Assert.DoesNotContain(Life.Calls, c => c.EndsWith(":Start"));
+    }
+
     [Fact]
     public void World_transforms_compose_parent_scale_rotation_and_position()
     {

@@ -62,6 +62,78 @@ public class HeadlessPlayerTests : IDisposable
         Assert.True(plays.Where(p => p.Level == FixtureLevels.Sparse).Sum(p => p.Reshuffles) > 0);
     }
 
+    /// <summary>The row of the combination table a pair of kinds belongs to, whichever was dragged.</summary>
+    private static string tableRow(string pair)
+    {
+        var kinds = pair.Split(" + ").Select(k => k switch
+        {
+            nameof(HorizontalPiece) or nameof(VerticalPiece) => "line",
+            nameof(BombPiece) => "bomb",
+            nameof(SpecialFive) => "colour bomb",
+            nameof(SpecialSix) => "board sweeper",
+            _ => "other",
+        }).OrderBy(k => k, StringComparer.Ordinal).ToArray();
+        if (kinds.Contains("board sweeper")) return "board sweeper + any";
+        if (kinds.Contains("colour bomb") && kinds.Contains("other")) return "colour bomb + plain";
+        return string.Join(" + ", kinds);
+    }
+
+    [Fact]
+    public void A_thousand_moves_over_the_specials_levels_breach_nothing_and_combine_every_pair_of_the_table()
+    {
+        var plays = new List<PlayReport>();
+        PlayReport play(int level, int seed, int moves, double pairs, int refresh = 0)
+        {
+            var report = HeadlessPlayer.Play(new PlayOptions
+            {
+                Level = level, Seed = seed, MaxMoves = moves, ContentRoot = content, SpecialPairChance = pairs, RefreshEvery = refresh,
+                // Two board sweepers' waves over three colours cascade for half a minute.
+                InputBound = 60,
+                Hexagon = FixtureLevels.Hexagon.Contains(level) ? true : null,
+            });
+            output.WriteLine(report + ", refreshes " + report.Refreshes + ", pairs " + string.Join("; ", report.Pairs.Select(p => $"{p.Key} {p.Value}")));
+            foreach (var breach in report.Breaches.Take(5)) output.WriteLine("breach: " + breach);
+            plays.Add(report);
+            return report;
+        }
+        foreach (var seed in new[] { 1, 2, 3 }) play(FixtureLevels.Threes, seed, 150, 0.5, refresh: 11);
+        foreach (var seed in new[] { 1, 2, 3 }) play(FixtureLevels.Gallery, seed, 60, 1.0);
+        foreach (var seed in new[] { 1, 2, 3 }) play(FixtureLevels.HexSpecials, seed, 150, 0.5);
+        foreach (var seed in Enumerable.Range(1, 6))
+        {
+            Assert.True(play(FixtureLevels.EarlyMoves, seed, 100, 0.5).Won);
+            Assert.True(play(FixtureLevels.EarlyTimer, seed, 100, 0.5).Won);
+        }
+        Assert.All(plays, p => Assert.Empty(p.Breaches));
+        Assert.All(plays, p => Assert.Empty(p.Errors));
+        Assert.All(plays.Where(p => p.Decided), p => Assert.Equal(1, p.HandOffs));
+        Assert.True(plays.Sum(p => p.Refreshes) > 0);
+        var moves = plays.Sum(p => p.Moves);
+        Assert.True(moves >= 1000, $"only {moves} moves were played");
+        var rows = plays.SelectMany(p => p.Pairs.Keys).Select(tableRow).Distinct().OrderBy(r => r, StringComparer.Ordinal);
+        Assert.Equal(new[]
+        {
+            "board sweeper + any", "bomb + bomb", "bomb + colour bomb", "bomb + line", "colour bomb + colour bomb",
+            "colour bomb + line", "colour bomb + plain", "line + line",
+        }, rows);
+    }
+
+    // Found in play: a won level was handed over 1.1 s after its end began, mid-cascade, and the
+    // last match pass added score after the result (level 2, seed 5). The player's end check finds
+    // a score that rises after the hand-off, and a board that is not settled then.
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void A_decided_shipped_level_hands_its_result_over_once_with_its_final_score(int level, int seed)
+    {
+        var report = Play(level, seed, 1000);
+        Assert.True(report.Decided);
+        Assert.Equal(1, report.HandOffs);
+        Assert.Empty(report.Breaches);
+    }
+
     [Fact]
     public void Played_by_pointer_drags_on_the_pieces_the_moves_are_made_as_well()
     {

@@ -126,13 +126,7 @@ public sealed class BoardWindowTests
     private static (List<Spot> pieces, List<Spot> tiles, float cell, bool hexagon, (int r, int g, int b) background) Expected(int level)
     {
         using var t = new TestEngine(Seed);
-        // As the host does it: the level is chosen before the scene opens.
-        GameDataManager.Instance!.setLevelNumber(level);
-        LevelScene.Register(t.Engine);
-        t.Engine.Scenes.LoadScene(LevelScene.Name);
-        t.Host.Step(3);
-        var gm = QorUtils.gm;
-        Assert.True(gm.isLevelLoaded);
+        var gm = OpenLevel(t, level, 3);
         var frame = t.Engine.BuildFrame();
         var camera = Camera.main!;
         var pieces = new List<Spot>();

@@ -98,6 +98,8 @@ public sealed class PlayWindowTests
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
             Assert.Contains("input: move 1 counted", host.Output);
             Assert.DoesNotContain("[error]", host.Output);
+            // A drag leaves no selection behind; of the taps, only the first selects.
+            Assert.Equal(gesture == Gesture.Taps ? 1 : 0, host.Output.Split('\n').Count(l => l.Contains("input: selected cell", StringComparison.Ordinal)));
 
             var image = PngImage.Load(shot);
             var faults = new List<string>();

@@ -60,6 +60,18 @@ public static class WindowTestKit
         return art;
     }
 
+    /// <summary>Opens the level headless as the host does it (the level chosen before the scene opens) and steps it.</summary>
+    public static GameManager OpenLevel(TestEngine t, int level, int frames)
+    {
+        GameDataManager.Instance!.setLevelNumber(level);
+        LevelScene.Register(t.Engine);
+        t.Engine.Scenes.LoadScene(LevelScene.Name);
+        t.Host.Step(frames);
+        var gm = QorUtils.gm;
+        Assert.True(gm.isLevelLoaded);
+        return gm;
+    }
+
     public static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public static string Xdotool(VirtualScreen screen, params string[] args)

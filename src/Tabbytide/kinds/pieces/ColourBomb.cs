@@ -71,11 +71,14 @@ public sealed class SpecialFive : SpecialKind
     /// <summary>The absorb: every eligible piece of the colour is drawn into the colour bomb seen at <paramref name="arrayRef"/> and goes.</summary>
     public IEnumerator specialFiveColored(int[] arrayRef, Board thisBd, int slotNum, float delay, bool visuals)
     {
+        // The colour bomb itself: a fired one has left its cell already, and the piece that may
+        // have fallen in since is not it.
+        var own = thisBd.piece;
         gm.audioScript?.matchFiveSoundFx.play();
         show(animType.RAINBOW, arrayRef);
         yield return new WaitForSeconds(0.5f);
-        if (thisBd.piece?.thisPiece is GameObject ownSkin) QorUtils.setVisible(ownSkin, false);
-        gm.destroyInTimeMarked(thisBd, delay, scorePerCube);
+        if (own?.thisPiece is GameObject ownSkin) QorUtils.setVisible(ownSkin, false);
+        if (own?.pd != null && own.master?.piece == own) gm.destroyInTimeMarked(own.master, delay, scorePerCube);
         var seen = gm.iBoard(arrayRef);
         var tile = seen.panel.defaultPanel;
         var held = false;
