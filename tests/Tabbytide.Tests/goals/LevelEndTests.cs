@@ -68,6 +68,22 @@ public class LevelEndTests
         AssertHandedOverSettled(rig);
     }
 
+    // Found in play: coin pieces dropped by every refill of the end, and each one the end fired
+    // refilled its cell with the next, so a won level never handed its result over.
+    [Fact]
+    public void Coin_pieces_dropping_at_every_refill_are_paid_out_and_the_won_level_is_handed_over()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; wc.CoinSpawn = 100; });
+        GameDataManager.Instance!.initData();
+        var coins = Commondata.coin_count;
+        rig.gm.moves = 3;
+        RunToResult(rig, 120);
+        Assert.True(Commondata.coin_count > coins);
+        Assert.False(rig.wc.CanDropCoin);
+        Assert.DoesNotContain(rig.gm.board.Cast<Tabbytide.Board>(), c => c.pd is ConiPiece);
+        AssertHandedOverSettled(rig);
+    }
+
     [Fact]
     public void Twelve_seconds_left_make_three_line_pieces()
     {
