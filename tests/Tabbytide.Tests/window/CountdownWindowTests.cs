@@ -152,14 +152,6 @@ public sealed class CountdownWindowTests
         return row(1) && !row(0);
     }
 
-    private static bool AnyNear(PngImage image, float wx, float wy, float radius, (int r, int g, int b) colour)
-    {
-        for (var y = (int)(wy - radius); y <= (int)(wy + radius); y++)
-            for (var x = (int)(wx - radius); x <= (int)(wx + radius); x++)
-                if (Near(image, x, y, colour, out _, tolerance: 30)) return true;
-        return false;
-    }
-
     private static int Differing(PngImage a, PngImage b, float wx, float wy, float radius)
     {
         var n = 0;
@@ -171,8 +163,6 @@ public sealed class CountdownWindowTests
             }
         return n;
     }
-
-    private static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static string Px(float v) => Text((int)MathF.Round(v));
 }
