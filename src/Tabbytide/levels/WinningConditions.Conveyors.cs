@@ -169,10 +169,35 @@ public partial class WinningConditions
         var neighbour = Math.Abs(destination[0] - origin[0]) <= 1;
         var step = moveLeft ? -1 : 1;
         var target = neighbour ? d.position : o.position + stepOffset(o, step);
+        if (!neighbour)
+        {
+            // Across the jump a copy slides into the destination from one cell beyond it, on the
+            // side the contents come from, while the skin itself slides out of its row.
+            var start = d.position - stepOffset(d, step);
+            foreach (var layer in o.panel.pi)
+            {
+                if (layer.frontPanel != null) CopyPanel(layer.frontPanel, start, d.position);
+                if (layer.backPanel != null) CopyPanel(layer.backPanel, start, d.position);
+            }
+            if (o.piece?.thisPiece is GameObject copied) CopyPiece(copied, start, d.position);
+        }
         foreach (var layer in o.panel.pi)
             MovePanel(layer, target, d.position);
         if (o.piece?.thisPiece is GameObject skin) MovePiece(skin, target, d.position, d);
     }
+
+    /// <summary>A passing copy of a layer's skin that slides from start to target and goes at 1.5 s.</summary>
+    public void CopyPanel(GameObject skin, Vector3 start, Vector3 target)
+    {
+        var copy = GameObject.Instantiate(skin, skin.parent);
+        var z = skin.transform.position.Z;
+        copy.transform.position = new Vector3(start.X, start.Y, z);
+        engine.Tweens.MoveTo(copy, new TweenArgs { To = new Vector3(target.X, target.Y, z), Time = 1.3f, Ease = Ease.Linear });
+        GameObject.Destroy(copy, 1.5f);
+    }
+
+    /// <summary>The same for a piece's skin.</summary>
+    public void CopyPiece(GameObject skin, Vector3 start, Vector3 target) => CopyPanel(skin, start, target);
 
     // One cell along the row from the origin, towards where the belt runs.
     private Vector3 stepOffset(Board o, int step)

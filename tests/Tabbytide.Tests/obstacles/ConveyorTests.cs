@@ -135,4 +135,24 @@ public class ConveyorTests
         Assert.Equal(new[] { rig[1, 1].panel }, wc.octopusChocoList[0]);
         foreach (var list in pieces) Assert.Equal(new[] { rig[4, 1].piece!, rig[3, 2].piece! }, list);
     }
+
+    [Fact]
+    public void Across_the_wrap_a_copy_slides_in_from_beyond_the_destination_and_goes_at_one_and_a_half_seconds()
+    {
+        using var rig = Belts(6, 4, Row(4, 1, -1));
+        var skin = rig[1, 1].piece!.thisPiece!;
+        var parent = skin.parent!;
+        int copies() => parent.Children.Count(c => c.name == skin.name && c != skin && c.transform.position.Y == skin.transform.position.Y
+            && c.transform.position.X > rig[4, 1].position.X);
+        var before = copies();
+        rig.wc.StartCoroutine("ConveyorPanelMove");
+        rig.Host.Run(0.65);
+        Assert.Equal(before + 1, copies());
+        // Halfway: the skin itself has left towards column 0, the copy is between columns 6 and 5.
+        Assert.True(skin.transform.position.X < rig[1, 1].position.X);
+        rig.Host.Run(1.1);
+        Assert.Equal(before, copies());
+        Assert.Same(skin, rig[5, 1].piece!.thisPiece);
+        Assert.Equal(rig[5, 1].position.X, skin.transform.position.X, 3);
+    }
 }
