@@ -155,4 +155,21 @@ public class ConveyorTests
         Assert.Same(skin, rig[5, 1].piece!.thisPiece);
         Assert.Equal(rig[5, 1].position.X, skin.transform.position.X, 3);
     }
+
+    [Fact]
+    public void A_shade_carried_along_is_still_counted_where_it_arrived()
+    {
+        using var rig = Belts(6, 4, Row(4, 1, 1));
+        var wc = rig.wc;
+        wc.isClearShadedGame = true;
+        wc.shadesRequiredNeed = 1;
+        rig[2, 1].panel.addType(rig.gm.panelTypes[2], 1, false, false, 0);
+        Assert.Equal(new[] { rig[2, 1].panel }, wc.shadeList);
+        Step(rig);
+        Assert.IsType<ShadedPanel>(rig[3, 1].pnd);
+        Assert.Equal(new[] { rig[3, 1].panel }, wc.shadeList);
+        rig[3, 1].panelHit();
+        Assert.Equal(0, wc.shadesRequiredNeed);
+        Assert.Empty(wc.shadeList);
+    }
 }
