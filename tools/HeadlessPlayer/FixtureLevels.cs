@@ -96,6 +96,7 @@ public static class FixtureLevels
         var forge = new LevelForge.Forge(engine);
         foreach (var (number, build) in LevelForge.Levels.Player) written = written && forge.Save(number, build, levels);
         written = written && writeGoalLevels(engine, levels);
+        foreach (var (number, build) in LevelForge.MovingLevels.Player) written = written && forge.Save(number, build, levels);
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
@@ -104,6 +105,9 @@ public static class FixtureLevels
 
     /// <summary>The goal pieces' and goal cells' levels, 210 to 215, from the level forge.</summary>
     public static readonly IReadOnlyList<int> GoalLevels = Tabbytide.LevelForge.GoalLevels.Player.Select(l => l.number).ToArray();
+
+    /// <summary>The levels of the obstacles that move, from the level forge.</summary>
+    public static readonly IReadOnlyList<int> MovingLevels = Tabbytide.LevelForge.MovingLevels.Player.Select(l => l.number).ToArray();
 
     private static bool writeGoalLevels(Engine engine, string levels)
     {
