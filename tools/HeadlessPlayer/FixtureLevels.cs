@@ -39,7 +39,7 @@ public static class FixtureLevels
     public static readonly IReadOnlyList<int> Specials = new[] { Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
 
     /// <summary>Levels laid on the hexagon grid.</summary>
-    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb, HexSpecials };
+    public static readonly IReadOnlySet<int> Hexagon = new HashSet<int> { Honeycomb, HexSpecials, Tabbytide.LevelForge.GoalLevels.HexagonPlayerLevel };
 
     private sealed class Layout
     {
@@ -95,10 +95,24 @@ public static class FixtureLevels
             && write(engine, levels, Sparse, 4, 4, 6, _ => { });
         var forge = new LevelForge.Forge(engine);
         foreach (var (number, build) in LevelForge.Levels.Player) written = written && forge.Save(number, build, levels);
+        written = written && writeGoalLevels(engine, levels);
+        foreach (var (number, build) in LevelForge.MovingLevels.Player) written = written && forge.Save(number, build, levels);
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         return folder;
+    }
+
+    /// <summary>The goal pieces' and goal cells' levels, 210 to 215, from the level forge.</summary>
+    public static readonly IReadOnlyList<int> GoalLevels = Tabbytide.LevelForge.GoalLevels.Player.Select(l => l.number).ToArray();
+
+    /// <summary>The levels of the obstacles that move, from the level forge.</summary>
+    public static readonly IReadOnlyList<int> MovingLevels = Tabbytide.LevelForge.MovingLevels.Player.Select(l => l.number).ToArray();
+
+    private static bool writeGoalLevels(Engine engine, string levels)
+    {
+        var forge = new Tabbytide.LevelForge.Forge(engine);
+        return Tabbytide.LevelForge.GoalLevels.Player.All(l => forge.Save(l.number, l.build, levels));
     }
 
     private static void walled(Layout l)

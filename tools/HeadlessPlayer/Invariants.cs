@@ -116,7 +116,7 @@ public static class Invariants
             : new[] { BoardDirection.Top, BoardDirection.Right };
         foreach (var cell in gm.board)
         {
-            if (!cell.canBeMatched()) continue;
+            if (!cell.canBeMatched() || cell.pd is PopPieceOff) continue;
             var colour = cell.piece!.slotNum;
             foreach (var axis in axes)
             {
@@ -139,7 +139,8 @@ public static class Invariants
     private static bool Joins(Board from, Board next, int colour)
     {
         var edge = from.getSubPanelBetween(next);
-        return next.canBeMatched() && (edge?.isMatchable() ?? true) && next.piece!.slotNum == colour;
+        // A pop piece switched off neither starts nor joins a run.
+        return next.canBeMatched() && next.pd is not PopPieceOff && (edge?.isMatchable() ?? true) && next.piece!.slotNum == colour;
     }
 
     private static BoardDirection Opposite(BoardDirection d) => d switch

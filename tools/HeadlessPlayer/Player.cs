@@ -57,6 +57,8 @@ public sealed class PlayReport
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
     public bool Decided { get; set; }
     public bool Won { get; set; }
+    /// <summary>Why a lost level ended: 0 out of moves, 2 a climbing monster escaped, 3 a count-down bomb went off.</summary>
+    public int Reason { get; set; }
     public List<Breach> Breaches { get; } = new();
     /// <summary>Moves that combined two specials, by the pair of kinds (dragged + onto).</summary>
     public Dictionary<string, int> Pairs { get; } = new();
@@ -112,6 +114,7 @@ public static class HeadlessPlayer
             return finish(report, engine, gm, wall);
         }
         var wc = gm.GetComponent<WinningConditions>()!;
+        var goalPieces = new GoalInvariants(gm, wc);
 
         var passFrames = new HashSet<int>();
         QorRelay.dlgOnCombo += () => passFrames.Add(engine.Time.FrameCount);
@@ -140,6 +143,7 @@ public static class HeadlessPlayer
                 break;
             }
             foreach (var what in Invariants.Check(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            foreach (var what in goalPieces.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             // Skins of removed pieces go back half a second after their removal.
             if (!host.RunUntil(() => watch() || wc.isGameOver || !InputOpen(gm), 0.6))
                 foreach (var what in Invariants.Pools(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
@@ -181,7 +185,9 @@ public static class HeadlessPlayer
         report.Moves = move;
         report.Decided = wc.isGameOver;
         if (wc.isGameOver) playEnd(host, gm, wc, options, report, watch);
+        if (goalPieces.CheckEnd() is string end) report.Breaches.Add(new Breach(options.Level, options.Seed, move, end));
         report.Won = wc.isGameOver && wc.isPlayerWon();
+        report.Reason = wc.noMoreType;
         return finish(report, engine, gm, wall);
     }
 

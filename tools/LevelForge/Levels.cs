@@ -115,7 +115,8 @@ public static class Levels
                 var corner = (x == 2 || x == 5) && (y == 2 || y == 5);
                 if (corner) d.Stack(x, y, (shade, 2), (locked, 1));
                 else d.Stack(x, y, (shade, 1));
-                shades += corner ? 2 : 1;
+                // A cell counts once, at its last hit, however many hits it takes.
+                shades++;
             }
         d.bl.setPanel(d.Cell(0, 4), rock);
         d.bl.setPanel(d.Cell(7, 4), rock);

@@ -17,6 +17,7 @@ public static class Drawings
         LayerArt.AddTo(table);
         BoardArt.AddTo(table);
         EffectArt.AddTo(table);
+        GoalMarkArt.AddTo(table);
         CharacterArt.AddTo(table);
         MergeEffectArt.AddTo(table);
         return table;

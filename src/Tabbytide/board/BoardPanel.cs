@@ -314,6 +314,8 @@ public class BoardPanel
         {
             if (pi.Count > 1)
             {
+                // A goal layer cleared from under another counts and flies as a last layer does.
+                if (Top.pnd is ChristmasTreePanel or ColorJellyPanel or ChocolatePanel) Top.pnd.onPanelDestroy(this);
                 destroyPanels();
                 pi.RemoveAt(pi.Count - 1);
                 createPanels();

@@ -105,6 +105,7 @@ public class GamePiece
     {
         var kind = pd;
         if (kind == null) return;
+        unlist();
         if (!kind.isSpecial)
         {
             var counts = kind.gm.matchCount;
@@ -134,6 +135,7 @@ public class GamePiece
     public void resetMe(PieceDefinition pieceType, int skinNum)
     {
         if (pd == null || slotNum == 7 || pd.ignoreReset) return;
+        unlist();
         slotNum = skinNum;
         pd = pieceType;
         dressMe();
@@ -141,13 +143,21 @@ public class GamePiece
 
     public void specialMe(PieceDefinition specialType)
     {
+        unlist();
         pd = specialType;
         dressMe();
     }
 
     public void removePiece()
     {
+        unlist();
         pd = null;
         destroyCall();
+    }
+
+    /// <summary>The piece leaves the goals' lists of its kind; a kind that lists it adds it again when it is dressed.</summary>
+    private void unlist()
+    {
+        if (pd != null) QorUtils.wc?.unlistPiece(this);
     }
 }

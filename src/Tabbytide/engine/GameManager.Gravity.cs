@@ -283,6 +283,7 @@ public partial class GameManager
             var next = c.boardEnumToReference(onward);
             if (next != null) dropPieces(next);
         }
+        if (QorUtils.wc != null && QorUtils.wc.isUpMonsterGame && !c.isFalling) SpawMonster();
     }
 
     /// <summary>The first kind, in kind-number order, that claims the new piece of the cell.</summary>

@@ -41,19 +41,13 @@ public partial class GameManager
         if (scripted) Guidedata.guide_state_wait = true;
         swapRequests.Add((pos, partner));
 
-        int x1 = pos[0], y1 = pos[1], x2 = partner[0], y2 = partner[1];
-        var k1 = p1.pd!;
-        var k2 = p2.pd!;
-        var g1 = p1.piece!;
-        var g2 = p2.piece!;
-        if (k1.powerMatched(x1, y1, x2, y2, true, k1, k2) || k2.powerMatched(x1, y1, x2, y2, true, k2, k1)
-            || k1.powerMatched(pos, partner, true, g1, g2) || k2.powerMatched(pos, partner, true, g2, g1))
+        if (pairCombines(pos, partner, p1, p2))
         {
             playerMadeAMove();
             DotCheckBoard = false;
             return;
         }
-        StartCoroutine(switchPositions(x1, y1, x2, y2));
+        StartCoroutine(switchPositions(pos[0], pos[1], partner[0], partner[1]));
         clearSuggestList();
     }
 

@@ -14,6 +14,9 @@ public static class BoardSprites
     public const string TapMarkerHex = "tap_marker_hex";
     public const string HintMarker = "hint_marker";
     public const string HintMarkerHex = "hint_marker_hex";
+    /// <summary>The marks of the cells treasures are brought down to and climbing monsters escape from.</summary>
+    public const string TreasureGoalMark = "goal_mark_treasure";
+    public const string ClimberGoalMark = "goal_mark_climber";
 
     // The effects of the specials, one per colour slot: the pieces of a run flying into a new
     // special, and the piece a won level's leftovers turn into a line piece.
@@ -33,7 +36,7 @@ public static class BoardSprites
         go.name.StartsWith("effect_merge_", StringComparison.Ordinal) || go.name.StartsWith("effect_pop_", StringComparison.Ordinal);
 
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
-    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex }
+    public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
@@ -117,6 +120,8 @@ public static class LevelScene
 
         vm.defaultSquareBackPanel = new[] { template(BoardSprites.TileLight), template(BoardSprites.TileDark) };
         vm.defaultHexBackPanel = template(BoardSprites.TileHex);
+        wc.TeasureGoalMack = goalMark(template(BoardSprites.TreasureGoalMark));
+        wc.upMonsterGoalMack = goalMark(template(BoardSprites.ClimberGoalMark));
         vm.scoreHUD = scorePopUp(engine, templates);
 
         vm.scoreTxtObject = GameUIManager.TopBarLabel(engine, "Score", GameUIManager.ScoreX, GameUIManager.ScoreWidth, 0, 40);
@@ -178,6 +183,15 @@ public static class LevelScene
             panel.AddButton(engine.Texts.Get("button.back"), () => engine.Scenes.LoadScene(Name));
             return panel;
         }
+    }
+
+    /// <summary>A goal mark lies over the pieces and takes no touch.</summary>
+    private static GameObject goalMark(GameObject t)
+    {
+        t.GetComponent<SpriteRenderer>()!.sortingOrder = 2;
+        var touch = t.GetComponent<Collider>();
+        if (touch != null) GameObject.Destroy(touch);
+        return t;
     }
 
     private static GameObject holder(Engine engine, string name, GameObject parent)

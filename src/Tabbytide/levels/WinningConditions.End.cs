@@ -165,11 +165,16 @@ public partial class WinningConditions
         return specialLeftOvers.Count > 0;
     }
 
-    /// <summary>Fires one of the specials found, at random.</summary>
+    /// <summary>
+    /// Fires one of the specials found, at random. Coin pieces drop while the leftovers fire; the
+    /// first coin piece fired stops the drops, or every fired coin's refill could drop the next one
+    /// and the level would never hand its result over.
+    /// </summary>
     public void popASpecialPiece()
     {
         if (specialLeftOvers.Count == 0) return;
         var cell = specialLeftOvers[gm.engine.Random.Range(0, specialLeftOvers.Count)];
+        if (cell.pd is ConiPiece) CanDropCoin = false;
         popPiece = cell.piece;
         cell.forceDestroyBox();
     }

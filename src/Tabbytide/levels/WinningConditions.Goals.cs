@@ -166,6 +166,7 @@ public partial class WinningConditions
     public IEnumerator updateStatus()
     {
         SetTeasureGoal();
+        SetUpMonsterGoal();
         var wait = new WaitForSeconds(checkSpeed);
         while (gm.gameState != GameState.GameOver)
         {

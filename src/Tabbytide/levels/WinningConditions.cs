@@ -31,6 +31,7 @@ public partial class WinningConditions : Component
         if (!isMaxMovesGame) hide(movesLabel, movesText);
         if (!isTreasureGame) hide(treasureLabel, treasureText);
         if (isGetTypesGame) setUpTypes();
+        if (hasConveyorRows(bl)) CreateConveyBoard();
         StartCoroutine(updateStatus());
         // Started by name: the level screen restarts it by name after a continuation.
         StartCoroutine("routineCheck");

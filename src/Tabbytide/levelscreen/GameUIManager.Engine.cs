@@ -14,6 +14,7 @@ public partial class GameUIManager
     internal readonly List<long> scoreLabels = new();
     internal readonly List<int> comboLabels = new();
     internal int attackCountdowns;
+    internal int coinLabelRefreshes;
 
     public void updateScoreLable(long score) => scoreLabels.Add(score);
 

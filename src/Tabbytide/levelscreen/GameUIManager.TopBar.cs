@@ -90,6 +90,7 @@ public partial class GameUIManager
     /// <summary>The cached coin count, grouped by thousands.</summary>
     public void changeCoinNumLabel()
     {
+        coinLabelRefreshes++;
         if (CoinNumLabel != null) CoinNumLabel.text = getCoinNumberFont(Commondata.coin_count);
     }
 

@@ -17,6 +17,8 @@ public class LevelEndTests
             wc.isGetTypesGame = true;
             wc.typeEndsGame = true;
             wc.numToGet = new[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 };
+            // No coin pieces: their drops would change the cascades the counts below are read from.
+            wc.CoinSpawn = 0;
             goals(wc);
         });
         // The goal is met: the level ends at the next check.
@@ -63,6 +65,22 @@ public class LevelEndTests
         Assert.Equal(0, rig.gm.gum!.movesLabels.Last());
         Assert.Equal(1, rig.gm.gum.targetCompleteShown);
         Assert.True(rig.wc.SpecialHVNeed <= -2);
+        AssertHandedOverSettled(rig);
+    }
+
+    // Found in play: coin pieces dropped by every refill of the end, and each one the end fired
+    // refilled its cell with the next, so a won level never handed its result over.
+    [Fact]
+    public void Coin_pieces_dropping_at_every_refill_are_paid_out_and_the_won_level_is_handed_over()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; wc.CoinSpawn = 100; });
+        GameDataManager.Instance!.initData();
+        var coins = Commondata.coin_count;
+        rig.gm.moves = 3;
+        RunToResult(rig, 120);
+        Assert.True(Commondata.coin_count > coins);
+        Assert.False(rig.wc.CanDropCoin);
+        Assert.DoesNotContain(rig.gm.board.Cast<Tabbytide.Board>(), c => c.pd is ConiPiece);
         AssertHandedOverSettled(rig);
     }
 

@@ -56,9 +56,12 @@ internal static class Specials
         return rig;
     }
 
-    /// <summary>The hits each flower cell has taken.</summary>
+    /// <summary>
+    /// The hits each flower cell has taken, told by the rock effect a hit plays at its cell: a hit
+    /// cuts the column's two top flowers whatever their durability, so what is left says nothing.
+    /// </summary>
     public static string FlowerHits(BoardRig rig, params (int x, int y)[] flowers) =>
-        string.Join(" ", flowers.Select(f => $"{f.x},{f.y}:{2 - rig[f.x, f.y].panel.durability}"));
+        string.Join(" ", flowers.Select(f => $"{f.x},{f.y}:{rig.anim.requests.Count(r => r == (animType.ROCKHIT, f.x, f.y))}"));
 
     public static T Kind<T>(GameManager gm) where T : PieceDefinition => gm.pieceManager!.GetComponent<T>()!;
 

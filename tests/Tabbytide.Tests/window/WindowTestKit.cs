@@ -37,6 +37,18 @@ public static class WindowTestKit
         return false;
     }
 
+    /// <summary>Whether the colour shows anywhere within the radius of the point.</summary>
+    public static bool AnyNear(PngImage image, float wx, float wy, float radius, (int r, int g, int b) colour)
+    {
+        for (var y = (int)(wy - radius); y <= (int)(wy + radius); y++)
+            for (var x = (int)(wx - radius); x <= (int)(wx + radius); x++)
+                if (Near(image, x, y, colour, out _, tolerance: 30)) return true;
+        return false;
+    }
+
+    /// <summary>A colour channel of a drawn label, 0 to 255.</summary>
+    public static int Byte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     /// <summary>One line of the host's art list: the colour at the picture's centre and how much of it shows.</summary>
     public sealed record Art((int r, int g, int b, int a) Centre, double Coverage)
     {

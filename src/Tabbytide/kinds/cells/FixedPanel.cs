@@ -29,13 +29,21 @@ public abstract class FixedPanel : PanelDefinition
     public override void playAudioVisuals(BoardPanel bp) { }
 
     /// <summary>The hit look of an obstacle: its sound, its effect at the cell, and the board unsettled.</summary>
-    protected void hitLook(BoardPanel bp, Func<AudioPlayer, customAudio?> sound, animType effect)
+    protected void hitLook(BoardPanel bp, Func<AudioPlayer, customAudio?> sound, animType effect, bool unsettle = true)
     {
         var gm = QorUtils.gm;
         if (gm.audioScript != null) sound(gm.audioScript)?.play();
         gm.animScript?.doAnim(effect, bp.master.arrayRef[0], bp.master.arrayRef[1]);
+        if (!unsettle) return;
         gm.DotCheckGravity = false;
         gm.DotCheckBoard = false;
+    }
+
+    /// <summary>The goal sprite of a cleared cell flies to the goal display from the cell's floor tile.</summary>
+    protected static void flyFromTile(BoardPanel bp, int goalKind)
+    {
+        var tile = bp.defaultPanel;
+        QorUtils.gm.PieceFlyup(goalKind, tile != null ? tile.transform.position : bp.master.position, -1, 0);
     }
 
     /// <summary>A splash that wears the obstacle down as a hit does.</summary>
