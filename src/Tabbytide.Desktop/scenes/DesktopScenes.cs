@@ -16,5 +16,6 @@ public static class DesktopScenes
         scenes.Register(EmptyScene.Name, EmptyScene.Build);
         scenes.Register(WindowTestScene.Name, WindowTestScene.Build);
         scenes.Register(LevelScene.Name, engine => LevelScene.Build(engine));
+        scenes.Register(RoomScene.Name, e => RoomScene.Build(e));
     }
 }

@@ -188,9 +188,6 @@ public partial class GameUIManager
 
     public void showTargetComplete() => targetCompleteShown++;
 
-    public void showBuyMorePanel(int noMoreType) => buyMoreOffers.Add(noMoreType);
-
-    public void showWinOrLose(bool won, long score) => results.Add((won, score));
 }
 
 /// <summary>One slot of the goal display: its icon, the number it shows and the pot where collected pieces land.</summary>

@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
+
+namespace Tabbytide;
+
+/// <summary>What a rewarded video reports when it ends.</summary>
+public enum VideoResult { Failed = 0, Skipped = 1, Finished = 2 }
+
+/// <summary>
+/// The end of a level on screen: the offer of five more moves (coins or a video) when a level is
+/// lost but may go on, and the win and loss panels with their way on.
+/// </summary>
+public partial class GameUIManager
+{
+    /// <summary>What five more moves cost.</summary>
+    public const int ContinuePrice = 1800;
+    /// <summary>The rewarded video a continuation is paid with.</summary>
+    public const string RewardedPlacement = "VessalyRewardedVideo";
+
+    public GameObject? buyMorePanel, GameWinPanel, GameLosePanel, CoinButton, VideoButton;
+    public TextLabel? LoseTypePanelTitle, currentScore, WinPanel_LevelNum, LosePanel_LevelNum;
+    /// <summary>The stars earned so far, 0 to 3.</summary>
+    public int starStatus;
+    /// <summary>The win panel's stars, lit up to <see cref="starStatus"/>.</summary>
+    public readonly TextLabel?[] WinStars = new TextLabel?[3];
+
+    /// <summary>
+    /// The desktop's stand-in for the rewarded video service: plays the placement and hands back
+    /// its result. It finishes at once until a real player of videos is plugged in.
+    /// </summary>
+    public Func<string, VideoResult> rewardedVideo = _ => VideoResult.Finished;
+    /// <summary>Whether a rewarded video is ready to be offered.</summary>
+    public bool isRewardedAdReady = true;
+
+    private WinningConditions? resultWc => GetComponent<WinningConditions>();
+    private TextLabel? bushu;
+
+    /// <summary>The sparkle beside the moves while moves are being added.</summary>
+    private TextLabel? movesSparkle()
+    {
+        if (bushu != null || moveleftLable == null) return bushu;
+        bushu = UiCanvas.Make(engine, "bushu", moveleftLable.gameObject, new System.Numerics.Vector2(0, -34)).AddComponent<TextLabel>();
+        bushu.text = engine.Texts.Get("level.moves_added");
+        bushu.fontSize = 22;
+        bushu.size = new Vector2(MovesWidth, 22);
+        bushu.color = Palette.Accent;
+        bushu.sortingOrder = 901;
+        return bushu;
+    }
+
+    public void showBuyMorePanel(int noMoreType)
+    {
+        buyMoreOffers.Add(noMoreType);
+        audioPlayer?.noMoveOrNoTime.play();
+        audioPlayer?.panel_up.play();
+        buyMorePanel ??= buildBuyMorePanel();
+        var video = isRewardedAdReady;
+        VideoButton!.SetActive(video);
+        CoinButton!.transform.localPosition = new Vector3(video ? -120 : 0, -155, 0);
+        var term = noMoreType switch { 0 => "result.no_more_moves", 2 => "result.monster_won", 3 => "result.timeboom", _ => null };
+        if (term != null && LoseTypePanelTitle != null) LoseTypePanelTitle.text = engine.Texts.Get(term);
+        showPanel(buyMorePanel);
+    }
+
+    private GameObject buildBuyMorePanel()
+    {
+        var panel = Panel.Open(engine, "buyMorePanel", 520, 460);
+        LoseTypePanelTitle = panel.AddLabel(engine.Texts.Get("result.no_more_moves"), 150, 36);
+        panel.AddLabel(engine.Texts.Get("result.five_more"), 60, 28);
+        const int order = 1004;
+        CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm)).gameObject;
+        VideoButton = Button.Calls(engine, panel.Body, engine.Texts.Get("result.watch_video"), new Vector2(120, -155), 220, order, this, nameof(playVideo)).gameObject;
+        secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("result.give_up"), new Vector2(0, -60), 220, order, this, nameof(buyMoreCanel)));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>A panel is its dimmer's object; the body is what the fields name.</summary>
+    private static void showPanel(GameObject panel) => panel.SetActive(true);
+
+    public void buyMoreConfirm()
+    {
+        playClick(audioPlayer?.button_click_ok);
+        var gdm = GameDataManager.Instance;
+        if (gdm == null || Commondata.coin_count < ContinuePrice)
+        {
+            Log.Info("Not enough coins for five more moves: the coin shop would open");
+            return;
+        }
+        audioPlayer?.coin_use.play();
+        buyMorePanel?.SetActive(false);
+        var wc = resultWc;
+        var gm = levelGm;
+        if (wc == null || gm == null) return;
+        if (wc.noMoreType == 0)
+        {
+            wc.allowedMoves += 5;
+            updateMovedLable(wc.allowedMoves - gm.moves);
+        }
+        else wc.noMoreType = 0;
+        gdm.addConin_Count(-ContinuePrice);
+        changeCoinNumLabel();
+        resume();
+    }
+
+    public void playVideo()
+    {
+        playClick(audioPlayer?.button_click_ok);
+        videoFinished(RewardedPlacement, rewardedVideo(RewardedPlacement), startedHere: true);
+    }
+
+    /// <summary>
+    /// A video's result. Only a rewarded video this screen started pays a continuation; a failed
+    /// or skipped one leaves the offer open.
+    /// </summary>
+    public void videoFinished(string placement, VideoResult result, bool startedHere)
+    {
+        if (placement != RewardedPlacement || !startedHere) return;
+        if (result == VideoResult.Failed) { Log.Warning("The ad did not finish due to an error."); return; }
+        if (result != VideoResult.Finished) return;
+        buyMorePanel?.SetActive(false);
+        var wc = resultWc;
+        if (wc == null || levelGm == null) return;
+        // The moves go on before the checks restart, so the first check sees them.
+        if (wc.noMoreType == 0)
+        {
+            movesSparkle()?.gameObject.SetActive(true);
+            StartCoroutine(VisitVideoMovesAdded());
+        }
+        else wc.noMoreType = 0;
+        resume();
+    }
+
+    /// <summary>Five moves, one every 0.3 s, each heard.</summary>
+    public IEnumerator VisitVideoMovesAdded()
+    {
+        var wc = resultWc;
+        var gm = levelGm;
+        for (var i = 0; i < 5 && wc != null && gm != null; i++)
+        {
+            wc.allowedMoves++;
+            updateMovedLable(wc.allowedMoves - gm.moves);
+            audioPlayer?.addMove.play();
+            yield return new WaitForSeconds(0.3f);
+        }
+        bushu?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Play goes on after a continuation.</summary>
+    private void resume()
+    {
+        var wc = resultWc;
+        var gm = levelGm;
+        if (wc == null || gm == null) return;
+        wc.isBuy = 1;
+        gm.canMove = true;
+        gm.isMoving = 0;
+        gm.gameState = GameState.GameActive;
+        wc.setIsGameOver(false);
+        wc.startThisGame();
+        wc.StartCoroutine("routineCheck");
+    }
+
+    public void buyMoreCanel()
+    {
+        playClick(audioPlayer?.button_click_canel);
+        buyMorePanel?.SetActive(false);
+        var wc = resultWc;
+        var gm = levelGm;
+        if (wc == null || gm == null) return;
+        gm.canMove = false;
+        gm.gameState = GameState.GameFinalizing;
+        wc.setIsGameOver(true);
+        wc.isBuy = 2;
+        wc.noBuyMoves();
+    }
+
+    /// <summary>The level is decided: a win keeps its record and shows its stars; a loss costs a life.</summary>
+    public void showWinOrLose(bool playwon, long score)
+    {
+        results.Add((playwon, score));
+        var level = currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (playwon)
+        {
+            GameWinPanel ??= buildWinPanel();
+            audioPlayer?.level_win.play();
+            currentScore!.text = score.ToString(CultureInfo.InvariantCulture);
+            WinPanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
+            for (var i = 0; i < WinStars.Length; i++)
+                WinStars[i]!.color = i < starStatus ? Palette.Accent : Palette.Secondary;
+            showPanel(GameWinPanel);
+            windata(starStatus, score);
+            return;
+        }
+        audioPlayer?.bgmPlayer?.Pause();
+        if (GameDataManager.Instance?.MusicState() == true) audioPlayer?.level_lose.play();
+        if (audioPlayer != null) audioPlayer.enableMusic = false;
+        GameLosePanel ??= buildLosePanel();
+        if (GameData.PreLevel == 0 || GameData.PreLevel != currentLevel)
+        {
+            GameData.LoseCount = 0;
+            GameData.PreLevel = currentLevel;
+        }
+        GameData.LoseCount++;
+        LosePanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
+        showPanel(GameLosePanel);
+        subtractHeart();
+    }
+
+    private GameObject buildWinPanel()
+    {
+        var panel = Panel.Open(engine, "GameWinPanel", 520, 520);
+        WinPanel_LevelNum = panel.AddLabel("", 200, 36);
+        panel.AddLabel(engine.Texts.Get("result.won"), 140, 40);
+        for (var i = 0; i < WinStars.Length; i++)
+        {
+            var star = UiCanvas.Make(engine, "Star" + i, panel.Body, new Vector2((i - 1) * 100, 50)).AddComponent<TextLabel>();
+            star.text = "*";
+            star.fontSize = 96;
+            star.size = new Vector2(90, 96);
+            star.sortingOrder = 1004;
+            WinStars[i] = star;
+        }
+        currentScore = panel.AddLabel("", -40, 36);
+        var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);
+        Button.Calls(engine, group, engine.Texts.Get("result.next"), new Vector2(-110, -170), 200, 1004, this, nameof(GotoNextLevel));
+        secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -170), 200, 1004, this, nameof(CloseWinPanel)));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    private GameObject buildLosePanel()
+    {
+        var panel = Panel.Open(engine, "GameLosePanel", 520, 420);
+        LosePanel_LevelNum = panel.AddLabel("", 150, 36);
+        panel.AddLabel(engine.Texts.Get("result.lost"), 70, 40);
+        var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);
+        Button.Calls(engine, group, engine.Texts.Get("result.retry"), new Vector2(-110, -120), 200, 1004, this, nameof(RestartGame));
+        secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -120), 200, 1004, this, nameof(CloseLosePanel)));
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>On to the next level: the room opens with its level's goals.</summary>
+    public void GotoNextLevel()
+    {
+        playClick(audioPlayer?.button_click_ok);
+        var gdm = GameDataManager.Instance;
+        if (gdm != null && currentLevel < Commondata.GameTotalLevelNumber) gdm.setLevelNumber(currentLevel + 1);
+        Commondata.isGotoPlayPanel = true;
+        engine.Scenes.LoadScene(RoomSceneName);
+    }
+
+    public void CloseWinPanel()
+    {
+        playClick(audioPlayer?.button_click_canel);
+        engine.Scenes.LoadScene(RoomSceneName);
+    }
+
+    /// <summary>The same level again, from its start.</summary>
+    public void RestartGame()
+    {
+        playClick(audioPlayer?.button_click_ok);
+        engine.Scenes.LoadScene(LevelScene.Name);
+    }
+
+    public void CloseLosePanel()
+    {
+        playClick(audioPlayer?.button_click_canel);
+        engine.Scenes.LoadScene(RoomSceneName);
+    }
+}
