@@ -104,8 +104,8 @@ public static class Invariants
             if (cell.isFilled) filled++;
         var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].SpawnedCount : 0;
         if (skins != filled) yield return $"the \"{GamePiece.piecePoolName}\" pool has {skins} skins out for {filled} filled cells";
-        var effects = pools.Has(SpecialKind.particlePool) ? pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
-        if (effects != 0) yield return $"{effects} effects of the \"{SpecialKind.particlePool}\" pool are left out";
+        var effects = pools.Has(PowerPiece.particlePool) ? pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
+        if (effects != 0) yield return $"{effects} effects of the \"{PowerPiece.particlePool}\" pool are left out";
     }
 
     /// <summary>Three or more matchable pieces of one colour in a line, each joined to the next across a matchable edge.</summary>

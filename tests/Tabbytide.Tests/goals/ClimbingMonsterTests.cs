@@ -10,13 +10,13 @@ namespace Tabbytide.Tests.Goals;
 public class ClimbingMonsterTests
 {
     private static BoardRig Live(Action<WinningConditions>? goals = null) =>
-        Specials.Settled(Specials.Playable(7, 7), g => goals?.Invoke(g.GetComponent<WinningConditions>()!));
+        PowerBoards.Settled(PowerBoards.Playable(7, 7), g => goals?.Invoke(g.GetComponent<WinningConditions>()!));
 
     [Fact]
     public void A_monster_climbs_one_row_095_s_after_each_move_and_only_once()
     {
         using var rig = Live();
-        var monster = Specials.Put<MoveUpMonster>(rig, 3, 1, 0);
+        var monster = PowerBoards.Put<MoveUpMonster>(rig, 3, 1, 0);
         var moves = rig.gm.moves;
         rig.gm.playerMadeAMove();
         rig.Host.Run(0.9);
@@ -33,9 +33,9 @@ public class ClimbingMonsterTests
     public void Of_two_stacked_monsters_the_upper_one_climbs_and_a_wall_holds_a_monster_back()
     {
         using var rig = Live();
-        var lower = Specials.Put<MoveUpMonster>(rig, 3, 1, 0);
-        var upper = Specials.Put<MoveUpMonster>(rig, 3, 2, 2);
-        var walled = Specials.Put<MoveUpMonster>(rig, 5, 1, 0);
+        var lower = PowerBoards.Put<MoveUpMonster>(rig, 3, 1, 0);
+        var upper = PowerBoards.Put<MoveUpMonster>(rig, 3, 2, 2);
+        var walled = PowerBoards.Put<MoveUpMonster>(rig, 5, 1, 0);
         rig[5, 1].subPanelTop.setType(rig.gm.subPanelTypes[1], 1);
         rig.gm.playerMadeAMove();
         Assert.True(rig.Host.RunUntil(() => rig[3, 3].piece == upper, 2));
@@ -48,8 +48,8 @@ public class ClimbingMonsterTests
     public void A_board_sweeper_above_a_monster_combines_with_it_instead_of_changing_places()
     {
         using var rig = Live(wc => { wc.isUpMonsterGame = true; wc.upMonsterCollected = new[] { 3 }; wc.numOfupMonster = new[] { false }; });
-        var monster = Specials.Put<MoveUpMonster>(rig, 3, 1, 0);
-        Specials.Put<SpecialSix>(rig, 3, 2, 0);
+        var monster = PowerBoards.Put<MoveUpMonster>(rig, 3, 1, 0);
+        PowerBoards.Put<SpecialSix>(rig, 3, 2, 0);
         rig.gm.playerMadeAMove();
         rig.Host.Run(1);
         Assert.True(Flow.Settle(rig, 30));
@@ -71,13 +71,13 @@ public class ClimbingMonsterTests
         });
         rig.HoldStill();
         var wc = rig.wc;
-        Specials.Put<MoveUpMonster>(rig, 1, 3, 1);
+        PowerBoards.Put<MoveUpMonster>(rig, 1, 3, 1);
         rig.gm.destroyInTime(rig[1, 3], 0, 10);
         rig.Host.Step(2);
         Assert.Equal(new[] { 2, 1 }, wc.upMonsterCollected);
         Assert.Single(rig.gm.flightRequests, f => f.Item1 == 6);
 
-        Specials.Put<MoveUpMonster>(rig, 3, 6, 0);
+        PowerBoards.Put<MoveUpMonster>(rig, 3, 6, 0);
         rig[3, 6].isFalling = true;
         wc.statusPass();
         Assert.False(wc.isGameOver);
@@ -103,7 +103,7 @@ public class ClimbingMonsterTests
         });
         rig.HoldStill();
         var gm = rig.gm;
-        for (var x = 1; x <= 5; x++) Specials.Put<LollipopPiece>(rig, x, 1, 0);
+        for (var x = 1; x <= 5; x++) PowerBoards.Put<LollipopPiece>(rig, x, 1, 0);
         for (var i = 0; i < 20; i++) gm.SpawMonster();
         Assert.Empty(rig.wc.upMonsterList);
         Assert.All(Enumerable.Range(1, 5), x => Assert.IsType<LollipopPiece>(rig[x, 1].pd));

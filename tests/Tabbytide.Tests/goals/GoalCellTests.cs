@@ -10,7 +10,7 @@ public class GoalCellTests
 {
     private static BoardRig Still(Action<GameManager>? settings = null)
     {
-        var rig = Specials.Settled(Specials.Playable(7, 7), settings);
+        var rig = PowerBoards.Settled(PowerBoards.Playable(7, 7), settings);
         rig.HoldStill();
         return rig;
     }
@@ -169,7 +169,7 @@ public class GoalCellTests
         // Up a block, right a goal cell, down a special: only the left is free.
         Lay(rig, 3, 4, 5, 1);
         Lay(rig, 4, 3, 2, 1);
-        Specials.Put<BombPiece>(rig, 3, 2);
+        PowerBoards.Put<BombPiece>(rig, 3, 2);
         Run(wc.SpawChocolate());
         Assert.IsType<ChocolatePanel>(rig[2, 3].pnd);
         Assert.Equal(2, wc.chocolatePanelList.Count);
@@ -249,7 +249,7 @@ public class GoalCellTests
         using var rig = Still();
         var wc = rig.wc;
         foreach (var x in new[] { 1, 3, 5 }) rig[x, 1].panel.setType(rig.gm.panelTypes[13], 1, 0);
-        Specials.Put<BombPiece>(rig, 3, 2);
+        PowerBoards.Put<BombPiece>(rig, 3, 2);
         Run(wc.FlowerGroupUp());
         Assert.IsType<FlowerPanel>(rig[1, 2].pnd);
         Assert.IsNotType<FlowerPanel>(rig[3, 2].pnd);

@@ -11,7 +11,7 @@ public class GoalPieceTests
 {
     private static BoardRig Still(int seed = 1)
     {
-        var rig = Specials.Settled(Specials.Playable(7, 7), seed: seed);
+        var rig = PowerBoards.Settled(PowerBoards.Playable(7, 7), seed: seed);
         rig.HoldStill();
         return rig;
     }
@@ -54,12 +54,12 @@ public class GoalPieceTests
     [Fact]
     public void A_row_sweep_over_a_one_hit_lollipop_collects_it()
     {
-        using var rig = Specials.Settled(Specials.Playable(7, 7));
+        using var rig = PowerBoards.Settled(PowerBoards.Playable(7, 7));
         var wc = rig.wc;
         wc.isLollipopGame = true;
         wc.lollipopNeed = 1;
-        Specials.Put<LollipopPiece>(rig, 5, 3, 0);
-        Specials.Put<HorizontalPiece>(rig, 1, 3);
+        PowerBoards.Put<LollipopPiece>(rig, 5, 3, 0);
+        PowerBoards.Put<HorizontalPiece>(rig, 1, 3);
         rig.gm.destroyInTime(rig[1, 3], 0, 10);
         rig.Host.Run(0.2);
         Assert.True(Flow.Settle(rig));
@@ -77,7 +77,7 @@ public class GoalPieceTests
         var wc = rig.wc;
         wc.isSilverCoinGame = coinLevel;
         wc.silverCoinNeed = 3;
-        Specials.Put<SilverCoinPiece>(rig, 2, 2, 0);
+        PowerBoards.Put<SilverCoinPiece>(rig, 2, 2, 0);
         rig.gm.splashFromHere(2, 3);
         Assert.False(rig[2, 2].isFilled);
         Assert.Equal(coinLevel ? 2 : 3, wc.silverCoinNeed);
@@ -131,7 +131,7 @@ public class GoalPieceTests
         var wc = rig.wc;
         wc.CanDropSilverCoin = true;
         wc.SilverCoinSpawn = 25;
-        var coin = Specials.Kind<SilverCoinPiece>(rig.gm);
+        var coin = PowerBoards.Kind<SilverCoinPiece>(rig.gm);
         var offered = Enumerable.Range(0, 8000).Count(_ => coin.chanceToSpawnThis(1, 6) != null);
         Assert.InRange(offered, 1900, 2100);
         rig.gm.gameState = GameState.GameFinalizing;
@@ -148,14 +148,14 @@ public class GoalPieceTests
         var wc = rig.wc;
         wc.isTreasureGame = true;
         wc.spawnTreasuerType = new[] { 1, 0, 2 };
-        var treasure = Specials.Kind<TreasurePiece>(rig.gm);
+        var treasure = PowerBoards.Kind<TreasurePiece>(rig.gm);
         Assert.Equal(new[] { 2, 0, 2 }, new[] { treasure.skinToUseDuringSpawn(1, 6), treasure.skinToUseDuringSpawn(1, 6), treasure.skinToUseDuringSpawn(1, 6) });
         wc.spawnTreasuerType = new[] { 0, 0, 0 };
         Assert.Equal(0, wc.TreasureTypeSpawn());
         wc.chanceToSpawn = 100;
         wc.maxOnScreen = 1;
         Assert.NotNull(treasure.chanceToSpawnThis(1, 6));
-        Specials.Put<TreasurePiece>(rig, 4, 4);
+        PowerBoards.Put<TreasurePiece>(rig, 4, 4);
         Assert.Single(wc.treasureList);
         Assert.Null(treasure.chanceToSpawnThis(1, 6));
     }
@@ -168,7 +168,7 @@ public class GoalPieceTests
         wc.isTreasureGame = true;
         wc.spawnTreasuerType = new[] { 0, 1, 0 };
         wc.treasureGoal = new List<Vector2> { new(3, 0) };
-        var piece = Specials.Put<TreasurePiece>(rig, 3, 0, 1);
+        var piece = PowerBoards.Put<TreasurePiece>(rig, 3, 0, 1);
         Flow.NameSounds(rig.gm);
         rig[3, 0].isFalling = true;
         wc.statusPass();
@@ -190,14 +190,14 @@ public class GoalPieceTests
     {
         using var rig = Still();
         var wc = rig.wc;
-        var t = Specials.Put<TreasurePiece>(rig, 2, 2);
+        var t = PowerBoards.Put<TreasurePiece>(rig, 2, 2);
         Assert.Single(wc.treasureList);
         t.specialMe(rig.gm.pieceTypes[1]);
         Assert.Empty(wc.treasureList);
-        var u = Specials.Put<TreasurePiece>(rig, 4, 2);
+        var u = PowerBoards.Put<TreasurePiece>(rig, 4, 2);
         rig[4, 2].convertToSpecialNoDestroy(rig.gm.pieceTypes[2], 1);
         Assert.Empty(wc.treasureList);
-        Specials.Put<TreasurePiece>(rig, 5, 5);
+        PowerBoards.Put<TreasurePiece>(rig, 5, 5);
         rig[5, 5].forceDestroyBox();
         Assert.Empty(wc.treasureList);
     }

@@ -12,7 +12,7 @@ public class MovingGoalPieceTests
 {
     private static BoardRig Live(Action<WinningConditions>? goals = null, int seed = 1)
     {
-        var rig = Specials.Settled(Specials.Playable(7, 7), g => goals?.Invoke(g.GetComponent<WinningConditions>()!), seed);
+        var rig = PowerBoards.Settled(PowerBoards.Playable(7, 7), g => goals?.Invoke(g.GetComponent<WinningConditions>()!), seed);
         return rig;
     }
 
@@ -31,7 +31,7 @@ public class MovingGoalPieceTests
     public void A_balloon_counts_3_2_1_0_then_flies_off_and_its_cell_refills()
     {
         using var rig = Live(wc => wc.BoomMoves = 3);
-        var balloon = Specials.Put<BalloonPiece>(rig, 3, 3, 1);
+        var balloon = PowerBoards.Put<BalloonPiece>(rig, 3, 3, 1);
         Assert.Equal("3", Shown(balloon));
         var shown = new List<string>();
         for (var i = 0; i < 3; i++)
@@ -57,7 +57,7 @@ public class MovingGoalPieceTests
         rig.HoldStill();
         var wc = rig.wc;
         wc.allowedMoves = 20;
-        Specials.Put<BalloonPiece>(rig, 2, 2, 1);
+        PowerBoards.Put<BalloonPiece>(rig, 2, 2, 1);
         if (byMatch) rig[2, 2].destroyBox(0f);
         else rig.gm.destroyInTime(rig[2, 2], 0, 10);
         rig.Host.Step(2);
@@ -70,7 +70,7 @@ public class MovingGoalPieceTests
     public void A_count_down_bomb_at_1_is_lost_on_the_next_move_even_when_that_move_clears_it()
     {
         using var rig = Live(wc => wc.BoomMoves = 1);
-        Specials.Put<CountDownBoom>(rig, 3, 3, 1);
+        PowerBoards.Put<CountDownBoom>(rig, 3, 3, 1);
         rig.gm.playerMadeAMove();
         rig[3, 3].destroyBox(0f);
         rig.Host.Run(5);
@@ -84,8 +84,8 @@ public class MovingGoalPieceTests
     public void Two_bombs_at_0_together_end_the_level_once_with_their_reason()
     {
         using var rig = Live(wc => wc.BoomMoves = 2);
-        var a = Specials.Put<CountDownBoom>(rig, 1, 1, 1);
-        var b = Specials.Put<CountDownBoom>(rig, 5, 5, 2);
+        var a = PowerBoards.Put<CountDownBoom>(rig, 1, 1, 1);
+        var b = PowerBoards.Put<CountDownBoom>(rig, 5, 5, 2);
         Move(rig);
         Assert.Equal((1, 1), (Count(a), Count(b)));
         Assert.False(rig.wc.isGameOver);
@@ -100,7 +100,7 @@ public class MovingGoalPieceTests
     public void A_count_of_0_shows_minus_1_after_a_move_and_never_acts_and_dressing_again_restarts_it()
     {
         using var rig = Live(wc => wc.BoomMoves = 0);
-        var bomb = Specials.Put<CountDownBoom>(rig, 3, 3, 1);
+        var bomb = PowerBoards.Put<CountDownBoom>(rig, 3, 3, 1);
         Move(rig);
         Assert.Equal("-1", Shown(bomb));
         Assert.True(Flow.Settle(rig));
@@ -135,8 +135,8 @@ public class MovingGoalPieceTests
         foreach (var x in new[] { 1, 3 }) rig[x, 3].piece!.slotNum = 3;
         rig[1, 3].piece!.dressMe();
         rig[3, 3].piece!.dressMe();
-        if (on) Specials.Put<PopPieceOn>(rig, 2, 3, 3);
-        else Specials.Put<PopPieceOff>(rig, 2, 3, 3);
+        if (on) PowerBoards.Put<PopPieceOn>(rig, 2, 3, 3);
+        else PowerBoards.Put<PopPieceOff>(rig, 2, 3, 3);
         var pop = rig[2, 3].piece!;
         Assert.Contains(pop, rig.wc.PopList);
         foreach (var x in new[] { 1, 2, 3 }) rig[x, 3].isActive = true;
@@ -153,8 +153,8 @@ public class MovingGoalPieceTests
         using var rig = Live();
         rig.HoldStill();
         var wc = rig.wc;
-        var a = Specials.Put<PopPieceOff>(rig, 1, 1, 0);
-        var b = Specials.Put<PopPieceOff>(rig, 5, 1, 3);
+        var a = PowerBoards.Put<PopPieceOff>(rig, 1, 1, 0);
+        var b = PowerBoards.Put<PopPieceOff>(rig, 5, 1, 3);
         rig.gm.moves = 1;
         Run(wc.changePopStatus());
         Assert.IsType<PopPieceOn>(a.pd);
@@ -176,7 +176,7 @@ public class MovingGoalPieceTests
         var gm = rig.gm;
         gm.NumOfActiveType = 4;
         gm.normalWeights = new List<int> { 0, 1, 2, 3, 4, 5 };
-        var ball = Specials.Put<CrystalBallPiece>(rig, 3, 3, 0);
+        var ball = PowerBoards.Put<CrystalBallPiece>(rig, 3, 3, 0);
         for (var i = 0; i < 60; i++)
         {
             var before = ball.slotNum;
@@ -216,9 +216,9 @@ public class MovingGoalPieceTests
         using var rig = Live(wc => { wc.isGetTypesGame = true; wc.numToGet = new[] { 5, 5, 5, 5, 5 }; });
         rig.HoldStill();
         var gum = rig.gm.gum!;
-        Specials.Put<CrystalBallPiece>(rig, 1, 1, 1);
-        Specials.Put<PopPieceOn>(rig, 3, 1, 1);
-        Specials.Put<CrystalBallPiece>(rig, 5, 1, 1);
+        PowerBoards.Put<CrystalBallPiece>(rig, 1, 1, 1);
+        PowerBoards.Put<PopPieceOn>(rig, 3, 1, 1);
+        PowerBoards.Put<CrystalBallPiece>(rig, 5, 1, 1);
         var start = gum.typeCurrentCount;
         rig[1, 1].destroyBox(0f);
         Assert.Equal(start + 1, gum.typeCurrentCount);
@@ -240,13 +240,13 @@ public class MovingGoalPieceTests
         var wc = rig.wc;
         wc.CoinSpawn = 100;
         wc.CanDropCoin = true;
-        var coin = Specials.Kind<ConiPiece>(rig.gm);
+        var coin = PowerBoards.Kind<ConiPiece>(rig.gm);
         Assert.Null(coin.chanceToSpawnThis(1, 6));
         rig.gm.gameState = GameState.GameFinalizing;
         Assert.NotNull(coin.chanceToSpawnThis(1, 6));
         wc.GameOverWithOutSpecial = true;
         Assert.Null(coin.chanceToSpawnThis(1, 6));
-        foreach (var x in new[] { 1, 3, 5 }) Specials.Put<ConiPiece>(rig, x, 2, 0);
+        foreach (var x in new[] { 1, 3, 5 }) PowerBoards.Put<ConiPiece>(rig, x, 2, 0);
         var refreshes = rig.gm.gum!.coinLabelRefreshes;
         rig[1, 2].destroyBox(0f);
         rig[3, 2].forceDestroyBox();

@@ -1,7 +1,7 @@
 using Tabbytide.Tests.Board;
 using Tabbytide.Tests.GameEngine;
 using Xunit;
-using static Tabbytide.Tests.Kinds.Specials;
+using static Tabbytide.Tests.Kinds.PowerBoards;
 
 namespace Tabbytide.Tests.Goals;
 

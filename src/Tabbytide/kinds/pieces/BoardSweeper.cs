@@ -8,7 +8,7 @@ namespace Tabbytide;
 /// board in a diamond wave from its cell; swapped with any destructible piece, the wave starts
 /// from the cell dragged onto.
 /// </summary>
-public sealed class SpecialSix : SpecialKind
+public sealed class SpecialSix : PowerPiece
 {
     public static int specialSixNum;
 

@@ -8,7 +8,7 @@ namespace Tabbytide;
 /// The bomb, made where two runs of one colour cross. Fired, it blasts the cells around it, and
 /// two seconds later around the cell it has fallen to, before it goes itself.
 /// </summary>
-public sealed class BombPiece : SpecialKind
+public sealed class BombPiece : PowerPiece
 {
     public static int bombPieceNum;
 

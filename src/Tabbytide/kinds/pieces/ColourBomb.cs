@@ -9,7 +9,7 @@ namespace Tabbytide;
 /// piece of one colour in play into itself; swapped, it takes the partner's colour, turns that
 /// colour into line pieces or bombs, or with another colour bomb clears the board.
 /// </summary>
-public sealed class SpecialFive : SpecialKind
+public sealed class SpecialFive : PowerPiece
 {
     public static int specialFiveNum;
 

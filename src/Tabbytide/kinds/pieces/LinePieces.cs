@@ -7,7 +7,7 @@ namespace Tabbytide;
 /// What the two line pieces share: the sweep of one arm by the row sweeper's rules or the column
 /// sweeper's, the line-with-line combination and the goal counting.
 /// </summary>
-public abstract class LinePiece : SpecialKind
+public abstract class LinePiece : PowerPiece
 {
     /// <summary>Merge-effect templates by colour slot.</summary>
     protected abstract IReadOnlyList<GameObject>? mergeEffect { get; }

@@ -11,7 +11,7 @@ namespace Tabbytide.Tests.Window;
 /// own: each special shows where the headless run puts it, and a pair of them dragged together
 /// with the real mouse combines.
 /// </summary>
-public sealed class SpecialsWindowTests : IDisposable
+public sealed class PowerPiecesWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const int Level = FixtureLevels.Gallery;
@@ -19,7 +19,7 @@ public sealed class SpecialsWindowTests : IDisposable
     private readonly ITestOutputHelper output;
     private readonly string content;
 
-    public SpecialsWindowTests(ITestOutputHelper output)
+    public PowerPiecesWindowTests(ITestOutputHelper output)
     {
         this.output = output;
         content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-specials-" + Guid.NewGuid().ToString("N")));

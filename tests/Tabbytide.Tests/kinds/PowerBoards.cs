@@ -5,7 +5,7 @@ using Xunit;
 namespace Tabbytide.Tests.Kinds;
 
 /// <summary>Boards and clocks for the special pieces' tests.</summary>
-internal static class Specials
+internal static class PowerBoards
 {
     /// <summary>A 9 x 9 board of four colours in which nothing lines up; colour 4 is free for the tests' own runs.</summary>
     public static string[] Plain(int w = 9, int h = 9)

@@ -1,11 +1,11 @@
 using Tabbytide.Tests.GameEngine;
 using Xunit;
-using static Tabbytide.Tests.Kinds.Specials;
+using static Tabbytide.Tests.Kinds.PowerBoards;
 
 namespace Tabbytide.Tests.Kinds;
 
 /// <summary>Which shape of run makes which special, in which cell and colour.</summary>
-public class SpecialMakingTests
+public class PowerPieceMakingTests
 {
     public static readonly TheoryData<string, (int x, int y)[], (int, int)?, (int, int)?, string> Shapes = new()
     {
@@ -53,11 +53,11 @@ public class SpecialMakingTests
         Assert.True(rig.Host.RunUntil(() => rig[3, 3].pd is BombPiece, 1));
         // Two from the row (0.7 s) and two from the column (0.4 s), out of the "Particles" pool.
         Assert.Equal(4, BombPiece.bombPieceNum);
-        Assert.Equal(4, rig.Engine.Pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+        Assert.Equal(4, rig.Engine.Pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
         rig.Host.Run(0.45);
         Assert.Equal(2, BombPiece.bombPieceNum);
         rig.Host.Run(0.3);
         Assert.Equal(0, BombPiece.bombPieceNum);
-        Assert.Equal(0, rig.Engine.Pools[SpecialKind.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+        Assert.Equal(0, rig.Engine.Pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
     }
 }

@@ -1,11 +1,11 @@
 using Tabbytide.Tests.GameEngine;
 using Xunit;
-using static Tabbytide.Tests.Kinds.Specials;
+using static Tabbytide.Tests.Kinds.PowerBoards;
 
 namespace Tabbytide.Tests.Kinds;
 
 /// <summary>Each fired special on its clock, with its counters and the holds on the board.</summary>
-public class SpecialPowerTests
+public class PowerFiringTests
 {
     [Fact]
     public void A_row_sweeper_at_the_left_edge_clears_its_row_a_tenth_apart_and_releases_after_its_longer_arm()

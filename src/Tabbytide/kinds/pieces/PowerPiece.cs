@@ -9,14 +9,14 @@ namespace Tabbytide;
 /// freeze and release of the board around a power, the counter of the kind's running actions and
 /// the goal counting of a destroyed special.
 /// </summary>
-public abstract class SpecialKind : PieceDefinition
+public abstract class PowerPiece : PieceDefinition
 {
     public const string particlePool = "Particles";
 
     /// <summary>The kind's counter of running actions (a static of each kind).</summary>
     protected abstract int running { get; set; }
 
-    protected SpecialKind()
+    protected PowerPiece()
     {
         isSpecial = true;
     }

@@ -1,11 +1,11 @@
 using Tabbytide.Tests.GameEngine;
 using Xunit;
-using static Tabbytide.Tests.Kinds.Specials;
+using static Tabbytide.Tests.Kinds.PowerBoards;
 
 namespace Tabbytide.Tests.Kinds;
 
 /// <summary>Two pieces dragged together: which pairs combine, what they count, and that every counter ends at 0.</summary>
-public class SpecialPairTests
+public class PowerPairTests
 {
     private static readonly Dictionary<string, Type> kinds = new()
     {
