@@ -40,6 +40,7 @@ public static class BoardSprites
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
+        .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
         .ToArray();
 }
