@@ -52,6 +52,14 @@ public sealed class Slider : Component
         return slider;
     }
 
+    /// <summary>A bar on the UI canvas in the palette's shadow and accent, as the boot and loading screens show it.</summary>
+    public static Slider Make(Engine engine, GameObject? parent, string name, Vector2 at, float width, float height, int sortingOrder)
+    {
+        var holder = UiCanvas.Make(engine, name + " holder", parent, at);
+        return Make(engine, name, holder, Vector3.Zero, new Vector2(width, height), sortingOrder,
+            Palette.Shadow, Palette.Accent, Palette.Text);
+    }
+
     private static GameObject part(GameObject bar, string name)
     {
         var go = new GameObject(bar.engine, name) { layer = bar.layer };
@@ -69,6 +77,13 @@ public sealed class Slider : Component
             current = stepCount > 0 ? MathF.Round(v * stepCount) / stepCount : v;
             layOut();
         }
+    }
+
+    /// <summary>The same as <see cref="value"/>: a filled picture's share.</summary>
+    public float fillAmount
+    {
+        get => value;
+        set => this.value = value;
     }
 
     /// <summary>Whole steps the bar counts in; 0 for a bar that stands anywhere.</summary>
