@@ -11,7 +11,7 @@ namespace Tabbytide.Platform.Widgets;
 public sealed class Slider : Component
 {
     private ShapeRenderer? track, fill;
-    private float current = 1f;
+    private float current;
     private int stepCount;
 
     /// <summary>The label over the bar.</summary>
