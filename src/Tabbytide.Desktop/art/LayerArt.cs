@@ -63,10 +63,14 @@ public static class LayerArt
         add("layer_boss", Boss);
         add("layer_conveyor_right", c => Conveyor(c, right: true));
         add("layer_conveyor_left", c => Conveyor(c, right: false));
-        add("layer_portal_in", c => Portal(c, entrance: true, Color.FromRgb(150, 90, 255)));
-        add("layer_portal_out", c => Portal(c, entrance: false, Color.FromRgb(40, 210, 200)));
-        add("layer_portal_in_layer", c => Portal(c, entrance: true, Color.FromRgb(255, 96, 190)));
-        add("layer_portal_out_layer", c => Portal(c, entrance: false, Color.FromRgb(140, 220, 60)));
+        for (var key = 1; key <= 4; key++)
+        {
+            var k = key;
+            add("layer_portal_in_" + k, c => Portal(c, entrance: true, Color.FromRgb(150, 90, 255), k));
+            add("layer_portal_out_" + k, c => Portal(c, entrance: false, Color.FromRgb(40, 210, 200), k));
+            add("layer_portal_in_layer_" + k, c => Portal(c, entrance: true, Color.FromRgb(255, 96, 190), k));
+            add("layer_portal_out_layer_" + k, c => Portal(c, entrance: false, Color.FromRgb(140, 220, 60), k));
+        }
         add("layer_template", Template);
     }
 
@@ -460,8 +464,11 @@ public static class LayerArt
         }
     }
 
-    /// <summary>A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where they come out.</summary>
-    private static void Portal(ArtCanvas c, bool entrance, Color color)
+    /// <summary>
+    /// A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where
+    /// they come out, and its key as that many bright gems along the ring, so a pair reads at a glance.
+    /// </summary>
+    private static void Portal(ArtCanvas c, bool entrance, Color color, int key)
     {
         var y = entrance ? 0.86f : 0.14f;
         Brush.Glow(c, 0.5f, y, 0.42f, color.WithAlpha(0.75f));
@@ -473,6 +480,14 @@ public static class LayerArt
         {
             var cy = entrance ? 0.66f : 0.34f;
             c.Fill(Shapes.Path(0.022f, new Vector2(x - 0.06f, cy - 0.05f), new Vector2(x, cy + 0.02f), new Vector2(x + 0.06f, cy - 0.05f)), Palette.Lighter(color, 0.4f));
+        }
+        var gemY = entrance ? 0.7f : 0.3f;
+        for (var i = 0; i < key; i++)
+        {
+            var gx = 0.5f + (i - (key - 1) / 2f) * 0.13f;
+            var gem = Shapes.Regular(4, gx, gemY, 0.05f);
+            c.Fill(gem.Grow(0.018f), Palette.Darker(color, 0.5f));
+            c.Fill(gem, Palette.White);
         }
     }
 

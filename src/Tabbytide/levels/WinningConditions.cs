@@ -36,6 +36,7 @@ public partial class WinningConditions : Component
         // Started by name: the level screen restarts it by name after a continuation.
         StartCoroutine("routineCheck");
         Invoke("InitFlipState", 1.5f);
+        logUnpairedPortals();
         if (startGameImmediately) startThisGame();
     }
 
