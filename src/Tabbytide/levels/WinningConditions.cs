@@ -36,6 +36,13 @@ public partial class WinningConditions : Component
         // Started by name: the level screen restarts it by name after a continuation.
         StartCoroutine("routineCheck");
         if (startGameImmediately) startThisGame();
+        if (isBossGame)
+        {
+            createBossPanel();
+            // Until the board slides in at the start, the bar shows with the board.
+            showBloodBar();
+        }
+        if (isSnowMonsterGame) createSnowMonsterPanel();
     }
 
     private static void hide(GameObject? label, TextLabel? text)
