@@ -8,5 +8,5 @@ var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Forge.DefaultFolder()
 var engine = new Engine(new EngineOptions { Seed = 1 });
 engine.Log.Sink = e => Console.WriteLine($"{e.Level}: {e.Message}");
 var forge = new Forge(engine);
-var failed = Levels.All.Concat(GoalLevels.Shipped).Count(level => !forge.Save(level.number, level.build, folder));
+var failed = Levels.All.Concat(GoalLevels.Shipped).Concat(MovingLevels.Shipped).Count(level => !forge.Save(level.number, level.build, folder));
 return failed == 0 ? 0 : 1;

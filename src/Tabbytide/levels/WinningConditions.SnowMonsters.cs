@@ -138,19 +138,12 @@ public partial class WinningConditions
                 gm.destroyInTime(x, y, 0, 0);
     }
 
-    // Its released monster gone, each uncovered cell takes the hit that clears its snow.
+    // Its released monster gone, each uncovered cell takes the hit that clears its snow and
+    // leaves the list.
     private void clearUncovered(int m)
     {
         var cells = snowNoActiveList[m];
-        foreach (var bp in cells) bp.gotHit();
-        cells.RemoveAll(bp => !hasSnowLayer(bp));
-    }
-
-    private static bool hasSnowLayer(BoardPanel bp)
-    {
-        foreach (var layer in bp.pi)
-            if (layer.pnd is SnowMonsterPanel) return true;
-        return false;
+        for (var i = cells.Count - 1; i >= 0; i--) cells[i].gotHit();
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public class SnowMonsterTests
         rig.gm.canSwap = false;
         foreach (var (x, y) in new[] { (1, 5), (2, 5), (1, 4), (2, 4) }) rig[x, y].panelHit();
         rig.Host.Run(2);
-        Assert.Empty(rig.anim.requests.Where(r => r.type == animType.SnowMonsterRelease));
+        Assert.DoesNotContain(rig.anim.requests, r => r.type == animType.SnowMonsterRelease);
         var filled = new HashSet<(int, int)>();
         for (var x = 0; x < 9; x++)
             for (var y = 0; y < 8; y++)
@@ -152,7 +152,7 @@ public class SnowMonsterTests
                 Assert.False(rig[x, y].isFilled);
             }
         Assert.Equal(score, rig.gm.score);
-        Assert.Empty(rig.anim.requests.Where(r => r.type == animType.SnowMonsterRelease));
+        Assert.DoesNotContain(rig.anim.requests, r => r.type == animType.SnowMonsterRelease);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class SnowMonsterTests
         Assert.Equal(5, wc.snowNoActiveList[0].Count);
         rig.gm.canSwap = true;
         rig.Host.Run(4);
-        Assert.Empty(rig.Engine.Log.Entries.Where(e => e.Message == "清屏"));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Message == "清屏");
         Assert.Equal(4, rig.anim.requests.Count(r => r.type == animType.SnowMonsterRelease));
         foreach (var (x, y) in new[] { (1, 5), (2, 5), (1, 4), (2, 4), (1, 3) }) Assert.False(Snowy(rig[x, y]));
     }

@@ -145,6 +145,7 @@ public sealed class SnowMonsterPanel : FixedPanel
             return false;
         }
         if (blood[m] > 0) return false;
+        wc.snowNoActiveList[m].Remove(bp);
         bp.durability = 0;
         QorUtils.gm.DotCheckGravity = false;
         return true;
