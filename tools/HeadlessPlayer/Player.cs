@@ -144,6 +144,7 @@ public static class HeadlessPlayer
             }
             foreach (var what in Invariants.Check(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             foreach (var what in goalPieces.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            foreach (var what in BossSnowInvariants.Check(gm, wc)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             // Skins of removed pieces go back half a second after their removal.
             if (!host.RunUntil(() => watch() || wc.isGameOver || !InputOpen(gm), 0.6))
                 foreach (var what in Invariants.Pools(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));

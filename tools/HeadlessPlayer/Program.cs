@@ -21,7 +21,7 @@ var refresh = int.TryParse(Option("--refresh"), NumberStyles.Integer, CultureInf
 var level = Arg(0, 1);
 // The player's own small levels live in a content folder of their own, made for the run.
 string? content = null;
-if (FixtureLevels.All.Contains(level) || FixtureLevels.GoalLevels.Contains(level) || level is FixtureLevels.Bear or FixtureLevels.OpenField)
+if (FixtureLevels.All.Contains(level) || FixtureLevels.GoalLevels.Contains(level) || FixtureLevels.MovingLevels.Contains(level) || level is FixtureLevels.Bear or FixtureLevels.OpenField)
     content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Environment.ProcessId));
 var options = new PlayOptions
 {

@@ -37,6 +37,7 @@ public static class LayerArt
             add("layer_tree_" + n, c => Tree(c, d));
             add("layer_wanderer_" + n, c => Wanderer(c, d));
             add("layer_slate_" + n, c => Slate(c, slateColours[d - 1]));
+            add("layer_boss_" + n, c => Boss(c, d));
         }
         // The slates' looks: the colour steps on either side, and the two turns.
         for (var step = 0; step < slateColours.Length; step++)
@@ -60,7 +61,6 @@ public static class LayerArt
         add("layer_block", Block);
         add("layer_flowerpot", Flowerpot);
         add("layer_octopus", Octopus);
-        add("layer_boss", Boss);
         add("layer_conveyor_right", c => Conveyor(c, right: true));
         add("layer_conveyor_left", c => Conveyor(c, right: false));
         for (var key = 1; key <= 4; key++)
@@ -352,11 +352,11 @@ public static class LayerArt
         c.Fill(Brush.Smile(0.5f, 0.6f, 0.1f, 0.02f), Palette.Ink);
     }
 
-    /// <summary>A cell of the boss: dark armour scales round a glaring eye.</summary>
-    private static void Boss(ArtCanvas c)
+    /// <summary>A cell of the boss: dark armour scales round a glaring eye; the armour shrinks with the hits it has left.</summary>
+    private static void Boss(ArtCanvas c, int left)
     {
         var armour = Color.FromRgb(96, 40, 110);
-        var cell = Cell(0.03f, 0.14f);
+        var cell = Cell(0.03f + (3 - left) * 0.06f, 0.14f);
         Brush.Shadow(c, cell);
         c.Fill(cell.Grow(0.02f), Palette.Darker(armour, 0.45f));
         Brush.Body(c, cell, armour, 0.03f, 0.97f);

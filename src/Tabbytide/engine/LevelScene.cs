@@ -38,7 +38,7 @@ public static class BoardSprites
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
-        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Concat(FlipSlatePanel.LookSprites)
         .Distinct()

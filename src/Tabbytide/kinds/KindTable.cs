@@ -70,7 +70,7 @@ public static class KindTable
         new(14, typeof(FlowerPanel), Steps("layer_flower_", 2), Panel(k => k.hasStartingPiece = false)),
         new(15, typeof(RandomMonsterPanel), Steps("layer_wanderer_", 3), Panel(k => k.hasStartingPiece = false)),
         new(16, typeof(OctopusPanel), One("layer_octopus"), Panel(k => k.hasStartingPiece = false)),
-        new(17, typeof(BossPanel), One("layer_boss"), Panel(k => k.hasStartingPiece = false)),
+        new(17, typeof(BossPanel), Steps("layer_boss_", 3), Panel(k => k.hasStartingPiece = false)),
         new(18, typeof(ConveyorRightPanel), One("layer_conveyor_right")),
         new(19, typeof(ConveyorLeftPanel), One("layer_conveyor_left")),
         new(20, typeof(SnowMonsterPanel), Steps("layer_snow_", 9), Panel(k => { k.hasStartingPiece = false; k.isInFront = true; })),

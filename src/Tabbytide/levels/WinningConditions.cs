@@ -38,6 +38,13 @@ public partial class WinningConditions : Component
         Invoke("InitFlipState", 1.5f);
         logUnpairedPortals();
         if (startGameImmediately) startThisGame();
+        if (isBossGame)
+        {
+            createBossPanel();
+            // Until the board slides in at the start, the bar shows with the board.
+            showBloodBar();
+        }
+        if (isSnowMonsterGame) createSnowMonsterPanel();
     }
 
     private static void hide(GameObject? label, TextLabel? text)
