@@ -71,6 +71,8 @@ public static class Program
             }
             data.setLevelNumber(level);
         }
+        // The reminders that fell due while the game was closed show as the game starts.
+        _ = NotificationController.main;
         return new WindowHost(engine, options).Run(scene);
     }
 }
