@@ -21,6 +21,7 @@ public static class Drawings
         CharacterArt.AddTo(table);
         MergeEffectArt.AddTo(table);
         BossSnowArt.AddTo(table);
+        BoosterArt.AddTo(table);
         return table;
     }
 

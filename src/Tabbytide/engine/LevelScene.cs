@@ -38,7 +38,7 @@ public static class BoardSprites
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
-        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites())
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
@@ -126,6 +126,7 @@ public static class LevelScene
         var vm = boardObject.AddComponent<VisualManager>();
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
+        BoosterScene.AddTo(boardObject);
         ResetBoardAnimation.AddTo(gm);
         LevelDressing.Sound(boardObject, camera);
 
@@ -266,9 +267,10 @@ public static class LevelScene
         var half = MathF.Max(height / 2, width / (2 * aspect));
         var below = MathF.Max(1, half * 1.1f);
         var canvasHeight = camera.engine.CanvasHeight;
-        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight);
+        // The booster bar takes the canvas's foot as the top bar takes its head.
+        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight - BoosterScene.BarHeight);
         var p = camera.transform.localPosition;
-        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * GameUIManager.TopBarHeight / canvasHeight, p.Z);
+        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * (GameUIManager.TopBarHeight - BoosterScene.BarHeight) / canvasHeight, p.Z);
         return below;
     }
 }

@@ -160,6 +160,7 @@ public partial class GameUIManager
     /// <summary>The level is decided: a win keeps its record and shows its stars; a loss costs a life.</summary>
     public void showWinOrLose(bool playwon, long score)
     {
+        if (playwon && showGiftBeforeWin(score)) return;
         results.Add((playwon, score));
         var level = currentLevel.ToString(CultureInfo.InvariantCulture);
         if (playwon)
