@@ -38,6 +38,15 @@ public static class LayerArt
             add("layer_wanderer_" + n, c => Wanderer(c, d));
             add("layer_slate_" + n, c => Slate(c, slateColours[d - 1]));
         }
+        // The slates' looks: the colour steps on either side, and the two turns.
+        for (var step = 0; step < slateColours.Length; step++)
+        {
+            var colour = slateColours[step];
+            add(FlipSlatePanel.LookSprite(WinningConditions.SlateFrontLooks[step]), c => SlateFront(c, colour));
+            add(FlipSlatePanel.LookSprite(WinningConditions.SlateBackLooks[step]), c => SlateBack(c, colour, turning: false));
+        }
+        add(FlipSlatePanel.LookSprite(WinningConditions.SlateTurnDown), c => SlateBack(c, slateColours[0], turning: true));
+        add(FlipSlatePanel.LookSprite(WinningConditions.SlateTurnUp), c => SlateFront(c, slateColours[0]));
         for (var slot = 0; slot < PieceArt.PlainSlots; slot++)
         {
             var s = slot;
@@ -418,6 +427,37 @@ public static class LayerArt
         Brush.Body(c, cell, color, 0.04f, 0.96f);
         c.Stroke(cell.Grow(-0.06f), 0.03f, Palette.Lighter(color, 0.5f));
         c.Fill(Shapes.Regular(4, 0.5f, 0.5f, 0.3f), Palette.Lighter(color, 0.2f).WithAlpha(0.7f));
+    }
+
+    /// <summary>A slate face up: a coloured frame and a faint veil, the piece on it plain to see.</summary>
+    private static void SlateFront(ArtCanvas c, Color color)
+    {
+        var cell = Cell(0.04f, 0.14f);
+        c.Fill(cell, color.WithAlpha(0.25f));
+        c.Stroke(cell.Grow(-0.045f), 0.075f, color);
+        c.Stroke(cell.Grow(-0.1f), 0.02f, Palette.Lighter(color, 0.55f).WithAlpha(0.9f));
+    }
+
+    /// <summary>
+    /// A slate face down: a solid slab in its colour with a carved diamond and grooves, hiding the
+    /// cell; while it turns a bright sheen crosses it.
+    /// </summary>
+    private static void SlateBack(ArtCanvas c, Color color, bool turning)
+    {
+        var cell = Cell(0.04f, 0.14f);
+        var slab = Palette.Darker(color, 0.2f);
+        c.Fill(cell.Grow(0.02f), Palette.Darker(color, 0.6f));
+        Brush.Body(c, cell, slab, 0.04f, 0.96f);
+        Shape grooves = p => MathF.Abs(((p.X - p.Y) * 5) % 1 - 0.5f) / 5 - 0.012f;
+        c.Fill(Shapes.Intersect(cell.Grow(-0.08f), grooves), Palette.Darker(color, 0.45f).WithAlpha(0.6f));
+        var diamond = Shapes.Regular(4, 0.5f, 0.5f, 0.24f);
+        c.Fill(diamond.Grow(0.03f), Palette.Darker(color, 0.5f));
+        c.Fill(diamond, Palette.Lighter(color, 0.35f));
+        if (turning)
+        {
+            Shape sheen = p => MathF.Abs(p.X + p.Y - 1f) / 1.414f - 0.09f;
+            c.Fill(Shapes.Intersect(cell, sheen), Palette.White.WithAlpha(0.45f));
+        }
     }
 
     /// <summary>A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where they come out.</summary>

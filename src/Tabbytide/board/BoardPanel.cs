@@ -174,6 +174,7 @@ public class BoardPanel
             createBackPanel(layer, isTop);
         }
         attachPanelScript();
+        QorUtils.wc?.slateSkinsMade(this);
     }
 
     private int skinIndex(PanelInfo layer, int count)

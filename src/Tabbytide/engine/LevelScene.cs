@@ -40,6 +40,7 @@ public static class BoardSprites
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
+        .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
         .ToArray();
 }
@@ -54,8 +55,40 @@ public static class LevelScene
 {
     public const string Name = "GameScene";
 
-    /// <summary>The board type is a setting of the scene, not of the level file: these levels are hexagonal.</summary>
-    public static readonly HashSet<int> hexagonLevels = new() { 2 };
+    /// <summary>The content file listing the hexagonal levels, a JSON array of level numbers.</summary>
+    public const string HexagonListName = "HexagonLevels";
+
+    /// <summary>
+    /// The board type is a setting of the scene, not of the level file: these levels are
+    /// hexagonal. The level writer lists them in content/; the game's own content is read first.
+    /// </summary>
+    public static readonly HashSet<int> hexagonLevels = ReadHexagonLevels(new ResourceStore(ResourceStore.DefaultRoot), null);
+
+    /// <summary>
+    /// The list of hexagonal levels in the content folder. A missing or damaged list is logged
+    /// (when there is a log to write to) and gives no hexagonal level: every board is square.
+    /// </summary>
+    public static HashSet<int> ReadHexagonLevels(ResourceStore resources, EngineLog? log)
+    {
+        var levels = new HashSet<int>();
+        var text = resources.LoadText(HexagonListName);
+        if (text == null)
+        {
+            log?.Write(LogLevel.Warning, $"No list of hexagonal levels (\"{HexagonListName}.json\"): every board is square");
+            return levels;
+        }
+        try
+        {
+            foreach (var n in System.Text.Json.JsonSerializer.Deserialize<int[]>(text) ?? Array.Empty<int>()) levels.Add(n);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            log?.Write(LogLevel.Error, $"The list of hexagonal levels (\"{HexagonListName}.json\") cannot be read ({e.Message}): every board is square");
+            levels.Clear();
+        }
+        return levels;
+    }
+
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, e => Build(e));
 

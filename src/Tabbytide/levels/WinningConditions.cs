@@ -35,6 +35,7 @@ public partial class WinningConditions : Component
         StartCoroutine(updateStatus());
         // Started by name: the level screen restarts it by name after a continuation.
         StartCoroutine("routineCheck");
+        Invoke("InitFlipState", 1.5f);
         if (startGameImmediately) startThisGame();
     }
 

@@ -68,32 +68,7 @@ public partial class GameUIManager
     {
         var wc = GetComponent<WinningConditions>();
         if (wc == null) return;
-        typeList.Clear();
-        typeTotalCount = 0;
-        void add(int kind, int sub, int count)
-        {
-            typeList.Add(new List<int> { kind, sub, count });
-            typeTotalCount += count;
-        }
-        void perSlot(int kind, int[] counts)
-        {
-            for (var i = 0; i < counts.Length; i++)
-                if (counts[i] > 0) add(kind, i, counts[i]);
-        }
-        if (wc.isGetTypesGame) perSlot(1, wc.numToGet);
-        if (wc.isRandomMonsterGame) add(2, -1, wc.randomMonsterNeed);
-        if (wc.isTreasureGame) perSlot(3, wc.spawnTreasuerType);
-        if (wc.isClearShadedGame) add(4, -1, wc.shadesRequiredNeed);
-        if (wc.isBossGame) add(5, 1, 1);
-        if (wc.isUpMonsterGame) perSlot(6, wc.upMonsterCollected);
-        if (wc.isLollipopGame) add(7, -1, wc.lollipopNeed);
-        if (wc.isChristmasTreeGame) add(8, -1, wc.christmasTreeRequiredNeed);
-        if (wc.isColorJellyGame) add(9, -1, wc.needColorJelly);
-        if (wc.isCollectSpecialHV) add(10, -1, wc.SpecialHVNeed);
-        if (wc.isCollectSpecialBoom) add(11, -1, wc.SpecialBoomNeed);
-        if (wc.isCollectSpecialRainbow) add(12, -1, wc.SpecialRainbowNeed);
-        if (wc.isCollectSilverCoin) add(13, -1, wc.silverCoinNeed);
-        if (wc.isCollectChocolate) add(14, -1, wc.chocolateNeed);
+        typeTotalCount = GoalList.Build(wc, typeList);
         InitTargetPanel(typeList);
     }
 

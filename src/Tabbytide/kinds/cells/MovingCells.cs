@@ -1,3 +1,5 @@
+using Tabbytide.Platform;
+
 namespace Tabbytide;
 
 // Cells that change between moves: conveyor belts, flip slates and the wandering monster. What
@@ -25,6 +27,30 @@ public sealed class FlipSlatePanel : FixedPanel
     public FlipSlatePanel() : base(false, false, false, false, false, false, true) { }
 
     public override bool gotHit(BoardPanel bp) => false;
+
+    public override void onPanelCreate(BoardPanel bp) => QorUtils.wc?.registerSlate(bp);
+
+    /// <summary>The sprite that shows a slate's look: "slate_" and the look's name, lower case, spaces as underscores.</summary>
+    public static string LookSprite(string look) => "slate_" + look.Replace(' ', '_').ToLowerInvariant();
+
+    /// <summary>Every sprite of the slates' looks.</summary>
+    public static readonly IReadOnlyList<string> LookSprites = WinningConditions.SlateLooks.Select(LookSprite).ToArray();
+
+    // Each skin of the slate carries the animator of its looks, one picture per look, and the
+    // keeper that puts the slate's look back when the skin is shown.
+    protected override void Awake()
+    {
+        foreach (var template in skin) dressLooks(template);
+    }
+
+    private static void dressLooks(GameObject template)
+    {
+        if (template.GetComponent<Animator>() != null) return;
+        var anim = template.AddComponent<Animator>();
+        foreach (var look in WinningConditions.SlateLooks)
+            anim.AddState(new FrameClip(look, new[] { LookSprite(look) }, 0.5f, loop: false));
+        template.AddComponent<FlipSlateState>().anim = anim;
+    }
 
     private static bool faceUp(BoardPanel bp)
     {
