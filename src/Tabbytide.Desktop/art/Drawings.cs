@@ -22,6 +22,7 @@ public static class Drawings
         MergeEffectArt.AddTo(table);
         BossSnowArt.AddTo(table);
         BoosterArt.AddTo(table);
+        FrontEndArt.AddTo(table);
         return table;
     }
 

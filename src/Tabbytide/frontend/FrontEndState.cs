@@ -8,5 +8,6 @@ public static class FrontEndState
     {
         LoadingSceneManager.ResetForTests();
         Interstitials.ResetForTests();
+        CrossPromotion.ResetForTests();
     }
 }

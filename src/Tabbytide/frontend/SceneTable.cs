@@ -31,6 +31,7 @@ public static class SceneTable
         scenes.Register(Boot, BootScreens.BuildBoot);
         scenes.Register(Splash, BootScreens.BuildSplash);
         scenes.Register(LoadingScreen, BootScreens.BuildLoadingScreen);
+        scenes.Register(StartScene, TitleScene.Build);
         scenes.Register(Game, e => LevelScene.Build(e));
         scenes.Register(Room, e => RoomScene.Build(e));
         scenes.Register(StartPageScene, BootScreens.BuildStartPage);
