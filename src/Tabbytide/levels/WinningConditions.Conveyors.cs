@@ -250,7 +250,9 @@ public partial class WinningConditions
 
     private static void takeSnapshot(Board d, ConveyorSnapshot snap)
     {
-        var piece = d.piece!;
+        // A cell whose piece fell out and that nothing could refill has no record at all.
+        d.piece ??= new GamePiece(null, d, 0, d.position);
+        var piece = d.piece;
         if (snap.thisPiece != null)
         {
             piece.pd = snap.pd;
@@ -284,10 +286,13 @@ public partial class WinningConditions
         followCells(flowerpotList);
         followCells(destroyFlower);
         followCells(FlipSlatePanelList);
+        followSlateKeepers();
+        followCells(randomMosnsterList);
         followPieces(PopList);
         followPieces(CrystalBallList);
         followPieces(treasureList);
         followPieces(upMonsterList);
+        followPortals();
     }
 
     private int conveyedTo(Board cell)
