@@ -9,4 +9,5 @@ var engine = new Engine(new EngineOptions { Seed = 1 });
 engine.Log.Sink = e => Console.WriteLine($"{e.Level}: {e.Message}");
 var forge = new Forge(engine);
 var failed = Levels.All.Concat(GoalLevels.Shipped).Count(level => !forge.Save(level.number, level.build, folder));
+failed += PortalSlateLevels.Shipped.Count(level => !forge.Save(level.number, level.build, folder));
 return failed == 0 ? 0 : 1;
