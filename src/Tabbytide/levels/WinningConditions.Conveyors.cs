@@ -286,12 +286,12 @@ public partial class WinningConditions
         followCells(flowerpotList);
         followCells(destroyFlower);
         followCells(FlipSlatePanelList);
-        followSlateKeepers();
-        followCells(randomMosnsterList);
         followPieces(PopList);
         followPieces(CrystalBallList);
         followPieces(treasureList);
         followPieces(upMonsterList);
+        followCells(randomMosnsterList);
+        followSlateKeepers();
         followPortals();
     }
 
