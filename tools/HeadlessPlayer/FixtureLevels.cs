@@ -97,6 +97,7 @@ public static class FixtureLevels
         foreach (var (number, build) in LevelForge.Levels.Player) written = written && forge.Save(number, build, levels);
         written = written && writeGoalLevels(engine, levels);
         foreach (var (number, build) in LevelForge.MovingLevels.Player) written = written && forge.Save(number, build, levels);
+        foreach (var (number, build) in LevelForge.PortalSlateLevels.Player) written = written && forge.Save(number, build, levels);
         if (!written)
             throw new InvalidOperationException("a fixture level was refused: "
                 + string.Join("; ", engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
@@ -108,6 +109,9 @@ public static class FixtureLevels
 
     /// <summary>The levels of the obstacles that move, from the level forge.</summary>
     public static readonly IReadOnlyList<int> MovingLevels = Tabbytide.LevelForge.MovingLevels.Player.Select(l => l.number).ToArray();
+
+    /// <summary>The levels of the portals, the flip slates and the wandering monsters, from the level forge.</summary>
+    public static readonly IReadOnlyList<int> PortalSlateLevels = Tabbytide.LevelForge.PortalSlateLevels.Player.Select(l => l.number).ToArray();
 
     private static bool writeGoalLevels(Engine engine, string levels)
     {

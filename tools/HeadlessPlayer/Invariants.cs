@@ -22,6 +22,9 @@ public static class Invariants
             var at = $"({cell.arrayRef[0]}, {cell.arrayRef[1]})";
             if (cell.isFalling || cell.isActive || cell.isBeingDelayed)
                 breaches.Add($"cell {at} not at rest (falling {cell.isFalling}, active {cell.isActive}, delayed {cell.isBeingDelayed})");
+            // A portal cell of its own is passed through: a piece may wait in it for its exit, or
+            // not be there; a slate lying face down keeps whatever it turned over on.
+            if (cell.pnd is PortalA or PortalB || (cell.pnd is FlipSlatePanel && QorUtils.wc.slateFaceDown(cell.panel))) continue;
             if (!Playable(cell))
             {
                 if (cell.isFilled) breaches.Add($"cell {at} cannot hold a piece but holds {cell.pd!.GetType().Name}");
@@ -41,6 +44,7 @@ public static class Invariants
             else if (piece.markedForDestroy) breaches.Add($"the piece in cell {at} is still marked for removal");
         }
         foreach (var run in Runs(gm)) breaches.Add("a run is left on the settled board: " + run);
+        breaches.AddRange(PortalSlateMonsterInvariants.Check(gm));
         return breaches;
     }
 

@@ -29,6 +29,8 @@ var level = Arg(0, 1);
 string? content = null;
 if (FixtureLevels.All.Contains(level) || FixtureLevels.GoalLevels.Contains(level) || FixtureLevels.MovingLevels.Contains(level) || level is FixtureLevels.Bear or FixtureLevels.OpenField)
     content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Environment.ProcessId));
+if (content == null && FixtureLevels.PortalSlateLevels.Contains(level))
+    content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Environment.ProcessId));
 var options = new PlayOptions
 {
     Level = level,

@@ -10,6 +10,7 @@ var engine = new Engine(new EngineOptions { Seed = 1 });
 engine.Log.Sink = e => Console.WriteLine($"{e.Level}: {e.Message}");
 var forge = new Forge(engine);
 var failed = Levels.All.Concat(GoalLevels.Shipped).Concat(MovingLevels.Shipped).Count(level => !forge.Save(level.number, level.build, folder));
+failed += PortalSlateLevels.Shipped.Count(level => !forge.Save(level.number, level.build, folder));
 failed += Chapters.Written.Count(plan => !forge.Save(plan.Number, plan.Build, folder));
 HexagonList.Write(Path.GetDirectoryName(folder)!, HexagonList.Shipped);
 return failed == 0 ? 0 : 1;

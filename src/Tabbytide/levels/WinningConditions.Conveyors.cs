@@ -250,7 +250,9 @@ public partial class WinningConditions
 
     private static void takeSnapshot(Board d, ConveyorSnapshot snap)
     {
-        var piece = d.piece!;
+        // A cell whose piece fell out and that nothing could refill has no record at all.
+        d.piece ??= new GamePiece(null, d, 0, d.position);
+        var piece = d.piece;
         if (snap.thisPiece != null)
         {
             piece.pd = snap.pd;
@@ -291,6 +293,9 @@ public partial class WinningConditions
         followPieces(CrystalBallList);
         followPieces(treasureList);
         followPieces(upMonsterList);
+        followCells(randomMosnsterList);
+        followSlateKeepers();
+        followPortals();
     }
 
     private int conveyedTo(Board cell)

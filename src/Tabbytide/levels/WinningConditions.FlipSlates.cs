@@ -134,6 +134,16 @@ public partial class WinningConditions
         gm.pieceTypes[0].checkPattern(cell.arrayRef[0], cell.arrayRef[1], 0);
     }
 
+    /// <summary>After a belt step each slate's skin names the stack the slate now lies in.</summary>
+    private void followSlateKeepers()
+    {
+        foreach (var bp in FlipSlatePanelList)
+        {
+            var keeper = slateSkin(bp)?.GetComponent<FlipSlateState>();
+            if (keeper != null) keeper.bp = bp;
+        }
+    }
+
     /// <summary>Shows or hides the skins of every layer of the stack but the slate's own.</summary>
     private static void showCellLayers(BoardPanel bp, bool shown)
     {

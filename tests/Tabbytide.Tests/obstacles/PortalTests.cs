@@ -6,7 +6,7 @@ namespace Tabbytide.Tests.Obstacles;
 
 public class PortalTests
 {
-    private const int In = 22, Out = 23, InLayer = 24, OutLayer = 25, Lock = 3, Fence = 9;
+    private const int In = 22, Out = 23, InLayer = 24, OutLayer = 25, Lock = 3, Rock = 4, Fence = 9;
 
     /// <summary>A 7 x 8 board with portals laid as (x, y, kind, key): a plain portal's key is its durability, a layered one's its cell's tag.</summary>
     private static BoardRig Portals((int x, int y, int kind, int key)[] portals, bool still = true, Action<BoardLayout>? more = null)
@@ -109,10 +109,12 @@ public class PortalTests
     }
 
     [Theory]
-    // The layer over a layered entrance: none and a lock let pieces through and so the jump; a fence stops both.
+    // The layer over a layered entrance: none and a lock let pieces through and so the jump; a
+    // fence stops both, and a rock, which holds no piece, lets none in.
     [InlineData(0, true)]
     [InlineData(Lock, true)]
     [InlineData(Fence, false)]
+    [InlineData(Rock, false)]
     public void A_layered_entrance_sends_its_piece_on_unless_a_layer_over_it_stops_pieces(int over, bool jumps)
     {
         using var rig = Portals(new[] { (4, 5, OutLayer, 1) }, more: b =>
@@ -128,7 +130,7 @@ public class PortalTests
         Tabbytide.Board entrance = rig[1, 3], exit = rig[4, 5];
         var piece = entrance.piece!;
         exit.piece!.removePiece();
-        entrance.panel.allowsGravity();
+        Assert.Equal(jumps, entrance.panel.allowsGravity());
         Assert.Equal(jumps, exit.piece == piece);
         Assert.Equal(!jumps, entrance.piece == piece);
         if (jumps) Assert.True(exit.panel.isSwitchable());
