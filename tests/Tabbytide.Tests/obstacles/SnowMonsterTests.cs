@@ -125,6 +125,18 @@ public class SnowMonsterTests
         }
     }
 
+    [Theory]
+    [InlineData(7, 7, 3)]
+    [InlineData(8, 5, 2)]
+    public void A_board_made_in_code_below_8_by_7_draws_only_the_spots_it_has_room_for(int w, int h, int count)
+    {
+        using var rig = Snow(w, h, "1,1=0 1,2=0 2,1=0 2,2=0");
+        var spots = rig.wc.drawReleaseSpots();
+        Assert.Equal(count, spots.Count);
+        Assert.All(spots, s => Assert.InRange(s.x, 2, w - 3));
+        Assert.All(spots, s => Assert.InRange(s.y, 2, h - 2));
+    }
+
     [Fact]
     public void Two_monsters_freed_together_clear_the_whole_board_without_points_and_both_their_cells()
     {
