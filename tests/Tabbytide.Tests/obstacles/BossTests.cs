@@ -92,6 +92,11 @@ public class BossTests
         Assert.Equal("6/9", slider.text);
         Assert.Equal(6f / 9f, slider.value, 4);
         Assert.Equal(6f / 9f, bar.GetComponent<BloodBar1>()!.bloodValue, 4);
+        // The bar's own fill and label, not its template's.
+        var fill = bar.Children.Single(c => c.name == "Fill").GetComponent<Tabbytide.Platform.ShapeRenderer>()!;
+        Assert.Equal(slider.size.X * 6f / 9f, fill.size.X, 3);
+        Assert.Equal("6/9", bar.Children.Single(c => c.name == "Label").GetComponent<Tabbytide.Platform.TextLabel>()!.text);
+        Assert.Equal("", wc.bloodbar!.GetComponent<Slider>()!.text);
     }
 
     [Fact]
