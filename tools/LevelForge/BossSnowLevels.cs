@@ -9,7 +9,7 @@ public static class BossSnowLevels
 {
     public const int Boss = 17, Snow = 20;
 
-    /// <summary>A 3 x 3 boss at columns 5 to 7, rows 5 to 7, with 12 blood; a 3 x 2 snow monster at columns 1 to 3, rows 1 and 2. 30 moves.</summary>
+    /// <summary>A 3 x 3 boss at columns 5 to 7, rows 5 to 7, with 12 blood; a 3 x 2 snow monster at columns 1 to 3, rows 1 and 2. Won by killing the boss in 30 moves.</summary>
     public static void SeaBeast(Draft d)
     {
         d.Plain(9, 9, colours: 5);
@@ -25,7 +25,9 @@ public static class BossSnowLevels
         d.wc.bossEndGame = true;
         d.wc.totalbloodcount = 12;
         d.wc.isSnowMonsterGame = true;
-        d.Limits(moves: 30, score: 2000, score2: 4000, score3: 7000);
+        d.Limits(moves: 30, score: 1000, score2: 3000, score3: 6000);
+        // The boss is the goal; the score gives the stars.
+        d.wc.scoreRequiredWin = false;
     }
 
     /// <summary>The sea beast with a second, smaller snow monster beside the first, 9 blood and many moves.</summary>
@@ -35,6 +37,7 @@ public static class BossSnowLevels
         SnowMonster(d, 1, 5, 1, 2);
         d.wc.bossEndGame = false;
         d.wc.totalbloodcount = 9;
+        d.wc.scoreRequiredWin = true;
         d.Limits(moves: 500, score: int.MaxValue, score2: int.MaxValue, score3: int.MaxValue);
     }
 

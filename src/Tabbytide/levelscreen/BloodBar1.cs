@@ -19,11 +19,9 @@ public sealed class BloodBar1 : Component
     public string bloodText = "99/99";
     public Slider? silder;
 
-    protected override void Start()
-    {
-        findSlider();
-        if (silder != null) silder.value = 1f;
-    }
+    // A bar first shown after the boss has been hit starts at the blood left, not full (its
+    // counts start as 99 of 99, so a bar nobody has written to starts full).
+    protected override void Start() => setBoolBarStatus();
 
     // The level set-up refreshes the bar as soon as it is made, before its own start step has run,
     // so the first refresh finds the slider itself.

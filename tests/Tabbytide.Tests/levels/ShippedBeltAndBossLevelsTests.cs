@@ -36,6 +36,7 @@ public class ShippedBeltAndBossLevelsTests
         var gm = Open(t, 13);
         var wc = gm.GetComponent<WinningConditions>()!;
         Assert.Equal((9, 9), (gm.boardWidth, gm.boardHeight));
+        Assert.True(wc.isBossRequiredWin && wc.bossEndGame && !wc.scoreRequiredWin);
         Assert.Equal(9, wc.bossPanelList.Count);
         Assert.Equal(gm.board[6, 6].position.X, wc.BossPanelobj!.transform.position.X, 3);
         Assert.Equal("12/12", wc.BloodBarobj!.GetComponent<Slider>()!.text);
@@ -46,5 +47,18 @@ public class ShippedBeltAndBossLevelsTests
         Assert.True(wc.snowMonsterObjectList[0].activeInHierarchy);
         // The upper row shows the face of the picture, the middle piece counted from 1.
         Assert.Equal("layer_snow_5", gm.board[2, 2].panel.frontPanel!.name);
+    }
+
+    [Fact]
+    public void Level_13_is_won_once_the_boss_is_dead_whatever_the_score()
+    {
+        using var t = new TestEngine();
+        var gm = Open(t, 13);
+        var wc = gm.GetComponent<WinningConditions>()!;
+        for (var i = 0; i < 12; i++) gm.board[6, 6].panelHit();
+        Assert.True(wc.isBossDead);
+        Assert.True(t.Host.RunUntil(() => wc.isGameOver, 30));
+        Assert.True(wc.isPlayerWon());
+        Assert.True(gm.score < wc.scoreToReach);
     }
 }

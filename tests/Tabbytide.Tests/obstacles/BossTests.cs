@@ -1,3 +1,4 @@
+using Tabbytide.Platform;
 using Tabbytide.Platform.Widgets;
 using Tabbytide.Tests.Board;
 using Tabbytide.Tests.GameEngine;
@@ -92,6 +93,28 @@ public class BossTests
         Assert.Equal("6/9", slider.text);
         Assert.Equal(6f / 9f, slider.value, 4);
         Assert.Equal(6f / 9f, bar.GetComponent<BloodBar1>()!.bloodValue, 4);
+        // The bar's own fill and label, not its template's.
+        var fill = bar.Children.Single(c => c.name == "Fill").GetComponent<Tabbytide.Platform.ShapeRenderer>()!;
+        Assert.Equal(slider.size.X * 6f / 9f, fill.size.X, 3);
+        Assert.Equal("6/9", bar.Children.Single(c => c.name == "Label").GetComponent<Tabbytide.Platform.TextLabel>()!.text);
+        Assert.Equal("", wc.bloodbar!.GetComponent<Slider>()!.text);
+    }
+
+    [Fact]
+    public void A_bar_first_shown_after_hits_starts_at_the_blood_left()
+    {
+        using var rig = Boss(9);
+        var wc = rig.wc;
+        // A bar made as the set-up makes it, but kept out of sight until after the hits.
+        var bar = GameObject.Instantiate(wc.bloodbar!, wc.BossPanelobj);
+        bar.SetActive(false);
+        bar.GetComponent<BloodBar1>()!.total_count = "9";
+        wc.BloodBarobj = bar;
+        for (var i = 0; i < 3; i++) rig[2, 2].panelHit();
+        wc.showBloodBar();
+        rig.Host.Step();
+        Assert.Equal(6f / 9f, bar.GetComponent<Slider>()!.value, 4);
+        Assert.Equal("6/9", bar.GetComponent<Slider>()!.text);
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public class SnowMonsterTests
             Assert.Equal(i < 3 ? 3 - i : 1, wc.snowMonsterBlood[m]);
             rig.Host.Step();
             Assert.Equal("Applaud", State(wc, m));
+            Assert.Equal(BossSnowFigures.SnowFrame("Applaud", 0), wc.snowMonsterObjectList[m].GetComponent<SpriteRenderer>()!.sprite);
             // An uncovered cell feels nothing while its monster waits.
             cell.panelHit();
             Assert.True(Snowy(cell));
@@ -125,6 +126,18 @@ public class SnowMonsterTests
         }
     }
 
+    [Theory]
+    [InlineData(7, 7, 3)]
+    [InlineData(8, 5, 2)]
+    public void A_board_made_in_code_below_8_by_7_draws_only_the_spots_it_has_room_for(int w, int h, int count)
+    {
+        using var rig = Snow(w, h, "1,1=0 1,2=0 2,1=0 2,2=0");
+        var spots = rig.wc.drawReleaseSpots();
+        Assert.Equal(count, spots.Count);
+        Assert.All(spots, s => Assert.InRange(s.x, 2, w - 3));
+        Assert.All(spots, s => Assert.InRange(s.y, 2, h - 2));
+    }
+
     [Fact]
     public void Two_monsters_freed_together_clear_the_whole_board_without_points_and_both_their_cells()
     {
@@ -188,8 +201,17 @@ public class SnowMonsterTests
         Assert.Equal(rig[4, 3].position.X, figure.transform.position.X, 3);
         Assert.Equal((rig[4, 3].position.Y + rig[4, 4].position.Y) / 2, figure.transform.position.Y, 3);
         var snow = rig[4, 3].panel.frontPanel!;
-        // Nearer the camera than the figure, so the snow hides it until it is uncovered.
-        Assert.True(snow.transform.position.Z < figure.transform.position.Z);
+        // The snow is drawn over the figure, so it hides it until it is uncovered.
+        rig.Host.Step();
+        var items = rig.Engine.BuildFrame().Items.ToList();
+        var drawn = items.FindIndex(i => i.Source == figure);
+        Assert.Equal(BossSnowFigures.SnowFrame(BossSnowFigures.Rest, 0), items[drawn].Name);
+        Assert.True(drawn < items.FindIndex(i => i.Source == snow));
+        rig[4, 3].panelHit();
+        rig.Host.Step();
+        items = rig.Engine.BuildFrame().Items.ToList();
+        Assert.DoesNotContain(items, i => i.Source == snow);
+        Assert.Contains(items, i => i.Source == figure);
     }
 }
 

@@ -13,9 +13,7 @@ namespace Tabbytide.Tests.Window;
 /// </summary>
 public sealed class GoalsWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private const int Seed = 1;
-    private const int windowWidth = 540, windowHeight = 960;
     private readonly ITestOutputHelper output;
     private readonly string content;
 
@@ -29,8 +27,6 @@ public sealed class GoalsWindowTests : IDisposable
     {
         try { Directory.Delete(content, recursive: true); } catch (IOException) { }
     }
-
-    private readonly record struct Spot(string What, float X, float Y, (int r, int g, int b) Colour);
 
     /// <summary>The level as the game lays it out headless with the host's seed: what should show, and where on the canvas.</summary>
     private (List<Spot> spots, float cell) Layout(int level, Dictionary<string, WindowTestKit.Art> art)
@@ -72,30 +68,6 @@ public sealed class GoalsWindowTests : IDisposable
         var art = ArtList();
         var (spots, cell) = Layout(level, art);
         Assert.NotEmpty(spots);
-        using var screen = VirtualScreen.Open();
-        var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-goals-{Guid.NewGuid():N}.png");
-        try
-        {
-            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(level), "--seed", Text(Seed),
-                "--window", $"{windowWidth}x{windowHeight}", "--frames", "20", "--screenshot", shot, "--no-sound");
-            Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
-            output.WriteLine(host.Output);
-            Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
-            Assert.DoesNotContain("[error]", host.Output);
-            var image = PngImage.Load(shot);
-            var box = Box(windowWidth, windowHeight);
-            var radius = cell * 0.18f * box.Scale;
-            var faults = new List<string>();
-            foreach (var spot in spots)
-            {
-                var (wx, wy) = box.ToWindow(spot.X, spot.Y);
-                if (!AnyNear(image, wx, wy, radius, spot.Colour)) faults.Add($"{spot.What}: {spot.Colour} not near window ({wx:0}, {wy:0}), {image[(int)wx, (int)wy]} there");
-            }
-            Assert.True(faults.Count == 0, string.Join("\n", faults));
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        AssertShows(output, content, level, Seed, cell, spots);
     }
 }

@@ -37,6 +37,43 @@ public static class WindowTestKit
         return false;
     }
 
+    /// <summary>Something the window should show: a colour about a canvas point.</summary>
+    public readonly record struct Spot(string What, float X, float Y, (int r, int g, int b) Colour);
+
+    /// <summary>
+    /// Opens the level from the content folder in a window of the canvas's size, takes a
+    /// screenshot after 20 frames and fails, naming each, for the spots whose colour is not within
+    /// a fifth of a cell of their place.
+    /// </summary>
+    public static void AssertShows(Xunit.Abstractions.ITestOutputHelper output, string content, int level, int seed, float cell, IEnumerable<Spot> spots)
+    {
+        using var screen = VirtualScreen.Open();
+        var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-shows-{Guid.NewGuid():N}.png");
+        try
+        {
+            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(level), "--seed", Text(seed),
+                "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "20", "--screenshot", shot, "--no-sound");
+            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
+            output.WriteLine(host.Output);
+            Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
+            Assert.DoesNotContain("[error]", host.Output);
+            var image = PngImage.Load(shot);
+            var box = Box(CanvasWidth, CanvasHeight);
+            var radius = cell * 0.18f * box.Scale;
+            var faults = new List<string>();
+            foreach (var spot in spots)
+            {
+                var (wx, wy) = box.ToWindow(spot.X, spot.Y);
+                if (!AnyNear(image, wx, wy, radius, spot.Colour)) faults.Add($"{spot.What}: {spot.Colour} not near window ({wx:0}, {wy:0}), {image[(int)wx, (int)wy]} there");
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     /// <summary>Whether the colour shows anywhere within the radius of the point.</summary>
     public static bool AnyNear(PngImage image, float wx, float wy, float radius, (int r, int g, int b) colour)
     {
