@@ -47,13 +47,8 @@ public partial class GameUIManager : IVideoAdListener
     {
         var ads = adverts;
         if (ads == null) return;
-        if (ads.IsInterstitialReady)
-        {
-            pauseClosedHandler ??= (_, _) => PauseOnInterstitialClosed();
-            ads.InterstitialClosed -= pauseClosedHandler;
-            ads.InterstitialClosed += pauseClosedHandler;
-        }
-        ads.ShowInterstitialAds("");
+        if (ads.IsInterstitialReady) waitForInterstitial(ads, pauseClosedHandler ??= (_, _) => PauseOnInterstitialClosed());
+        else ads.ShowInterstitialAds("");
     }
 
     public void PauseOnInterstitialClosed()

@@ -76,7 +76,7 @@ public partial class GameUIManager
         var gdm = GameDataManager.Instance;
         if (gdm == null || Commondata.coin_count < ContinuePrice)
         {
-            Log.Info("Not enough coins for five more moves: the coin shop would open");
+            showCoinsShop();
             return;
         }
         audioPlayer?.coin_use.play();
@@ -165,14 +165,7 @@ public partial class GameUIManager
         var level = currentLevel.ToString(CultureInfo.InvariantCulture);
         if (playwon)
         {
-            GameWinPanel ??= buildWinPanel();
-            audioPlayer?.level_win.play();
-            currentScore!.text = score.ToString(CultureInfo.InvariantCulture);
-            WinPanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
-            for (var i = 0; i < WinStars.Length; i++)
-                WinStars[i]!.color = i < starStatus ? Palette.Accent : Palette.Secondary;
-            showPanel(GameWinPanel);
-            windata(starStatus, score);
+            StartCoroutine(WInWaitTime(boosterRewardWait(), starStatus, score));
             return;
         }
         audioPlayer?.bgmPlayer?.Pause();
@@ -186,8 +179,23 @@ public partial class GameUIManager
         }
         GameData.LoseCount++;
         LosePanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
+        buttonGroup(GameLosePanel)?.SetActive(false);
         showPanel(GameLosePanel);
         subtractHeart();
+        showLoseAds();
+    }
+
+    /// <summary>The win panel with the score, the level and its stars; its buttons wait for the advert.</summary>
+    private void showWinPanel(int stars, long score)
+    {
+        GameWinPanel ??= buildWinPanel();
+        audioPlayer?.level_win.play();
+        currentScore!.text = score.ToString(CultureInfo.InvariantCulture);
+        WinPanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", currentLevel.ToString(CultureInfo.InvariantCulture));
+        for (var i = 0; i < WinStars.Length; i++)
+            WinStars[i]!.color = i < stars ? Palette.Accent : Palette.Secondary;
+        buttonGroup(GameWinPanel)?.SetActive(false);
+        showPanel(GameWinPanel);
     }
 
     private GameObject buildWinPanel()

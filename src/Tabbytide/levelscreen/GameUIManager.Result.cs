@@ -39,6 +39,7 @@ public partial class GameUIManager
             gdm.AddLevelInfo(new List<int> { 0, 0, 1 });
             Commondata.AvatarCanMove = true;
             GameData.showRatePanel = true;
+            if (level is 100 or 150 or 200 || level >= 250) GameAnalytics.Instance.PassLevel(level);
             oldStars = 0;
             oldBest = 0;
             wins = 1;

@@ -72,9 +72,9 @@ public sealed class HouseAds : Component
         face.color = Palette.Panel;
         face.sortingOrder = Order - 10;
         var text = UiCanvas.Make(engine, "Label", strip, Vector2.Zero).AddComponent<TextLabel>();
-        text.text = engine.Texts.Get("ads.banner");
-        text.fontSize = 24;
-        text.size = new Vector2(face.size.X - 16, 24);
+        text.fontSize = 22;
+        text.text = UiCanvas.Wrap(engine.Texts.Get("ads.banner"), face.size.X - 24, text.fontSize);
+        text.size = new Vector2(face.size.X - 24, text.fontSize * (1 + text.text.Count(c => c == '\n')));
         text.color = Palette.Text;
         text.sortingOrder = Order - 9;
         strip.SetActive(false);
