@@ -192,6 +192,7 @@ public partial class GameUIManager
             for (var i = 0; i < WinStars.Length; i++)
                 WinStars[i]!.color = i < starStatus ? Palette.Accent : Palette.Secondary;
             showPanel(GameWinPanel);
+            GetComponent<GEAControlr>()?.showWinDialog(starStatus);
             windata(starStatus, score);
             return;
         }
@@ -207,6 +208,7 @@ public partial class GameUIManager
         GameData.LoseCount++;
         LosePanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
         showPanel(GameLosePanel);
+        GetComponent<GEAControlr>()?.showLoseDialog();
         subtractHeart();
     }
 
