@@ -27,6 +27,7 @@ public sealed class HostOptions
                               --screenshot, the last frame is written)
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
+          --fps               show the frame rate in the lower left corner
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release and each move the level counts
           --list-art          draw every sprite the host knows (without a window) and print one line
@@ -62,6 +63,7 @@ public sealed class HostOptions
     /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
     public string? Content { get; private set; }
     public bool LogInput { get; private set; }
+    public bool Fps { get; private set; }
     public bool ListArt { get; private set; }
     public bool ListSounds { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
@@ -101,6 +103,7 @@ public sealed class HostOptions
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
+                    case "--fps": o.Fps = true; break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;

@@ -86,6 +86,7 @@ public sealed class WindowHost
             loaded = name;
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
+        if (options.Fps) Fps.Show(engine);
         engine.Scenes.LoadScene(bench != null ? FrameBench.FirstScene : scene);
         try
         {

@@ -142,6 +142,8 @@ public static class FixtureLevels
         var wc = holder.AddComponent<WinningConditions>();
         wc.isMaxMovesGame = true;
         wc.allowedMoves = 500;
+        // Like the shipped levels: play starts once the board has slid in.
+        wc.startGameImmediately = false;
         wc.scoreToReach = int.MaxValue;
         wc.scoreMilestone2 = int.MaxValue;
         wc.scoreMilestone3 = int.MaxValue;

@@ -129,6 +129,8 @@ public sealed class Forge
         bl.pieceScripts = pieces.GetComponents<PieceDefinition>().ToArray();
         bl.subPanelScripts = edges.GetComponents<SubPanelDefinition>().ToArray();
         bl.currentLevel = number;
+        // Play starts when the board has slid into view, not while it is still coming down.
+        wc.startGameImmediately = false;
         build(new Draft(gm, wc, bl, normal));
         var saved = bl.SaveLevelInformation(folder);
         engine.Destroy(level);

@@ -23,6 +23,7 @@ public static class Drawings
         BossSnowArt.AddTo(table);
         BoosterArt.AddTo(table);
         FrontEndArt.AddTo(table);
+        BackgroundArt.AddTo(table);
         return table;
     }
 

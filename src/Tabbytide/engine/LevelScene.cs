@@ -38,7 +38,7 @@ public static class BoardSprites
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
-        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All())
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All()).Concat(BgChange.Backgrounds)
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
@@ -119,6 +119,8 @@ public static class LevelScene
 
         var boardObject = new GameObject(engine, QorUtils.gmPanelName);
         boardObject.SetActive(false);
+        // Laid out where it rests; it comes down into that place when the level opens.
+        boardObject.transform.position = MoveMe.RestPosition;
         var gm = boardObject.AddComponent<GameManager>();
         var wc = boardObject.AddComponent<WinningConditions>();
         boardObject.AddComponent<GameUIManager>();
@@ -127,6 +129,7 @@ public static class LevelScene
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
         BoosterScene.AddTo(boardObject);
+        boardObject.AddComponent<GEAControlr>();
         ResetBoardAnimation.AddTo(gm);
         LevelDressing.Sound(boardObject, camera);
 
@@ -180,9 +183,33 @@ public static class LevelScene
         if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
         var view = fitCamera(camera, gm);
-        if (gm.isLevelLoaded) LevelDressing.Dress(gm, view);
+        if (gm.isLevelLoaded)
+        {
+            background(camera);
+            LevelDressing.Dress(gm, view);
+            boardObject.AddComponent<MoveMe>();
+        }
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
         return gm;
+    }
+
+    /// <summary>
+    /// The level's picture behind everything, on the camera: the whole view under the top bar,
+    /// which keeps the plain colour of the screen.
+    /// </summary>
+    private static void background(Camera camera)
+    {
+        var go = new GameObject(camera.engine, "Background");
+        go.SetActive(false);
+        go.SetParent(camera.gameObject, worldPositionStays: false);
+        var bar = GameUIManager.TopBarHeight / camera.PixelsPerUnit;
+        go.transform.localPosition = new Vector3(0, -bar / 2, 60);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = BgChange.Backgrounds[0];
+        sprite.size = new Vector2(camera.WorldWidth, 2 * camera.orthographicSize - bar);
+        sprite.sortingOrder = -1000;
+        go.AddComponent<BgChange>();
+        go.SetActive(true);
     }
 
     /// <summary>The specials' effect templates: drawn above the pieces, and never in the way of a touch.</summary>
@@ -270,7 +297,8 @@ public static class LevelScene
         // The booster bar takes the canvas's foot as the top bar takes its head.
         camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight - BoosterScene.BarHeight);
         var p = camera.transform.localPosition;
-        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * (GameUIManager.TopBarHeight - BoosterScene.BarHeight) / canvasHeight, p.Z);
+        var centre = gm.transform.position;
+        camera.transform.localPosition = new Vector3(centre.X, centre.Y + camera.orthographicSize * (GameUIManager.TopBarHeight - BoosterScene.BarHeight) / canvasHeight, p.Z);
         return below;
     }
 }

@@ -146,6 +146,11 @@ public static class EffectTemplates
         }
         foreach (var (field, key) in Praise)
             typeof(CustomAnimations).GetField(field)!.SetValue(anim, MakeBanner(anim.engine, field, key, cell, holder));
+        // Over the middle of the board, before the camera; it bounces up to twice this size.
+        var stuck = MakeBanner(anim.engine, nameof(CustomAnimations.noMoreMoves), NoMoreMoves.TextKey, cell, holder, NoMoreMoves.ShowSeconds, praise: false);
+        stuck.transform.localPosition = new Vector3(0, 0, -NoMoreMoves.Depth);
+        stuck.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        anim.noMoreMoves = stuck;
     }
 
     /// <summary>One effect: the flipbook on its own sprite, a burst of particles and its lifespan.</summary>
@@ -176,9 +181,10 @@ public static class EffectTemplates
         return t;
     }
 
-    private static GameObject MakeBanner(Engine engine, string name, string key, float cell, GameObject holder)
+    private static GameObject MakeBanner(Engine engine, string name, string key, float cell, GameObject holder,
+        float length = PraiseLength, bool praise = true)
     {
-        var look = new EffectLook(EffectSprites.Banner, EffectSprites.Flipbooks[EffectSprites.Banner], PraiseLength, 1, EffectSprites.Spark, 6, White, Gold);
+        var look = new EffectLook(EffectSprites.Banner, EffectSprites.Flipbooks[EffectSprites.Banner], length, 1, EffectSprites.Spark, 6, White, Gold);
         var t = Make(engine, name, look, cell, holder, PraiseOrder);
         t.GetComponent<SpriteRenderer>()!.size = new Vector2(6.5f * cell, 1.9f * cell);
         var ps = t.GetComponent<ParticleSystem>()!;
@@ -195,7 +201,8 @@ public static class EffectTemplates
         // The fades are on the template already: a copy adds no part while it is being made.
         t.AddComponent<AlphaTween>();
         word.AddComponent<AlphaTween>();
-        t.AddComponent<PraiseBanner>();
+        if (praise) t.AddComponent<PraiseBanner>();
+        else t.AddComponent<NoMoreMoves>();
         return t;
     }
 }

@@ -181,6 +181,7 @@ public partial class GameUIManager
         LosePanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", level);
         buttonGroup(GameLosePanel)?.SetActive(false);
         showPanel(GameLosePanel);
+        GetComponent<GEAControlr>()?.showLoseDialog();
         subtractHeart();
         showLoseAds();
     }
@@ -196,6 +197,7 @@ public partial class GameUIManager
             WinStars[i]!.color = i < stars ? Palette.Accent : Palette.Secondary;
         buttonGroup(GameWinPanel)?.SetActive(false);
         showPanel(GameWinPanel);
+        GetComponent<GEAControlr>()?.showWinDialog(stars);
     }
 
     private GameObject buildWinPanel()

@@ -22,9 +22,7 @@ public partial class GameUIManager
     public IEnumerator displayCombo(int count)
     {
         comboLabels.Add(count);
-        yield break;
+        var swell = comboSwell(count);
+        while (swell.MoveNext()) yield return swell.Current;
     }
-
-    /// <summary>One step of the bear's attack count, once per move on bear levels.</summary>
-    public void countdonwAttack() => attackCountdowns++;
 }

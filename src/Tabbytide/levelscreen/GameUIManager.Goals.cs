@@ -57,6 +57,7 @@ public partial class GameUIManager
         {
             buildTopBar();
             buildPause();
+            buildBoardLabels();
         }
         initSoundAndMusicButton();
         if (gm == null || !gm.isLevelLoaded) return;
@@ -159,9 +160,12 @@ public partial class GameUIManager
     }
 
 
-    public void updateBearLife(float total, float current) => bearLives.Add((total, current));
 
-    public void showTargetComplete() => targetCompleteShown++;
+    public void showTargetComplete()
+    {
+        targetCompleteShown++;
+        showGoalsBanner();
+    }
 
 }
 

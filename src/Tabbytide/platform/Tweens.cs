@@ -6,6 +6,7 @@ public enum Ease
 {
     Linear, EaseInQuad, EaseOutQuad, EaseInOutQuad, EaseInCubic, EaseOutCubic, EaseInOutCubic,
     EaseInSine, EaseOutSine, EaseInOutSine, EaseInBack, EaseOutBack, EaseInOutBack, EaseOutBounce, EaseOutElastic, Spring, EaseInOutElastic,
+    EaseOutCirc,
 }
 
 public enum LoopType { None, Loop, PingPong }
@@ -238,6 +239,7 @@ public static class Easing
                     var s = MathF.Sin((20 * t - 11.125f) * c5);
                     return t < 0.5f ? -(MathF.Pow(2, 20 * t - 10) * s) / 2 : MathF.Pow(2, -20 * t + 10) * s / 2 + 1;
                 }
+            case Ease.EaseOutCirc: return MathF.Sqrt(1 - (t - 1) * (t - 1));
             case Ease.Spring:
                 return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1f - t, 2.2f) + t) * (1f + 1.2f * (1f - t));
             default: return 1 - MathF.Pow(1 - t, 3);

@@ -33,6 +33,8 @@ internal sealed class BoardRig : IDisposable
         gm = LevelScene.Build(Engine, g =>
         {
             g.readsLevelFile = false;
+            // A laid board stands at the origin from its first frame: it does not slide in.
+            g.transform.position = Vector3.Zero;
             g.boardWidth = w;
             g.boardHeight = h;
             g.boardType = type;
@@ -59,6 +61,8 @@ internal sealed class BoardRig : IDisposable
             b.panelScripts = g.panelManager!.GetComponents<PanelDefinition>().ToArray();
             b.subPanelScripts = g.subPanelManager!.GetComponents<SubPanelDefinition>().ToArray();
         });
+        var slide = gm.GetComponent<MoveMe>();
+        if (slide != null) slide.enabled = false;
         if (start) Host.Step();
         return this;
     }

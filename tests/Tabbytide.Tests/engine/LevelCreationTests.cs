@@ -155,6 +155,7 @@ public class LevelCreationTests
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 3);
         var gm = LevelScene.Build(t.Engine);
         t.Host.Step();
+        LevelScreen.LevelScreenRig.Land(t, gm);
         Assert.True(gm.isLevelLoaded);
         Assert.Equal((8, 8), (gm.boardWidth, gm.boardHeight));
         Assert.Equal(new[] { typeof(BasicPanel), typeof(ShadedPanel), typeof(LockedPanel) }, gm.board[2, 2].panel.pi.Select(l => l.pnd.GetType()));
@@ -202,6 +203,7 @@ public class LevelCreationTests
         t.Engine.Scenes.LoadScene("GameScene");
         t.Host.Step(2);
         var gm = QorUtils.gm;
+        LevelScreen.LevelScreenRig.Land(t, gm);
         var frame = t.Engine.BuildFrame();
         var camera = Camera.main!;
         var cells = gm.board.Cast<Tabbytide.Board>().ToList();

@@ -24,6 +24,7 @@ public class RefusedLevelTests
         Assert.True(played.isLevelLoaded);
 
         data.setLevelNumber(250);
+        var lives = data.getHeartNum();
         t.Engine.Scenes.LoadScene(LevelScene.Name);
         t.Host.Step(2);
         Assert.True(played.IsDestroyed);
@@ -41,6 +42,8 @@ public class RefusedLevelTests
         t.Host.Step(2);
         Assert.True(QorUtils.gm?.isLevelLoaded);
         Assert.Null(Shown(t.Engine, "Level 250 could not be loaded"));
+        // Nothing was played: the way back costs no life.
+        Assert.Equal(lives, data.getHeartNum());
     }
 
     [Fact]

@@ -26,19 +26,20 @@ public class EffectTests
             .ToList();
 
     [Fact]
-    public void Every_template_but_the_no_more_moves_banner_is_made_and_drawn_from_listed_sprites()
+    public void Every_template_is_made_and_drawn_from_listed_sprites()
     {
         using var rig = Nine();
         var anim = rig.anim;
         foreach (var f in typeof(CustomAnimations).GetFields().Where(f => f.FieldType == typeof(GameObject)))
         {
             var t = (GameObject?)f.GetValue(anim);
-            if (f.Name == nameof(CustomAnimations.noMoreMoves)) { Assert.Null(t); continue; }
             Assert.True(t != null, f.Name + " has no template");
             var clip = t!.GetComponent<Animation>()!.Clips.Single();
             Assert.InRange(clip.frames.Length, 4, 8);
-            Assert.InRange(clip.length, 0.3f, 0.8f);
-            Assert.InRange(t.GetComponent<ParticleSystem>()!.TotalTime, 0.3f, 0.8f + 1e-5f);
+            // The no-more-moves banner stays while the board is shuffled; the rest are quick.
+            var longest = f.Name == nameof(CustomAnimations.noMoreMoves) ? NoMoreMoves.ShowSeconds : 0.8f;
+            Assert.InRange(clip.length, 0.3f, longest);
+            Assert.InRange(t.GetComponent<ParticleSystem>()!.TotalTime, 0.3f, longest + 1e-5f);
             Assert.All(clip.frames, n => Assert.Contains(n, BoardSprites.All));
             Assert.NotNull(t.GetComponent<Lifespan>());
         }
@@ -82,7 +83,6 @@ public class EffectTests
     {
         using var rig = Nine();
         rig.anim.doAnim(animType.SnowMonsterRelease, 2, 2);
-        rig.anim.doAnim(animType.NOMOREMOVES, 2, 2);
         rig.anim.doAnim((animType)99, 2, 2);
         rig.anim.doAnim(animType.BOMB, new Vector3(1, 1, 0));
         rig.anim.plane_bingshan = null;

@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace Tabbytide.Tests.LevelScreen;
 
 /// <summary>A shipped level opened through its scene, as the game opens it, with a fresh record.</summary>
@@ -16,6 +18,16 @@ internal static class LevelScreenRig
         t.Host.Step();
         set?.Invoke(QorUtils.gm.GetComponent<WinningConditions>()!);
         t.Host.Step();
+        Land(t, QorUtils.gm);
         return QorUtils.gm.GetComponent<GameUIManager>()!;
+    }
+
+    /// <summary>Runs the board's slide into view to its end, where play starts.</summary>
+    public static void Land(TestEngine t, GameManager gm)
+    {
+        var slide = gm.GetComponent<MoveMe>();
+        if (slide == null) return;
+        Assert.True(t.Host.RunUntil(() => gm.transform.position == MoveMe.RestPosition && gm.gameState != GameState.GamePending, 10),
+            "the board never landed");
     }
 }

@@ -44,6 +44,8 @@ public class ResultPanelTests
         /// <summary>Taps the shown button of that method through the UI camera, as the mouse would.</summary>
         public void Press(string method)
         {
+            // A dialog takes presses once it has moved in.
+            T.Host.Run(MoveIn.Seconds);
             var button = T.Engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy);
             var p = button.transform.position;
             T.Host.Tap(T.Engine.CanvasWidth / 2f + p.X, T.Engine.CanvasHeight / 2f - p.Y);

@@ -51,7 +51,7 @@ public sealed class BoardWindowTests
             // Wider than the canvas: the board reaches the window through the letterbox's bars.
             const int windowWidth = 720, windowHeight = 900;
             using var host = HostProcess.Start(screen.Display, "--level", Text(level), "--seed", Text(Seed),
-                "--window", $"{windowWidth}x{windowHeight}", "--frames", "20", "--screenshot", shot, "--no-sound");
+                "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
@@ -98,7 +98,8 @@ public sealed class BoardWindowTests
             "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000", "--no-sound");
         try
         {
-            Assert.True(host.WaitForLine("window: scene GameScene is showing", Patience), "the level did not come up:\n" + host.Output);
+            // The board slides in first; it takes a press once it is in place.
+            Assert.True(host.WaitForLine("window: board ready", Patience), "the level did not come up:\n" + host.Output);
             var window = FindWindow(screen);
             foreach (var cell in new[] { (2, 4), (5, 1) })
             {

@@ -37,7 +37,7 @@ public sealed class CountdownWindowTests
         try
         {
             using (var still = HostProcess.Start(screen.Display, "--level", Text(Level), "--seed", Text(Seed),
-                       "--window", $"{windowWidth}x{windowHeight}", "--frames", "30", "--screenshot", before, "--no-sound"))
+                       "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", before, "--no-sound"))
             {
                 Assert.True(still.WaitForExit(Patience), "the host did not finish its frames:\n" + still.Output);
                 Assert.DoesNotContain("[error]", still.Output);

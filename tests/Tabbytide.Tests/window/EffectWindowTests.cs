@@ -131,6 +131,7 @@ public sealed class EffectWindowTests
             LevelScene.Register(t.Engine);
             t.Engine.Scenes.LoadScene(LevelScene.Name);
             t.Host.Step(3);
+            LevelScreen.LevelScreenRig.Land(t, QorUtils.gm);
             Assert.True(QorUtils.wc.isAttackBearGame);
             var item = t.Engine.BuildFrame().Items.Single(i => i.Name.StartsWith("bear_"));
             Assert.DoesNotContain(t.Engine.BuildFrame().Items, i => i.Name.StartsWith("girl_"));
@@ -140,7 +141,7 @@ public sealed class EffectWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-bear-{Guid.NewGuid():N}.png");
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(FixtureLevels.Bear), "--seed", Text(Seed), "--no-sound", "--frames", "20", "--screenshot", shot);
+            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(FixtureLevels.Bear), "--seed", Text(Seed), "--no-sound", "--frames", LandedFrames, "--screenshot", shot);
             Assert.True(host.WaitForExit(Patience), "the host did not finish:\n" + host.Output);
             Assert.Equal(0, host.ExitCode);
             var image = PngImage.Load(shot);

@@ -61,7 +61,7 @@ public sealed class PowerPiecesWindowTests : IDisposable
         try
         {
             using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(Level), "--seed", Text(Seed),
-                "--window", $"{windowWidth}x{windowHeight}", "--frames", "20", "--screenshot", shot, "--no-sound");
+                "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");

@@ -9,6 +9,12 @@ public static class WindowTestKit
 {
     public const int CanvasWidth = 540, CanvasHeight = 960;
 
+    /// <summary>
+    /// Frames for a run to show its board at rest: the board slides in (after a pet's 2 s, in 1 s)
+    /// before play starts, some 140 frames at 45 a second.
+    /// </summary>
+    public const string LandedFrames = "200";
+
     /// <summary>The letterbox as the host fits it: the whole canvas, scaled evenly, centred.</summary>
     public readonly record struct Fit(float Scale, float OffsetX, float OffsetY)
     {
@@ -52,7 +58,7 @@ public static class WindowTestKit
         try
         {
             using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(level), "--seed", Text(seed),
-                "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "20", "--screenshot", shot, "--no-sound");
+                "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
@@ -118,6 +124,7 @@ public static class WindowTestKit
         t.Host.Step(frames);
         var gm = QorUtils.gm;
         Assert.True(gm.isLevelLoaded);
+        LevelScreen.LevelScreenRig.Land(t, gm);
         return gm;
     }
 
