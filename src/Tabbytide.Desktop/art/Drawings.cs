@@ -20,6 +20,7 @@ public static class Drawings
         GoalMarkArt.AddTo(table);
         CharacterArt.AddTo(table);
         MergeEffectArt.AddTo(table);
+        GoalCatArt.AddTo(table);
         return table;
     }
 

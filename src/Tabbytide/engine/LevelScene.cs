@@ -39,6 +39,7 @@ public static class BoardSprites
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
+        .Concat(GoalCatLooks.Sprites()).Concat(GoalDisplaySprites.All)
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Distinct()
         .ToArray();
@@ -233,9 +234,9 @@ public static class LevelScene
         var half = MathF.Max(height / 2, width / (2 * aspect));
         var below = MathF.Max(1, half * 1.1f);
         var canvasHeight = camera.engine.CanvasHeight;
-        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight);
+        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopAreaHeight);
         var p = camera.transform.localPosition;
-        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * GameUIManager.TopBarHeight / canvasHeight, p.Z);
+        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * GameUIManager.TopAreaHeight / canvasHeight, p.Z);
         return below;
     }
 }

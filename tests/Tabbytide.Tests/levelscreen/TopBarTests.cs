@@ -53,6 +53,7 @@ public class TopBarTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
+    [InlineData(6)]
     public void No_two_labels_over_the_board_touch_even_with_a_seven_digit_score(int level)
     {
         using var t = new TestEngine(settingsOnDisk: true);
@@ -83,6 +84,6 @@ public class TopBarTests
             }
         // Nothing of the board's world reaches into the bar.
         foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI))
-            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopBarHeight - 1, $"{s.Name} reaches into the top bar");
+            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopAreaHeight - 1, $"{s.Name} reaches into the top bar or the goal row");
     }
 }
