@@ -48,7 +48,7 @@ public static class Program
             Console.WriteLine($"\nScenes: {string.Join(", ", engine.Scenes.Names)} (first: {DesktopScenes.First})");
             return 0;
         }
-        var scene = options.Scene ?? DesktopScenes.First;
+        var scene = DesktopScenes.Opening(options.Scene, options.Level);
         if (!engine.Scenes.Has(scene))
         {
             Console.Error.WriteLine($"Tabbytide.Desktop: no scene named \"{scene}\"; scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -71,6 +71,8 @@ public static class Program
             }
             data.setLevelNumber(level);
         }
+        // The reminders that fell due while the game was closed show as the game starts.
+        _ = NotificationController.main;
         return new WindowHost(engine, options).Run(scene);
     }
 }

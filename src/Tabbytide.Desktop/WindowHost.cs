@@ -74,7 +74,7 @@ public sealed class WindowHost
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
         var bench = options.Bench
-            ? new FrameBench(engine, art, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? DesktopScenes.First)
+            ? new FrameBench(engine, art, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? LevelScene.Name)
             : null;
         var frames = 0;
         var status = 0;

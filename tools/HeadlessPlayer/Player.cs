@@ -27,6 +27,10 @@ public sealed record PlayOptions
     public int RefreshEvery { get; init; }
     /// <summary>Simulated seconds within which a decided level's end must hand its result over.</summary>
     public double EndBound { get; init; } = 120;
+    /// <summary>Choose by the goal-seeker's static look instead of at random among the hinted moves.</summary>
+    public bool Seeker { get; init; }
+    /// <summary>Simulated seconds both players think before a move on a timer level.</summary>
+    public double TimerThought { get; init; } = 2;
     /// <summary>Called after each move is counted, with its number (tests plant faults here).</summary>
     public Action<GameManager, int>? AfterMove { get; init; }
 }
@@ -63,6 +67,12 @@ public sealed class PlayReport
     /// <summary>Moves that combined two specials, by the pair of kinds (dragged + onto).</summary>
     public Dictionary<string, int> Pairs { get; } = new();
     public int Refreshes { get; set; }
+    /// <summary>Every counted goal was met, whatever the score.</summary>
+    public bool GoalsMet { get; set; }
+    /// <summary>Moves (or seconds) of the limit left when the level was decided.</summary>
+    public int Left { get; set; }
+    /// <summary>The stars of the score steps passed, 0 to 3.</summary>
+    public int Stars { get; set; }
     /// <summary>Results and continue offers the level screen was handed.</summary>
     public int HandOffs { get; set; }
     public List<string> Errors { get; } = new();
@@ -144,6 +154,7 @@ public static class HeadlessPlayer
             }
             foreach (var what in Invariants.Check(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             foreach (var what in goalPieces.Check()) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
+            foreach (var what in BossSnowInvariants.Check(gm, wc)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
             // Skins of removed pieces go back half a second after their removal.
             if (!host.RunUntil(() => watch() || wc.isGameOver || !InputOpen(gm), 0.6))
                 foreach (var what in Invariants.Pools(gm)) report.Breaches.Add(new Breach(options.Level, options.Seed, move, what));
@@ -164,7 +175,14 @@ public static class HeadlessPlayer
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move, "the board was checked and kept, but no move is possible"));
                 break;
             }
-            var (from, to) = pick(moves, choice, options.SpecialPairChance);
+            if (wc.isTimerGame && options.TimerThought > 0)
+            {
+                host.Run(options.TimerThought);
+                if (wc.isGameOver || !InputOpen(gm)) continue;
+                moves = gm.possibleMoves();
+                if (moves.Count == 0) continue;
+            }
+            var (from, to) = options.Seeker ? GoalSeeker.Pick(gm, moves, choice) : pick(moves, choice, options.SpecialPairChance);
             report.MoveList.Add(FormattableString.Invariant($"{from.arrayRef[0]},{from.arrayRef[1]}>{to.arrayRef[0]},{to.arrayRef[1]}"));
             var pair = combines(from, to) ? $"{from.pd!.GetType().Name} + {to.pd!.GetType().Name}" : null;
             var before = gm.moves;
@@ -184,10 +202,13 @@ public static class HeadlessPlayer
         }
         report.Moves = move;
         report.Decided = wc.isGameOver;
+        report.Left = wc.isTimerGame ? (int)Math.Max(0, wc.TimeGiven - wc.timeKeeper) : Math.Max(0, wc.allowedMoves - gm.moves);
         if (wc.isGameOver) playEnd(host, gm, wc, options, report, watch);
         if (goalPieces.CheckEnd() is string end) report.Breaches.Add(new Breach(options.Level, options.Seed, move, end));
         report.Won = wc.isGameOver && wc.isPlayerWon();
         report.Reason = wc.noMoreType;
+        report.GoalsMet = goalsMet(wc);
+        report.Stars = gm.score > wc.scoreMilestone3 ? 3 : gm.score > wc.scoreMilestone2 ? 2 : gm.score > wc.scoreToReach ? 1 : 0;
         return finish(report, engine, gm, wall);
     }
 
@@ -228,6 +249,17 @@ public static class HeadlessPlayer
         }
         return moves[choice.Range(0, moves.Count)];
     }
+
+    /// <summary>Every counted goal is done: the win without its score part.</summary>
+    private static bool goalsMet(WinningConditions wc)
+    {
+        var score = wc.isScoreGame;
+        wc.isScoreGame = false;
+        try { return wc.isPlayerWon(); }
+        finally { wc.isScoreGame = score; }
+    }
+
+    public static bool Combines(Board from, Board to) => combines(from, to);
 
     /// <summary>The two pieces' kinds take the swap over as a combination.</summary>
     private static bool combines(Board from, Board to)

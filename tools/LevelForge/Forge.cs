@@ -3,7 +3,7 @@ using Tabbytide.Platform;
 namespace Tabbytide.LevelForge;
 
 /// <summary>A level being made: the objects the level file comes from, and helpers to place things.</summary>
-public sealed class Draft
+public sealed partial class Draft
 {
     public Draft(GameManager gm, WinningConditions wc, BoardLayout bl, NormalPiece normal)
     {

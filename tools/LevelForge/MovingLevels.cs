@@ -9,6 +9,14 @@ public static class MovingLevels
     public static readonly (int number, Action<Draft> build)[] Player =
     {
         (220, Belts),
+        (223, BossSnowLevels.SeaBeastEndless),
+    };
+
+    /// <summary>The shipped levels of the obstacles that move.</summary>
+    public static readonly (int number, Action<Draft> build)[] Shipped =
+    {
+        (10, Conveyors),
+        (13, BossSnowLevels.SeaBeast),
     };
 
     private const int Hole = 6;
@@ -22,5 +30,13 @@ public static class MovingLevels
         d.bl.setPanel(d.Cell(3, 1), Hole);
         d.bl.setPanel(d.Cell(4, 1), Hole);
         d.Limits(moves: 400, score: int.MaxValue, score2: int.MaxValue, score3: int.MaxValue);
+    }
+
+    /// <summary>The belt level as shipped: the same belts with a colour goal in 25 moves.</summary>
+    public static void Conveyors(Draft d)
+    {
+        Belts(d);
+        d.Limits(moves: 25, score: 1500, score2: 3000, score3: 5000);
+        d.Collect(12, 12, 12);
     }
 }

@@ -20,6 +20,9 @@ public static class Drawings
         GoalMarkArt.AddTo(table);
         CharacterArt.AddTo(table);
         MergeEffectArt.AddTo(table);
+        BossSnowArt.AddTo(table);
+        BoosterArt.AddTo(table);
+        FrontEndArt.AddTo(table);
         GoalCatArt.AddTo(table);
         return table;
     }

@@ -37,7 +37,17 @@ public static class LayerArt
             add("layer_tree_" + n, c => Tree(c, d));
             add("layer_wanderer_" + n, c => Wanderer(c, d));
             add("layer_slate_" + n, c => Slate(c, slateColours[d - 1]));
+            add("layer_boss_" + n, c => Boss(c, d));
         }
+        // The slates' looks: the colour steps on either side, and the two turns.
+        for (var step = 0; step < slateColours.Length; step++)
+        {
+            var colour = slateColours[step];
+            add(FlipSlatePanel.LookSprite(WinningConditions.SlateFrontLooks[step]), c => SlateFront(c, colour));
+            add(FlipSlatePanel.LookSprite(WinningConditions.SlateBackLooks[step]), c => SlateBack(c, colour, turning: false));
+        }
+        add(FlipSlatePanel.LookSprite(WinningConditions.SlateTurnDown), c => SlateBack(c, slateColours[0], turning: true));
+        add(FlipSlatePanel.LookSprite(WinningConditions.SlateTurnUp), c => SlateFront(c, slateColours[0]));
         for (var slot = 0; slot < PieceArt.PlainSlots; slot++)
         {
             var s = slot;
@@ -51,13 +61,16 @@ public static class LayerArt
         add("layer_block", Block);
         add("layer_flowerpot", Flowerpot);
         add("layer_octopus", Octopus);
-        add("layer_boss", Boss);
         add("layer_conveyor_right", c => Conveyor(c, right: true));
         add("layer_conveyor_left", c => Conveyor(c, right: false));
-        add("layer_portal_in", c => Portal(c, entrance: true, Color.FromRgb(150, 90, 255)));
-        add("layer_portal_out", c => Portal(c, entrance: false, Color.FromRgb(40, 210, 200)));
-        add("layer_portal_in_layer", c => Portal(c, entrance: true, Color.FromRgb(255, 96, 190)));
-        add("layer_portal_out_layer", c => Portal(c, entrance: false, Color.FromRgb(140, 220, 60)));
+        for (var key = 1; key <= 4; key++)
+        {
+            var k = key;
+            add("layer_portal_in_" + k, c => Portal(c, entrance: true, Color.FromRgb(150, 90, 255), k));
+            add("layer_portal_out_" + k, c => Portal(c, entrance: false, Color.FromRgb(40, 210, 200), k));
+            add("layer_portal_in_layer_" + k, c => Portal(c, entrance: true, Color.FromRgb(255, 96, 190), k));
+            add("layer_portal_out_layer_" + k, c => Portal(c, entrance: false, Color.FromRgb(140, 220, 60), k));
+        }
         add("layer_template", Template);
     }
 
@@ -339,11 +352,11 @@ public static class LayerArt
         c.Fill(Brush.Smile(0.5f, 0.6f, 0.1f, 0.02f), Palette.Ink);
     }
 
-    /// <summary>A cell of the boss: dark armour scales round a glaring eye.</summary>
-    private static void Boss(ArtCanvas c)
+    /// <summary>A cell of the boss: dark armour scales round a glaring eye; the armour shrinks with the hits it has left.</summary>
+    private static void Boss(ArtCanvas c, int left)
     {
         var armour = Color.FromRgb(96, 40, 110);
-        var cell = Cell(0.03f, 0.14f);
+        var cell = Cell(0.03f + (3 - left) * 0.06f, 0.14f);
         Brush.Shadow(c, cell);
         c.Fill(cell.Grow(0.02f), Palette.Darker(armour, 0.45f));
         Brush.Body(c, cell, armour, 0.03f, 0.97f);
@@ -420,8 +433,42 @@ public static class LayerArt
         c.Fill(Shapes.Regular(4, 0.5f, 0.5f, 0.3f), Palette.Lighter(color, 0.2f).WithAlpha(0.7f));
     }
 
-    /// <summary>A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where they come out.</summary>
-    private static void Portal(ArtCanvas c, bool entrance, Color color)
+    /// <summary>A slate face up: a coloured frame and a faint veil, the piece on it plain to see.</summary>
+    private static void SlateFront(ArtCanvas c, Color color)
+    {
+        var cell = Cell(0.04f, 0.14f);
+        c.Fill(cell, color.WithAlpha(0.25f));
+        c.Stroke(cell.Grow(-0.045f), 0.075f, color);
+        c.Stroke(cell.Grow(-0.1f), 0.02f, Palette.Lighter(color, 0.55f).WithAlpha(0.9f));
+    }
+
+    /// <summary>
+    /// A slate face down: a solid slab in its colour with a carved diamond and grooves, hiding the
+    /// cell; while it turns a bright sheen crosses it.
+    /// </summary>
+    private static void SlateBack(ArtCanvas c, Color color, bool turning)
+    {
+        var cell = Cell(0.04f, 0.14f);
+        var slab = Palette.Darker(color, 0.2f);
+        c.Fill(cell.Grow(0.02f), Palette.Darker(color, 0.6f));
+        Brush.Body(c, cell, slab, 0.04f, 0.96f);
+        Shape grooves = p => MathF.Abs(((p.X - p.Y) * 5) % 1 - 0.5f) / 5 - 0.012f;
+        c.Fill(Shapes.Intersect(cell.Grow(-0.08f), grooves), Palette.Darker(color, 0.45f).WithAlpha(0.6f));
+        var diamond = Shapes.Regular(4, 0.5f, 0.5f, 0.24f);
+        c.Fill(diamond.Grow(0.03f), Palette.Darker(color, 0.5f));
+        c.Fill(diamond, Palette.Lighter(color, 0.35f));
+        if (turning)
+        {
+            Shape sheen = p => MathF.Abs(p.X + p.Y - 1f) / 1.414f - 0.09f;
+            c.Fill(Shapes.Intersect(cell, sheen), Palette.White.WithAlpha(0.45f));
+        }
+    }
+
+    /// <summary>
+    /// A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where
+    /// they come out, and its key as that many bright gems along the ring, so a pair reads at a glance.
+    /// </summary>
+    private static void Portal(ArtCanvas c, bool entrance, Color color, int key)
     {
         var y = entrance ? 0.86f : 0.14f;
         Brush.Glow(c, 0.5f, y, 0.42f, color.WithAlpha(0.75f));
@@ -433,6 +480,14 @@ public static class LayerArt
         {
             var cy = entrance ? 0.66f : 0.34f;
             c.Fill(Shapes.Path(0.022f, new Vector2(x - 0.06f, cy - 0.05f), new Vector2(x, cy + 0.02f), new Vector2(x + 0.06f, cy - 0.05f)), Palette.Lighter(color, 0.4f));
+        }
+        var gemY = entrance ? 0.7f : 0.3f;
+        for (var i = 0; i < key; i++)
+        {
+            var gx = 0.5f + (i - (key - 1) / 2f) * 0.13f;
+            var gem = Shapes.Regular(4, gx, gemY, 0.05f);
+            c.Fill(gem.Grow(0.018f), Palette.Darker(color, 0.5f));
+            c.Fill(gem, Palette.White);
         }
     }
 

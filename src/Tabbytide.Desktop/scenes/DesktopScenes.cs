@@ -5,17 +5,16 @@ namespace Tabbytide.Desktop.Scenes;
 /// <summary>The scenes the window host can open.</summary>
 public static class DesktopScenes
 {
-    /// <summary>
-    /// Opened when no scene is asked for on the command line: the level at the stored level
-    /// number, until the game has its own way there from the title screen.
-    /// </summary>
-    public const string First = LevelScene.Name;
+    /// <summary>Opened when neither a scene nor a level is asked for on the command line: the boot screen.</summary>
+    public const string First = SceneTable.Boot;
+
+    /// <summary>The scene a run opens: the one asked for, else the level when one is given, else the boot screen.</summary>
+    public static string Opening(string? scene, int? level) => scene ?? (level != null ? LevelScene.Name : First);
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(EmptyScene.Name, EmptyScene.Build);
         scenes.Register(WindowTestScene.Name, WindowTestScene.Build);
-        scenes.Register(LevelScene.Name, engine => LevelScene.Build(engine));
-        scenes.Register(RoomScene.Name, e => RoomScene.Build(e));
+        SceneTable.Register(scenes);
     }
 }

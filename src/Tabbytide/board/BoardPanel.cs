@@ -174,6 +174,7 @@ public class BoardPanel
             createBackPanel(layer, isTop);
         }
         attachPanelScript();
+        QorUtils.wc?.slateSkinsMade(this);
     }
 
     private int skinIndex(PanelInfo layer, int count)
@@ -349,8 +350,8 @@ public class BoardPanel
         if (pi.Count > 1)
             // A layered entrance moves a waiting piece to its exit while it is asked; the answers
             // themselves do not count.
-            foreach (var layer in pi.ToList())
-                if (layer.pnd is PortalAA portal) portal.allowsGravity(this);
+            for (var i = 0; i < pi.Count; i++)
+                if (pi[i].pnd is PortalAA portal) portal.allowsGravity(this);
         return Top.pnd.allowsGravity(this);
     }
 }

@@ -66,12 +66,12 @@ public class GamePiece
         if (master != null) tracker.arrayRef = master.arrayRef;
     }
 
-    /// <summary>A flip slate lying face down hides the piece on it.</summary>
+    /// <summary>A flip slate lying face down hides the piece on it: the slate's face decides, not the tag it was laid with.</summary>
     private bool liesFaceDown()
     {
         var wc = QorUtils.wc;
         if (master == null || wc == null) return false;
-        return wc.FlipSlatePanelList.Contains(master.panel) && master.panel.skinTag != 0;
+        return wc.slateFaceDown(master.panel);
     }
 
     public void destroyCall()

@@ -165,7 +165,7 @@ public partial class GameManager
         _ => BoardDirection.BottomRight,
     };
 
-    private static BoardDirection opposite(BoardDirection d) => d switch
+    public static BoardDirection opposite(BoardDirection d) => d switch
     {
         BoardDirection.Top => BoardDirection.Bottom,
         BoardDirection.Bottom => BoardDirection.Top,

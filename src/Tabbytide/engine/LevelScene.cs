@@ -38,9 +38,10 @@ public static class BoardSprites
     /// <summary>The floor tiles and the tap marker, then every skin of the kind table, each once.</summary>
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
-        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites())
+        .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All())
         .Concat(GoalCatLooks.Sprites()).Concat(GoalDisplaySprites.All)
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
+        .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
         .ToArray();
 }
@@ -55,8 +56,40 @@ public static class LevelScene
 {
     public const string Name = "GameScene";
 
-    /// <summary>The board type is a setting of the scene, not of the level file: these levels are hexagonal.</summary>
-    public static readonly HashSet<int> hexagonLevels = new() { 2 };
+    /// <summary>The content file listing the hexagonal levels, a JSON array of level numbers.</summary>
+    public const string HexagonListName = "HexagonLevels";
+
+    /// <summary>
+    /// The board type is a setting of the scene, not of the level file: these levels are
+    /// hexagonal. The level writer lists them in content/; the game's own content is read first.
+    /// </summary>
+    public static readonly HashSet<int> hexagonLevels = ReadHexagonLevels(new ResourceStore(ResourceStore.DefaultRoot), null);
+
+    /// <summary>
+    /// The list of hexagonal levels in the content folder. A missing or damaged list is logged
+    /// (when there is a log to write to) and gives no hexagonal level: every board is square.
+    /// </summary>
+    public static HashSet<int> ReadHexagonLevels(ResourceStore resources, EngineLog? log)
+    {
+        var levels = new HashSet<int>();
+        var text = resources.LoadText(HexagonListName);
+        if (text == null)
+        {
+            log?.Write(LogLevel.Warning, $"No list of hexagonal levels (\"{HexagonListName}.json\"): every board is square");
+            return levels;
+        }
+        try
+        {
+            foreach (var n in System.Text.Json.JsonSerializer.Deserialize<int[]>(text) ?? Array.Empty<int>()) levels.Add(n);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            log?.Write(LogLevel.Error, $"The list of hexagonal levels (\"{HexagonListName}.json\") cannot be read ({e.Message}): every board is square");
+            levels.Clear();
+        }
+        return levels;
+    }
+
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, e => Build(e));
 
@@ -94,6 +127,7 @@ public static class LevelScene
         var vm = boardObject.AddComponent<VisualManager>();
         boardObject.AddComponent<AudioPlayer>();
         boardObject.AddComponent<CustomAnimations>();
+        BoosterScene.AddTo(boardObject);
         ResetBoardAnimation.AddTo(gm);
         LevelDressing.Sound(boardObject, camera);
 
@@ -234,9 +268,11 @@ public static class LevelScene
         var half = MathF.Max(height / 2, width / (2 * aspect));
         var below = MathF.Max(1, half * 1.1f);
         var canvasHeight = camera.engine.CanvasHeight;
-        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopAreaHeight);
+        // The booster bar takes the canvas's foot as the top bar and the goal row take its head.
+        var top = GameUIManager.TopReserved(gm.GetComponent<WinningConditions>());
+        camera.orthographicSize = below * canvasHeight / (canvasHeight - top - BoosterScene.BarHeight);
         var p = camera.transform.localPosition;
-        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * GameUIManager.TopAreaHeight / canvasHeight, p.Z);
+        camera.transform.localPosition = new Vector3(p.X, camera.orthographicSize * (top - BoosterScene.BarHeight) / canvasHeight, p.Z);
         return below;
     }
 }

@@ -70,15 +70,17 @@ public static class KindTable
         new(14, typeof(FlowerPanel), Steps("layer_flower_", 2), Panel(k => k.hasStartingPiece = false)),
         new(15, typeof(RandomMonsterPanel), Steps("layer_wanderer_", 3), Panel(k => k.hasStartingPiece = false)),
         new(16, typeof(OctopusPanel), One("layer_octopus"), Panel(k => k.hasStartingPiece = false)),
-        new(17, typeof(BossPanel), One("layer_boss"), Panel(k => k.hasStartingPiece = false)),
+        new(17, typeof(BossPanel), Steps("layer_boss_", 3), Panel(k => k.hasStartingPiece = false)),
         new(18, typeof(ConveyorRightPanel), One("layer_conveyor_right")),
         new(19, typeof(ConveyorLeftPanel), One("layer_conveyor_left")),
         new(20, typeof(SnowMonsterPanel), Steps("layer_snow_", 9), Panel(k => { k.hasStartingPiece = false; k.isInFront = true; })),
         new(21, typeof(FlipSlatePanel), Steps("layer_slate_", 3)),
-        new(22, typeof(PortalA), One("layer_portal_in")),
-        new(23, typeof(PortalB), One("layer_portal_out")),
-        new(24, typeof(PortalAA), One("layer_portal_in_layer")),
-        new(25, typeof(PortalBB), One("layer_portal_out_layer")),
+        // Portals show their key, 1 to 4: a plain portal's durability is its key, and a layered
+        // one is laid with the durability of its cell's tag.
+        new(22, typeof(PortalA), Steps("layer_portal_in_", 4)),
+        new(23, typeof(PortalB), Steps("layer_portal_out_", 4)),
+        new(24, typeof(PortalAA), Steps("layer_portal_in_layer_", 4)),
+        new(25, typeof(PortalBB), Steps("layer_portal_out_layer_", 4)),
         new(26, typeof(APanelTemplate), One("layer_template")),
     };
 

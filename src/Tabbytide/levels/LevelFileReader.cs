@@ -108,6 +108,7 @@ internal static class LevelFileReader
 
         ReadLevelMap(doc, data);
         ReadLevelTarget(doc, data);
+        LevelFileChecks.Check(data);
         return data;
     }
 

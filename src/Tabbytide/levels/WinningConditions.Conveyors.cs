@@ -284,6 +284,9 @@ public partial class WinningConditions
         followCells(flowerpotList);
         followCells(destroyFlower);
         followCells(FlipSlatePanelList);
+        followCells(bossPanelList);
+        followCells(SnowPanelList);
+        foreach (var own in snowNoActiveList) followCells(own);
         followPieces(PopList);
         followPieces(CrystalBallList);
         followPieces(treasureList);

@@ -35,7 +35,16 @@ public partial class WinningConditions : Component
         StartCoroutine(updateStatus());
         // Started by name: the level screen restarts it by name after a continuation.
         StartCoroutine("routineCheck");
+        Invoke("InitFlipState", 1.5f);
+        logUnpairedPortals();
         if (startGameImmediately) startThisGame();
+        if (isBossGame)
+        {
+            createBossPanel();
+            // Until the board slides in at the start, the bar shows with the board.
+            showBloodBar();
+        }
+        if (isSnowMonsterGame) createSnowMonsterPanel();
     }
 
     private static void hide(GameObject? label, TextLabel? text)

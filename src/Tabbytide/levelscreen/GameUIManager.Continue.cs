@@ -6,9 +6,6 @@ using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
-/// <summary>What a rewarded video reports when it ends.</summary>
-public enum VideoResult { Failed = 0, Skipped = 1, Finished = 2 }
-
 /// <summary>
 /// The end of a level on screen: the offer of five more moves (coins or a video) when a level is
 /// lost but may go on, and the win and loss panels with their way on.
@@ -18,7 +15,7 @@ public partial class GameUIManager
     /// <summary>What five more moves cost.</summary>
     public const int ContinuePrice = 1800;
     /// <summary>The rewarded video a continuation is paid with.</summary>
-    public const string RewardedPlacement = "VessalyRewardedVideo";
+    public static string RewardedPlacement => GameData.videoAdsRewardedVideoZoneId;
 
     public GameObject? buyMorePanel, GameWinPanel, GameLosePanel, CoinButton, VideoButton;
     public TextLabel? LoseTypePanelTitle, currentScore, WinPanel_LevelNum, LosePanel_LevelNum;
@@ -26,14 +23,6 @@ public partial class GameUIManager
     public int starStatus;
     /// <summary>The win panel's stars, lit up to <see cref="starStatus"/>.</summary>
     public readonly TextLabel?[] WinStars = new TextLabel?[3];
-
-    /// <summary>
-    /// The desktop's stand-in for the rewarded video service: plays the placement and hands back
-    /// its result. It finishes at once until a real player of videos is plugged in.
-    /// </summary>
-    public Func<string, VideoResult> rewardedVideo = _ => VideoResult.Finished;
-    /// <summary>Whether a rewarded video is ready to be offered.</summary>
-    public bool isRewardedAdReady = true;
 
     private WinningConditions? resultWc => GetComponent<WinningConditions>();
     private TextLabel? bushu;
@@ -57,7 +46,7 @@ public partial class GameUIManager
         audioPlayer?.noMoveOrNoTime.play();
         audioPlayer?.panel_up.play();
         buyMorePanel ??= buildBuyMorePanel();
-        var video = isRewardedAdReady;
+        var video = rewardedReady();
         VideoButton!.SetActive(video);
         CoinButton!.transform.localPosition = new Vector3(video ? -120 : 0, -155, 0);
         var term = noMoreType switch { 0 => "result.no_more_moves", 2 => "result.monster_won", 3 => "result.timeboom", _ => null };
@@ -106,19 +95,9 @@ public partial class GameUIManager
         resume();
     }
 
-    public void playVideo()
+    /// <summary>The result of the rewarded video this screen started: a failed or skipped one leaves the offer open.</summary>
+    private void continueAfterVideo(VideoResult result)
     {
-        playClick(audioPlayer?.button_click_ok);
-        videoFinished(RewardedPlacement, rewardedVideo(RewardedPlacement), startedHere: true);
-    }
-
-    /// <summary>
-    /// A video's result. Only a rewarded video this screen started pays a continuation; a failed
-    /// or skipped one leaves the offer open.
-    /// </summary>
-    public void videoFinished(string placement, VideoResult result, bool startedHere)
-    {
-        if (placement != RewardedPlacement || !startedHere) return;
         if (result == VideoResult.Failed) { Log.Warning("The ad did not finish due to an error."); return; }
         if (result != VideoResult.Finished) return;
         buyMorePanel?.SetActive(false);
@@ -181,6 +160,7 @@ public partial class GameUIManager
     /// <summary>The level is decided: a win keeps its record and shows its stars; a loss costs a life.</summary>
     public void showWinOrLose(bool playwon, long score)
     {
+        if (playwon && showGiftBeforeWin(score)) return;
         results.Add((playwon, score));
         var level = currentLevel.ToString(CultureInfo.InvariantCulture);
         if (playwon)
@@ -250,6 +230,7 @@ public partial class GameUIManager
     public void GotoNextLevel()
     {
         playClick(audioPlayer?.button_click_ok);
+        hideBanner();
         var gdm = GameDataManager.Instance;
         if (gdm != null && currentLevel < Commondata.GameTotalLevelNumber) gdm.setLevelNumber(currentLevel + 1);
         Commondata.isGotoPlayPanel = true;
@@ -259,6 +240,7 @@ public partial class GameUIManager
     public void CloseWinPanel()
     {
         playClick(audioPlayer?.button_click_canel);
+        hideBanner();
         engine.Scenes.LoadScene(RoomSceneName);
     }
 
@@ -266,12 +248,14 @@ public partial class GameUIManager
     public void RestartGame()
     {
         playClick(audioPlayer?.button_click_ok);
+        hideBanner();
         engine.Scenes.LoadScene(LevelScene.Name);
     }
 
     public void CloseLosePanel()
     {
         playClick(audioPlayer?.button_click_canel);
+        hideBanner();
         engine.Scenes.LoadScene(RoomSceneName);
     }
 }

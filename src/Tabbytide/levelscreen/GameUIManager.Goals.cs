@@ -17,7 +17,7 @@ public partial class GameUIManager
     public string randomMonster_skin = "layer_wanderer_1";
     public string[] Treasure_skin = skinsOf(typeof(TreasurePiece));
     public string shade_skin = "layer_shade_1";
-    public string boss_skin = "layer_boss";
+    public string boss_skin = BossSnowFigures.BossIdle;
     public string[] upMonster_skin = skinsOf(typeof(MoveUpMonster));
     public string lollipop_skin = "piece_lollipop";
     public string Christmastree_skin = "layer_tree_1";

@@ -81,10 +81,10 @@ public partial class GameUIManager
         if (gm.gameState != GameState.GamePending && gm.gameState != GameState.GameActive) return;
         Time.timeScale = 0;
         Commondata.pause = true;
-        // Half the pauses would wait for a full-window advert first; the desktop has none ready,
-        // and a handler is only left waiting for one that is.
-        engine.Random.Range(0, 2);
         ShowPausePanel1();
+        adverts?.ShowBannerAds(MobileAdsManager.LowerCenter);
+        // Half the pauses show a full-window advert first, and the panel again once it closes.
+        if (engine.Random.Range(0, 2) == 0) pauseAdvert();
         changePauseButtons();
         playClick(audioPlayer?.button_click_ok);
         audioPlayer?.bgmPlayer?.Pause();
@@ -118,6 +118,8 @@ public partial class GameUIManager
         Commondata.pause = false;
         PausePanel!.SetActive(false);
         PanelBG?.SetActive(false);
+        hideBanner();
+        dropAdvertHandlers();
         changePauseButtons();
         playClick(audioPlayer?.button_click_ok);
         if (GameDataManager.Instance?.MusicState() == true && audioPlayer != null)
@@ -154,6 +156,7 @@ public partial class GameUIManager
             Commondata.pause = false;
             Time.timeScale = 1;
         }
+        hideBanner();
         engine.Scenes.LoadScene(RoomSceneName);
         subtractHeart();
     }
@@ -170,6 +173,7 @@ public partial class GameUIManager
         if (lives > ConfigData.maxLife - 1) return;
         long.TryParse(gdm.getHeartTime(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var refillStart);
         heartFullDelay = livesFullDelay(lives, now - refillStart, engine.Clock.Now);
+        NotificationController.main.HeartFullNitificotion(heartFullDelay);
     }
 
     /// <summary>Seconds from the last lost life until the lives are full again, for the lives-full reminder.</summary>

@@ -16,5 +16,6 @@ public partial class GameUIManager : Component
         // A pause panel left open in another level must not hold this one.
         Commondata.pause = false;
         audioPlayer ??= GetComponent<AudioPlayer>();
+        listenToVideos();
     }
 }

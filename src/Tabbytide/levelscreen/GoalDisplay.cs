@@ -13,13 +13,24 @@ public partial class GameUIManager
 {
     /// <summary>The row of goal cats under the top bar.</summary>
     public const float GoalRowHeight = 112;
-    /// <summary>What the board's camera leaves free at the top of the canvas: the bar and the goal row.</summary>
+    /// <summary>What the board's camera leaves free at the top of the canvas on a level with goals: the bar and the goal row.</summary>
     public const float TopAreaHeight = TopBarHeight + GoalRowHeight;
+
+    /// <summary>The top of the canvas the board's camera leaves free: a level without goals has no goal row to make room for.</summary>
+    public static float TopReserved(WinningConditions? wc)
+    {
+        if (wc == null) return TopAreaHeight;
+        var entries = new List<List<int>>();
+        GoalList.Build(wc, entries);
+        return entries.Count > 0 ? TopAreaHeight : TopBarHeight;
+    }
+
     public const int MaxGoals = 6;
     public const string StarOn = "goal_star_on", StarOff = "goal_star_off";
     internal const float BarWidth = 150, BarHeight = 14, StarSize = 26;
 
-    public FillBar? FillBar;
+    /// <summary>The goal bar, filled from 0 to 1.</summary>
+    public Slider? FillBar;
     public TextLabel? ScoreLable;
     /// <summary>The three stars over the goal bar, lit one by one.</summary>
     public readonly SpriteRenderer?[] star_on = new SpriteRenderer?[3];
@@ -66,8 +77,8 @@ public partial class GameUIManager
         ScoreLable.transform.localPosition = new Vector3(ScoreX, y + 14, 0);
         ScoreLable.fontSize = 34;
         ScoreLable.size = new Vector2(ScoreWidth, 34);
-        FillBar = Platform.Widgets.FillBar.Make(engine, "FillBar", ScoreLable.gameObject, new Vector2(0, -36), new Vector2(BarWidth, BarHeight), 900,
-            Color.FromRgb(0, 0, 0, 90), Palette.Accent);
+        FillBar = Slider.Make(engine, "FillBar", ScoreLable.gameObject, new Vector3(0, -36, 0), new Vector2(BarWidth, BarHeight), 900,
+            Color.FromRgb(0, 0, 0, 90), Palette.Accent, Palette.ButtonText);
         for (var i = 0; i < star_on.Length; i++)
         {
             var at = new Vector2(-BarWidth / 2 + BarWidth * (i + 1) / 3, 0);

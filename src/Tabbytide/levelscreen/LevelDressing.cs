@@ -43,6 +43,7 @@ public static class LevelDressing
         var gum = gm.GetComponent<GameUIManager>()!;
         EffectTemplates.AddTo(anim, templates, gm.size);
         LevelCharacters.AddTo(gm, gum, templates, viewHalfHeight);
+        BossSnowFigures.AddTo(gm, templates);
         switches(gm.gameObject, gum, gm.size);
     }
 

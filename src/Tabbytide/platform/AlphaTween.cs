@@ -15,6 +15,9 @@ public sealed class AlphaTween : Component
 
     public bool isRunning => running;
 
+    /// <summary>Called once each time a fade reaches its target (not when it is cut short).</summary>
+    public Action? finished;
+
     /// <summary>Fades the object's own renderers to <paramref name="alpha"/> over <paramref name="seconds"/> of scaled time.</summary>
     public static AlphaTween FadeTo(GameObject target, float alpha, float seconds, Ease ease = Ease.Linear, float delay = 0)
     {
@@ -55,6 +58,9 @@ public sealed class AlphaTween : Component
     {
         for (var i = 0; i < renderers.Length; i++)
             renderers[i].color = renderers[i].color.WithAlpha(from[i] + (to - from[i]) * k);
-        if (k >= 1) running = false;
+        if (k < 1) return;
+        var was = running;
+        running = false;
+        if (was) finished?.Invoke();
     }
 }

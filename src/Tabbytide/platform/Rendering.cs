@@ -69,7 +69,7 @@ public sealed class ShapeRenderer : Renderer
 /// An orthographic camera looking down the view axis. Screen coordinates are pixels of the game's
 /// canvas, origin at the top left and y downwards; world y is upwards.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     /// <summary>Half the height of the view in world units.</summary>
     public float orthographicSize = 5f;

@@ -5,7 +5,7 @@ namespace Tabbytide.Platform;
 public enum Ease
 {
     Linear, EaseInQuad, EaseOutQuad, EaseInOutQuad, EaseInCubic, EaseOutCubic, EaseInOutCubic,
-    EaseInSine, EaseOutSine, EaseInOutSine, EaseInBack, EaseOutBack, EaseInOutBack, EaseOutBounce, EaseOutElastic, Spring,
+    EaseInSine, EaseOutSine, EaseInOutSine, EaseInBack, EaseOutBack, EaseInOutBack, EaseOutBounce, EaseOutElastic, Spring, EaseInOutElastic,
 }
 
 public enum LoopType { None, Loop, PingPong }
@@ -230,6 +230,14 @@ public static class Easing
             case Ease.EaseOutBounce: return Bounce(t);
             case Ease.EaseOutElastic:
                 return t is 0 or 1 ? t : MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1;
+            case Ease.EaseInOutElastic:
+                {
+                    // Winds up against the start, springs across the middle and settles on the end.
+                    if (t is 0 or 1) return t;
+                    const float c5 = 2 * MathF.PI / 4.5f;
+                    var s = MathF.Sin((20 * t - 11.125f) * c5);
+                    return t < 0.5f ? -(MathF.Pow(2, 20 * t - 10) * s) / 2 : MathF.Pow(2, -20 * t + 10) * s / 2 + 1;
+                }
             case Ease.Spring:
                 return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1f - t, 2.2f) + t) * (1f + 1.2f * (1f - t));
             default: return 1 - MathF.Pow(1 - t, 3);

@@ -52,8 +52,9 @@ public class LoopTests
         var at = Phases(rig);
         Assert.True(at.ContainsKey("idle"), string.Join(", ", at.Keys));
         // The obstacle phase ends 0.2 s after it began; the hand-back and the idle state each take a tick.
-        // The obstacles after the move take a frame to start and a frame to hand back.
-        Assert.InRange(at["moved 2"] - at["after move"], 0.2, 0.24);
+        // The obstacles after the move take a frame to start and a frame to hand back, and the
+        // slates' and the crystal balls' steps, which the phase waits for, a frame each.
+        Assert.InRange(at["moved 2"] - at["after move"], 0.2, 0.27);
         Assert.True(at["handed back"] >= at["moved 2"]);
         Assert.InRange(at["idle"] - at["handed back"], 0.19, 0.22);
         Assert.True(Flow.InputOpen(gm));
@@ -72,8 +73,8 @@ public class LoopTests
         rig.gm.draggedFromHere(rig[2, 2].arrayRef, rig[2, 3].arrayRef);
         var at = Phases(rig);
         // The half second, the phase's closing 0.2 s, and the few frames of waiting on a belt step
-        // that finds no belt laid.
-        Assert.InRange(at["moved 2"] - at["after move"], 0.7, 0.78);
+        // that finds no belt laid, and the waited slates' and crystal balls' frames.
+        Assert.InRange(at["moved 2"] - at["after move"], 0.7, 0.8);
         Assert.True(at.ContainsKey("idle"));
     }
 

@@ -124,6 +124,8 @@ internal static class LevelFixtures
                 if (weights.useWeights && id % 4 != 0) weights.weights.AddRange(new[] { id, 0, 10, 20, 30 });
                 bl.colorWeight.Add(weights);
             }
+        // Every goal is set, the boss's too, and a boss level needs a boss cell: the bottom left one.
+        bl.panelArray[(h - 1) * w] = 17;
         bl.subPanelTBArray = new int[edges];
         bl.spTBStrength = new int[edges];
         bl.subPanelLRArray = new int[edges];

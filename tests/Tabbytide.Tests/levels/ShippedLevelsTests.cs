@@ -18,7 +18,7 @@ public class ShippedLevelsTests
         var o = new LevelObjects(t, "level");
         Assert.True(LevelMapManager.readLevelMapXmlFile(number.ToString(), o.gm, o.wc, o.bl));
         Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.True(o.wc.isMaxMovesGame); // every shipped level so far is a moves level
+        Assert.True(o.wc.isMaxMovesGame ^ o.wc.isTimerGame); // a level has a moves limit or a timer, not both
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public class PauseTests
         public Level()
         {
             T.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => roomLoaded = GameUIManager.RoomSceneName);
+            // No advert ever shows over the panel here: its buttons stay in reach.
+            T.Engine.Settings.SetInt("AdsNone", 1);
             ui = LevelScreenRig.Open(T, 1);
             gm = QorUtils.gm;
         }

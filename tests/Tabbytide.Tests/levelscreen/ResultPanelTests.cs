@@ -18,6 +18,8 @@ public class ResultPanelTests
         public Level(int level = 1)
         {
             T.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => roomLoaded = GameUIManager.RoomSceneName);
+            // Videos end as soon as they start, unless a test gives them time.
+            T.Engine.Settings.SetInt("AdsVideoSeconds", 0);
             ui = LevelScreenRig.Open(T, level);
             gm = QorUtils.gm;
             wc = gm.GetComponent<WinningConditions>()!;
@@ -44,6 +46,15 @@ public class ResultPanelTests
         {
             var button = T.Engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy);
             var p = button.transform.position;
+            T.Host.Tap(T.Engine.CanvasWidth / 2f + p.X, T.Engine.CanvasHeight / 2f - p.Y);
+            T.Host.Step();
+        }
+
+        /// <summary>Taps the first shown button under the object of that name (the adverts' close buttons).</summary>
+        public void PressUnder(string objectName)
+        {
+            var under = T.Engine.FindObject(objectName)!;
+            var p = under.GetComponentInChildren<Button>()!.transform.position;
             T.Host.Tap(T.Engine.CanvasWidth / 2f + p.X, T.Engine.CanvasHeight / 2f - p.Y);
             T.Host.Step();
         }
@@ -91,11 +102,11 @@ public class ResultPanelTests
     public void Without_a_video_ready_the_offer_shows_the_coin_button_alone_centred()
     {
         using var l = new Level();
-        l.ui.isRewardedAdReady = false;
+        l.T.Engine.Settings.SetInt("AdsNoVideo", 1);
         l.Offer(0);
         Assert.False(l.ui.VideoButton!.activeInHierarchy);
         Assert.Equal(0, l.ui.CoinButton!.transform.localPosition.X);
-        l.ui.isRewardedAdReady = true;
+        l.T.Engine.Settings.SetInt("AdsNoVideo", 0);
         l.ui.buyMorePanel!.SetActive(false);
         l.Offer(0);
         Assert.True(l.ui.VideoButton.activeInHierarchy);
@@ -109,11 +120,19 @@ public class ResultPanelTests
     public void Only_a_finished_video_adds_five_moves_one_at_a_time(VideoResult result, int added)
     {
         using var l = new Level();
-        l.ui.rewardedVideo = _ => result;
+        if (result == VideoResult.Skipped) l.T.Engine.Settings.SetInt("AdsVideoSeconds", 5);
         var coins = Commondata.coin_count;
         var moves = l.wc.allowedMoves;
         l.Offer(0);
+        // Failed: the video went away between the offer and the press.
+        if (result == VideoResult.Failed) l.T.Engine.Settings.SetInt("AdsNoVideo", 1);
         l.Press(nameof(GameUIManager.playVideo));
+        if (result == VideoResult.Skipped)
+        {
+            // Closed one second into its five.
+            l.T.Host.Run(1);
+            l.PressUnder("Video " + GameUIManager.RewardedPlacement);
+        }
         // The first move is there as play resumes, before the goal checks run again.
         Assert.Equal(added > 0 ? moves + 1 : moves, l.wc.allowedMoves);
         l.T.Host.Run(2);

@@ -74,8 +74,8 @@ public class TargetManagerTests
         // Four treasures, one each, at the centres of four equal parts of the span.
         { 48, new[] { "piece_treasure_0 x 1", "piece_treasure_1 x 1", "piece_treasure_2 x 1", "piece_treasure_3 x 1" }, new[] { -150f, -50f, 50f, 150f } },
         // The boss alone, in the middle.
-        { 30, new[] { "layer_boss x 1" }, new[] { 0f } },
-        { 100, new[] { "layer_boss x 1", "piece_5 x 40" }, new[] { -100f, 100f } },
+        { 30, new[] { "boss_idle x 1" }, new[] { 0f } },
+        { 100, new[] { "boss_idle x 1", "piece_5 x 40" }, new[] { -100f, 100f } },
     };
 
     [Theory]
@@ -147,7 +147,7 @@ public class TargetManagerTests
         Commondata.isGotoPlayPanel = true;
         m.gameObject.SetActive(false);
         m.gameObject.SetActive(true);
-        Assert.Equal(new[] { "layer_boss x 1" }, Panel.Shown(m).Select(s => s.icon + " " + s.amount));
+        Assert.Equal(new[] { "boss_idle x 1" }, Panel.Shown(m).Select(s => s.icon + " " + s.amount));
         Assert.False(Commondata.isGotoPlayPanel);
     }
 

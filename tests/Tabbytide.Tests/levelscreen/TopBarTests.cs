@@ -84,6 +84,6 @@ public class TopBarTests
             }
         // Nothing of the board's world reaches into the bar.
         foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI))
-            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopAreaHeight - 1, $"{s.Name} reaches into the top bar or the goal row");
+            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopReserved(gm.GetComponent<WinningConditions>()) - 1, $"{s.Name} reaches into the top bar or the goal row");
     }
 }

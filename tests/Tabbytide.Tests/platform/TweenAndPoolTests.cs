@@ -74,10 +74,24 @@ public class TweenAndPoolTests
     [InlineData(Ease.EaseOutBounce)]
     [InlineData(Ease.EaseOutElastic)]
     [InlineData(Ease.Spring)]
+    [InlineData(Ease.EaseInOutElastic)]
     public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 3);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 3);
+    }
+
+    [Fact]
+    public void The_elastic_in_out_ease_dips_below_the_start_overshoots_the_end_and_is_half_way_at_the_middle()
+    {
+        var samples = Enumerable.Range(0, 101).Select(i => Easing.Evaluate(Ease.EaseInOutElastic, i / 100f)).ToArray();
+        Assert.Equal(0.5f, Easing.Evaluate(Ease.EaseInOutElastic, 0.5f), 3);
+        Assert.True(samples.Take(50).Min() < 0f);
+        Assert.True(samples.Skip(51).Max() > 1f);
+        // It springs about its ends, never far past them.
+        Assert.All(samples, v => Assert.InRange(v, -0.2f, 1.2f));
+        for (var i = 0; i <= 100; i++)
+            Assert.Equal(1f - samples[100 - i], samples[i], 3);
     }
 
     [Fact]

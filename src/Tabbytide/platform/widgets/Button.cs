@@ -18,6 +18,31 @@ public sealed class Button : Component
     public Color hover = Palette.AccentHover;
     public Color pressed = Palette.AccentPressed;
 
+    /// <summary>
+    /// The picture the button shows at rest, by name ("Orange", "Grey"): set, it takes the place
+    /// of the plain face, and hover and press only tint it.
+    /// </summary>
+    public string? normalSprite
+    {
+        get => picture?.sprite;
+        set
+        {
+            if (value == null) { if (picture != null) picture.enabled = false; if (face != null) face.enabled = true; return; }
+            if (picture == null && face != null)
+            {
+                picture = gameObject.AddComponent<SpriteRenderer>();
+                picture.size = face.size;
+                picture.sortingOrder = face.sortingOrder;
+            }
+            if (picture == null) return;
+            picture.sprite = value;
+            picture.enabled = true;
+            if (face != null) face.enabled = false;
+            Show();
+        }
+    }
+    private SpriteRenderer? picture;
+
     /// <summary>The button's label.</summary>
     public TextLabel? label { get; private set; }
 
@@ -67,6 +92,15 @@ public sealed class Button : Component
     /// <summary>The method a by-name button calls, or null.</summary>
     public string? method { get; private set; }
 
+    /// <summary>Grey instead of the accent: a button of less weight (close, no, back).</summary>
+    public Button Secondary()
+    {
+        normal = hover = Palette.Secondary;
+        pressed = Palette.Text;
+        Show();
+        return this;
+    }
+
     /// <summary>A disabled button looks grey and ignores presses.</summary>
     public bool interactable
     {
@@ -87,5 +121,6 @@ public sealed class Button : Component
     private void Show()
     {
         if (face != null) face.color = !enabledForPress ? Palette.Disabled : held ? pressed : over ? hover : normal;
+        if (picture != null) picture.color = !enabledForPress ? Palette.Disabled : held ? Palette.PictureHeld : over ? Palette.PictureOver : Color.white;
     }
 }

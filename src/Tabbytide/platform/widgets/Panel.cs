@@ -12,6 +12,8 @@ public sealed class Panel : Component
     public const float Padding = 32;
     // Panels draw above anything else on the UI layer.
     private const int Order = 1000;
+    /// <summary>The sorting order of a panel's face: what is laid on it draws above this.</summary>
+    public const int TopOrder = Order + 2;
 
     private GameObject? body;
     private float width, height;

@@ -16,6 +16,9 @@ public static class Palette
     public static readonly Color ButtonText = Color.white;
     public static readonly Color Secondary = Color.FromRgb(140, 140, 148);
     public static readonly Color Disabled = Color.FromRgb(180, 180, 184);
+    /// <summary>Tints of a button's picture under the pointer and while pressed.</summary>
+    public static readonly Color PictureOver = Color.FromRgb(255, 240, 225);
+    public static readonly Color PictureHeld = Color.FromRgb(210, 200, 190);
 }
 
 /// <summary>

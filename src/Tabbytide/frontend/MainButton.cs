@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Globalization;
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
+
+namespace Tabbytide;
+
+/// <summary>
+/// The title "StartScene": its start-up work on every visit (the missions calendar's stamp, the
+/// frame rate, the sound switches, the first game's coins, the first launch and the
+/// cross-promotion window), every title button, the back key and the app going to the background.
+/// </summary>
+public sealed class MainButton : Component
+{
+    public const int FrameRate = 45;
+    public const int FirstGameCoins = 200;
+    public const string PromoNotLoaded = " Main button     图片没有下载";
+
+    public Button? soundbutton, musicbutton;
+    public GameObject? MainPanel, ExitPanel, MorePanel, moreButton;
+    public AudioPlayer? ap;
+    public bool PressEscape;
+
+    protected override void Awake()
+    {
+        // The missions calendar counts from the first visit to the title.
+        if (StoredSettings.GetString("MissionData", engine) == "0")
+            engine.Settings.SetString("MissionData", engine.Clock.Now.Ticks.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void Start()
+    {
+        engine.Time.TargetFrameRate = FrameRate;
+        var gdm = GameDataManager.Instance;
+        if (musicbutton != null) musicbutton.normalSprite = gdm?.MusicState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
+        if (soundbutton != null) soundbutton.normalSprite = gdm?.SoundState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
+        if (StoredSettings.GetInt("playerFirstGame", engine) == 0)
+        {
+            gdm?.addConin_Count(FirstGameCoins);
+            engine.Settings.SetInt("playerFirstGame", 1);
+        }
+        if (StoredSettings.GetInt("IsFirstLoadGame", engine) == 0)
+        {
+            engine.Settings.SetInt("IsFirstLoadGame", 1);
+            GameData.isFirstLoadGame = false;
+        }
+        else if (GameData.isFirstLoadGame && CrossPromotion.Controller is { } promo)
+        {
+            if (promo.CrossPromoLoaded())
+            {
+                GameData.isFirstLoadGame = false;
+                promo.ShowPromoWindow(4);
+            }
+            else engine.Log.Write(LogLevel.Info, PromoNotLoaded);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (!Input.GetBackKeyDown())
+        {
+            // The latch only stops a held key from repeating: letting go frees it.
+            PressEscape = false;
+            return;
+        }
+        if (PressEscape) return;
+        PressEscape = true;
+        click();
+        switch (PetGameData.CurrentPageStay)
+        {
+            case 1: Back_MainPanel(); break;
+            case 0: Exit_game(); break;
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        engine.Time.TimeScale = paused ? 0 : 1;
+        engine.Time.TargetFrameRate = paused ? 1 : FrameRate;
+    }
+
+    protected override void OnDestroy() => GameDataManager.Instance?.SaveData();
+
+    private void click()
+    {
+        if (ap != null) ap.button_click.play_withoutGM(ap);
+    }
+
+    // The buttons.
+
+    /// <summary>Opens the pets page.</summary>
+    public void PlayButton()
+    {
+        click();
+        MainPanel?.SetActive(false);
+        PetGameData.CurrentPageStay = 1;
+    }
+
+    public void Back_MainPanel()
+    {
+        PetGameData.CurrentPageStay--;
+        click();
+        MainPanel?.SetActive(true);
+        PressEscape = false;
+    }
+
+    public void Exit_game()
+    {
+        if (PetGameData.exit_game) { ExitNo(); return; }
+        ExitPanel?.SetActive(true);
+        PetGameData.exit_game = true;
+        PressEscape = false;
+    }
+
+    public void ExitNo()
+    {
+        click();
+        PetGameData.exit_game = false;
+        if (GameData.current_exit_animation is >= 0 and <= 2)
+        {
+            ExitPanel?.GetComponent<ExitRandomAnimation>()?.randomAnimation_close();
+            StartCoroutine(nameof(LaterClose));
+        }
+        else ExitPanel?.SetActive(false);
+        PressEscape = false;
+    }
+
+    private IEnumerator LaterClose()
+    {
+        yield return new WaitForSeconds(1f);
+        // A quit panel opened again meanwhile stays.
+        if (!PetGameData.exit_game) ExitPanel?.SetActive(false);
+    }
+
+    public void QuitGame()
+    {
+        click();
+        engine.Quit();
+    }
+
+    public void MusicButton()
+    {
+        var gdm = GameDataManager.Instance;
+        if (GameData.Music_state)
+        {
+            click();
+            gdm?.ChangeMusicState(false);
+            if (musicbutton != null) musicbutton.normalSprite = SwitchSprites.Off;
+        }
+        else
+        {
+            gdm?.ChangeMusicState(true);
+            if (musicbutton != null) musicbutton.normalSprite = SwitchSprites.On;
+        }
+        ap?.toggleBGM();
+    }
+
+    public void SoundButton()
+    {
+        var gdm = GameDataManager.Instance;
+        if (GameData.Sound_state)
+        {
+            click();
+            gdm?.ChangeSoundState(false);
+            if (soundbutton != null) soundbutton.normalSprite = SwitchSprites.Off;
+        }
+        else
+        {
+            gdm?.ChangeSoundState(true);
+            if (soundbutton != null) soundbutton.normalSprite = SwitchSprites.On;
+        }
+        if (ap != null) ap.enableSoundFX = GameData.Sound_state;
+    }
+
+    public void MoreButton()
+    {
+        click();
+        if (MorePanel != null) PanelClips.Play(MorePanel, "morePanel");
+    }
+
+    public void Back_MorePanel()
+    {
+        click();
+        if (MorePanel != null) PanelClips.Play(MorePanel, "closeMorePanel");
+    }
+
+    public void FBButton() => click();
+
+    public void GooglePlusShare() { }
+
+    public void ShareButton() => NoticePanel.Share(engine, GameDataManager.Instance?.getCurrentLevelNum() ?? 1);
+
+    public void RateButton() => NoticePanel.OpenLink(engine, GameData.googleShareUrl + NoticePanel.ApplicationId);
+
+    public void OpenUrl(string text) => NoticePanel.OpenLink(engine, GameData.googleShareUrl + text);
+
+    /// <summary>Opens the map, with the daily reward to be looked at there.</summary>
+    public void RoomPlayButton()
+    {
+        click();
+        StartCoroutine(nameof(LoadLevelScene));
+    }
+
+    private IEnumerator LoadLevelScene()
+    {
+        yield return new WaitForSeconds(0);
+        GameData.rewardPanel = true;
+        engine.Scenes.LoadScene(SceneTable.Map);
+    }
+}
+
+/// <summary>The pictures of a switch button: on and off.</summary>
+public static class SwitchSprites
+{
+    public const string On = "Orange";
+    public const string Off = "Grey";
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Tabbytide.Platform;
+using Xunit;
+
+namespace Tabbytide.Tests.FrontEnd;
+
+public sealed class TitleTests
+{
+    private sealed class StandInPromo : ICrossPromotion
+    {
+        public bool loaded;
+        public readonly List<int> shown = new();
+        public bool CrossPromoLoaded() => loaded;
+        public void ShowPromoWindow(int hours) => shown.Add(hours);
+    }
+
+    [Fact]
+    public void The_first_launch_gives_200_coins_kept_on_disk_and_offers_no_promotion()
+    {
+        using var rig = new FrontRig();
+        var promo = new StandInPromo { loaded = true };
+        CrossPromotion.Controller = promo;
+        var before = rig.Data.data!.coin_count;
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(before + MainButton.FirstGameCoins, Commondata.coin_count);
+        Assert.Empty(promo.shown);
+        Assert.False(GameData.isFirstLoadGame);
+        Assert.NotEqual("0", rig.Engine.Settings.GetString("MissionData", "0"));
+
+        rig.Restart();
+        Assert.Equal(before + MainButton.FirstGameCoins, rig.Data.data!.coin_count);
+        Assert.Equal(1, rig.Engine.Settings.GetInt("IsFirstLoadGame"));
+        Assert.Equal(1, rig.Engine.Settings.GetInt("playerFirstGame"));
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(before + MainButton.FirstGameCoins, rig.Data.data!.coin_count);
+    }
+
+    [Fact]
+    public void A_later_launch_offers_the_promotion_once_it_is_loaded_and_only_once_a_run()
+    {
+        using var rig = new FrontRig();
+        rig.Open(SceneTable.StartScene);
+        rig.Restart();
+        var promo = new StandInPromo { loaded = false };
+        CrossPromotion.Controller = promo;
+        rig.Open(SceneTable.StartScene);
+        Assert.Empty(promo.shown);
+        Assert.True(rig.Engine.Log.Contains(MainButton.PromoNotLoaded));
+        Assert.True(GameData.isFirstLoadGame);
+
+        promo.loaded = true;
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(new[] { 4 }, promo.shown);
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(new[] { 4 }, promo.shown);
+    }
+
+    [Theory]
+    [InlineData("MusicButton", true, 1)]
+    [InlineData("MusicButton", false, 0)]
+    [InlineData("SoundButton", true, 1)]
+    [InlineData("SoundButton", false, 0)]
+    public void Only_switching_off_clicks(string button, bool wasOn, int clicks)
+    {
+        using var rig = new FrontRig();
+        var music = button == "MusicButton";
+        // Sound stays on while the music is tried, so that its click can be heard.
+        if (music) { rig.Data.ChangeSoundState(true); rig.Data.ChangeMusicState(wasOn); }
+        else rig.Data.ChangeSoundState(wasOn);
+        rig.Open(SceneTable.StartScene);
+        var title = rig.Find<MainButton>();
+        var since = rig.Engine.Audio.Played.Count;
+        // The click sounds with the sound switch as it stood when pressed.
+        typeof(MainButton).GetMethod(button)!.Invoke(title, null);
+        rig.Host.Step();
+        Assert.Equal(clicks, rig.Played("button_click", since));
+        Assert.Equal(!wasOn, music ? rig.Data.MusicState() : rig.Data.SoundState());
+        var sprite = (music ? title.musicbutton : title.soundbutton)!.normalSprite;
+        Assert.Equal(wasOn ? SwitchSprites.Off : SwitchSprites.On, sprite);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(2, 2, false, false)]
+    [InlineData(3, 3, false, false)]
+    public void The_back_key_walks_the_title_pages(int page, int pageAfter, bool quitPanelOpen, bool mainPanelShown)
+    {
+        using var rig = new FrontRig();
+        rig.Data.ChangeSoundState(true);
+        rig.Open(SceneTable.StartScene);
+        var title = rig.Find<MainButton>();
+        if (page > 0) title.PlayButton();
+        PetGameData.CurrentPageStay = page;
+        // Past the click's own cool-down.
+        rig.Host.Step(8);
+        var since = rig.Engine.Audio.Played.Count;
+        rig.Host.Back();
+        Assert.Equal(pageAfter, PetGameData.CurrentPageStay);
+        Assert.Equal(quitPanelOpen, title.ExitPanel!.activeSelf);
+        Assert.Equal(quitPanelOpen, PetGameData.exit_game);
+        Assert.Equal(mainPanelShown || page == 0, title.MainPanel!.activeSelf);
+        Assert.True(rig.Played("button_click", since) >= 1);
+
+        // Let go and press again: a deeper page clicks again and stays; the quit panel closes a second later.
+        rig.Host.Step();
+        since = rig.Engine.Audio.Played.Count;
+        rig.Host.Step(8);
+        rig.Host.Back();
+        Assert.True(rig.Played("button_click", since) >= 1);
+        if (page == 0)
+        {
+            Assert.False(PetGameData.exit_game);
+            Assert.True(title.ExitPanel.activeSelf);
+            rig.Host.Run(1.05);
+            Assert.False(title.ExitPanel.activeSelf);
+        }
+        if (page >= 2) Assert.Equal(page, PetGameData.CurrentPageStay);
+    }
+
+    [Fact]
+    public void Play_opens_the_map_a_frame_later_with_the_daily_reward_to_look_at()
+    {
+        using var rig = new FrontRig();
+        var map = false;
+        rig.Engine.Scenes.Register(SceneTable.Map, _ => map = true);
+        rig.Open(SceneTable.StartScene);
+        rig.Find<MainButton>().RoomPlayButton();
+        Assert.False(GameData.rewardPanel);
+        rig.Host.Step(2);
+        Assert.True(map);
+        Assert.True(GameData.rewardPanel);
+    }
+
+    [Fact]
+    public void Going_to_the_background_pauses_the_title_and_coming_back_resumes_it()
+    {
+        using var rig = new FrontRig();
+        rig.Open(SceneTable.StartScene);
+        rig.Engine.InBackground = true;
+        Assert.Equal(0, rig.Engine.Time.TimeScale);
+        Assert.Equal(1, rig.Engine.Time.TargetFrameRate);
+        rig.Engine.InBackground = false;
+        Assert.Equal(1, rig.Engine.Time.TimeScale);
+        Assert.Equal(MainButton.FrameRate, rig.Engine.Time.TargetFrameRate);
+    }
+
+    // An orthographic camera of half-height 5 at (1, 2); insets of 48 and 96 pixels are 0.5 and 1 unit.
+    [Theory]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.TopLeft, -1.3125f, 6f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.TopCenter, 1.5f, 6f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.TopRight, 3.3125f, 6f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.CenterLeft, -1.3125f, 3f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.Center, 1.5f, 3f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.CenterRight, 3.3125f, 3f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.BottomLeft, -1.3125f, -2f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.BottomCenter, 1.5f, -2f)]
+    [InlineData(AnchorMultiResolution.ScreenAnchor.BottomRight, 3.3125f, -2f)]
+    public void A_sprite_is_anchored_to_its_corner_edge_or_centre_of_the_view(AnchorMultiResolution.ScreenAnchor anchor, float x, float y)
+    {
+        using var t = new TestEngine();
+        var cam = t.Make("Main Camera");
+        cam.tag = "MainCamera";
+        cam.transform.localPosition = new Vector3(1, 2, -10);
+        cam.AddComponent<Camera>().orthographicSize = 5;
+        var go = t.Make("sprite");
+        go.transform.localPosition = new Vector3(0, 0, 3);
+        var a = go.AddComponent<AnchorMultiResolution>();
+        a.anchor = anchor;
+        a.pixelInsetX = 48;
+        a.pixelInsetY = 96;
+        t.Host.Step();
+        Assert.Equal(x, go.transform.position.X, 4);
+        Assert.Equal(y, go.transform.position.Y, 4);
+        Assert.Equal(3, go.transform.position.Z);
+    }
+}

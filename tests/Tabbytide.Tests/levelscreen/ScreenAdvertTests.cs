@@ -1,0 +1,85 @@
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
+using Xunit;
+
+namespace Tabbytide.Tests.LevelScreen;
+
+/// <summary>The level screen and the adverts: the pause's advert, the banner, and nothing left behind.</summary>
+public class ScreenAdvertTests
+{
+    private static GameObject? overlayChild(TestEngine t, string name) => HouseAds.For(t.Engine).gameObject.FindChild(name);
+
+    private static void press(TestEngine t, GameObject under)
+    {
+        var p = under.GetComponentInChildren<Button>()!.transform.position;
+        t.Host.Tap(t.Engine.CanvasWidth / 2f + p.X, t.Engine.CanvasHeight / 2f - p.Y);
+    }
+
+    private static (TestEngine t, GameUIManager ui, MobileAdsManager ads) open(bool advertsReady)
+    {
+        var t = new TestEngine(settingsOnDisk: true);
+        t.Engine.Settings.SetInt("AdsNone", advertsReady ? 0 : 1);
+        t.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => { });
+        var ui = LevelScreenRig.Open(t, 1);
+        // A full-window advert has loaded by now, when any can.
+        t.Host.Run(2);
+        return (t, ui, MobileAdsManager.Instance!);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pause_waits_for_a_full_window_advert_only_when_one_is_ready(bool ready)
+    {
+        var (t, ui, ads) = open(ready);
+        using var _ = t;
+        ui.showPausePanel();
+        ui.pauseAdvert();
+        Assert.Equal(ready, ads.WaitsForInterstitial(ui));
+        if (!ready) return;
+        var advert = overlayChild(t, "Interstitial")!;
+        ui.PanelBG!.SetActive(false);
+        press(t, advert);
+        t.Host.Step(2);
+        Assert.False(ads.WaitsForInterstitial(ui));
+        Assert.True(ui.PausePanel!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_destroyed_screen_leaves_no_handler_and_hears_no_video()
+    {
+        var (t, ui, ads) = open(advertsReady: true);
+        using var _ = t;
+        ui.pauseAdvert();
+        Assert.True(ads.WaitsForInterstitial(ui));
+        Assert.True(HouseAds.For(t.Engine).Listeners.Contains(ui));
+        t.Engine.Scenes.LoadScene(GameUIManager.RoomSceneName);
+        t.Host.Step();
+        Assert.True(ui.IsDestroyed);
+        Assert.False(ads.WaitsForInterstitial(ui));
+        Assert.False(HouseAds.For(t.Engine).Listeners.Contains(ui));
+
+        // The advert kept across scenes closes later, and nothing reaches the screen that went.
+        press(t, overlayChild(t, "Interstitial")!);
+        t.Host.Step(2);
+        Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(nameof(GameUIManager.ExitGame))]
+    [InlineData(nameof(GameUIManager.GotoNextLevel))]
+    [InlineData(nameof(GameUIManager.CloseWinPanel))]
+    [InlineData(nameof(GameUIManager.CloseLosePanel))]
+    [InlineData(nameof(GameUIManager.RestartGame))]
+    public void Every_exit_hides_the_banner(string exit)
+    {
+        var (t, ui, ads) = open(advertsReady: true);
+        using var _ = t;
+        ads.ShowBannerAds(MobileAdsManager.LowerCenter);
+        t.Host.Step();
+        Assert.True(overlayChild(t, "Banner bottom")!.activeSelf);
+        typeof(GameUIManager).GetMethod(exit)!.Invoke(ui, null);
+        Assert.False(ads.showBannerDown);
+        Assert.False(overlayChild(t, "Banner bottom")!.activeSelf);
+    }
+}

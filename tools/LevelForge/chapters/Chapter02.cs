@@ -1,0 +1,275 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 21 to 40: coin pieces, climbing monsters, the specials as goals, lollipops, colour jelly, the boss, and the first hard level.</summary>
+public static class Chapter02
+{
+    public static readonly LevelPlan[] Levels =
+    {
+        new(21)
+        {
+            Introduces = "coin pieces", Colours = 5, Moves = 24,
+            Map = Maps.Square(8, 8),
+            Goals = new() { Colours = Pieces((1, 28), (2, 28)) },
+            Extra = d => d.wc.CoinSpawn = 8,
+        },
+        new(22)
+        {
+            Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                ".R....R.",
+                "........",
+                "..SSSS..",
+                "..SSSS..",
+                "........",
+                ".R....R.",
+                "........",
+            },
+            Goals = new() { Shades = Goals.All },
+        },
+        new(23)
+        {
+            // The climber starts low in column 4; the guided runs are made around it.
+            Introduces = "climbing monster", Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                ".......3",
+                ".......1",
+                "....1..3",
+                "...1.2..",
+                "....m...",
+                "........",
+            },
+            Goals = new() { Climbers = new[] { 0, 0, 0, 0, 2 } },
+            Extra = d => { d.Colour(4, 1, 4); d.wc.upMonsterChanceToSpawn = 10; },
+        },
+        new(24)
+        {
+            Introduces = "line pieces goal", Colours = 5, Moves = 24,
+            Map = Maps.Square(8, 8),
+            Goals = new() { Lines = 4 },
+        },
+        new(25)
+        {
+            Introduces = "bombs goal", Colours = 5, Moves = 24,
+            Map = Maps.Cross,
+            Goals = new() { Bombs = 3 },
+        },
+        new(26)
+        {
+            Introduces = "colour bombs goal", Colours = 4, Moves = 26,
+            Map = Maps.Square(8, 8),
+            Goals = new() { ColourBombs = 2 },
+        },
+        new(27)
+        {
+            // A two-hit lollipop low on the board, beside the guided run.
+            Introduces = "lollipop", Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                ".....2..",
+                "....i2..",
+                "....2...",
+                "..l.....",
+                "........",
+                "........",
+            },
+            Goals = new() { Lollipops = Goals.All },
+        },
+        new(28)
+        {
+            Introduces = "colour jelly", Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                ".a....b.",
+                "........",
+                "...cc...",
+                "........",
+                ".b....a.",
+                "........",
+            },
+            Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0), ['b'] = Legend.ColourJelly(1), ['c'] = Legend.ColourJelly(2) },
+            Goals = new() { ColourJellies = Goals.All },
+        },
+        new(29)
+        {
+            Introduces = "board sweeper", Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "...@....",
+                "....@...",
+                "........",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((0, 30), (3, 30)) },
+        },
+        new(30)
+        {
+            Introduces = "boss", Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "...XX...",
+                "...XX...",
+                "........",
+                "........",
+                "........",
+                "........",
+            },
+            Goals = new() { Boss = true },
+        },
+        new(31)
+        {
+            Introduces = "pop pieces", Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "..p..p..",
+                "........",
+                "........",
+                "..p..p..",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((1, 30), (4, 30)) },
+            Extra = d => { d.wc.isHavePopPiece = true; d.wc.PopPieceSpawn = 8; },
+        },
+        new(32)
+        {
+            Introduces = "crystal ball", Colours = 5, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "...c....",
+                "........",
+                "......c.",
+                ".c......",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((2, 30), (5, 30)) },
+        },
+        new(33)
+        {
+            Colours = 5, Moves = 30,
+            Map = new[]
+            {
+                ".........",
+                ".SSSSSSS.",
+                ".SSW.WSS.",
+                ".SSSSSSS.",
+                ".W.....W.",
+                ".SSSSSSS.",
+                ".SSW.WSS.",
+                ".........",
+                ".........",
+            },
+            Goals = new() { Colours = Pieces((2, 40), (3, 40)), Shades = 28, Wanderers = 6 },
+        },
+        new(34)
+        {
+            // Moons of the sixth colour stand over sauces at the bottom of column 5.
+            Introduces = "moon and sauce", Colours = 6, Moves = 24,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "....44..",
+                ".....6..",
+                "....4.4.",
+                ".....7..",
+                ".....7..",
+                "........",
+            },
+            Keys = new Dictionary<char, Place> { ['6'] = Legend.Colour(5), ['7'] = Legend.Colour(5) },
+            Goals = new() { Colours = Pieces((4, 30), (1, 25)) },
+        },
+        new(35)
+        {
+            Introduces = "conveyors", Colours = 5, Moves = 26,
+            Map = Maps.Square(8, 8),
+            Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
+            Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },
+        },
+        new(36)
+        {
+            Colours = 5, Moves = 26,
+            Map = Maps.Hourglass,
+            Goals = new() { Colours = Pieces((3, 30), (4, 30)), Lines = 2 },
+        },
+        new(37)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                ".L.LL.L.",
+                "........",
+                ".JJJJJJ.",
+                "........",
+                ".L.LL.L.",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((1, 32), (5, 32)) },
+        },
+        new(38)
+        {
+            Introduces = "bear attacks", Colours = 5, Moves = 26,
+            Map = Maps.Square(8, 8),
+            Goals = new() { Colours = Pieces((0, 20), (2, 20), (4, 20)) },
+            Extra = d => d.wc.isAttackBearGame = true,
+        },
+        new(39)
+        {
+            Introduces = "chocolate", Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "...C.C..",
+                "........",
+                "...CCC..",
+                "........",
+                "........",
+            },
+            Goals = new() { Chocolate = 5 },
+        },
+        new(40)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                " ...... ",
+                "..RZZR..",
+                ".SSSSSS.",
+                ".SSLLSS.",
+                ".SSLLSS.",
+                ".SSSSSS.",
+                "..RZZR..",
+                " ...... ",
+            },
+            Goals = new() { Shades = Goals.All },
+        },
+    };
+}

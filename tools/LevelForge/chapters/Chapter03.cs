@@ -1,0 +1,310 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 41 to 60: portals, flip slates, trees, the octopus, vines and the first hexagon board.</summary>
+public static class Chapter03
+{
+    public static readonly LevelPlan[] Levels =
+    {
+        new(41)
+        {
+            Introduces = "portals", Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "..DDDD..",
+                "        ",
+                "..UUUU..",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((1, 30), (3, 30)) },
+        },
+        new(42)
+        {
+            Introduces = "flip slates", Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "..////..",
+                "........",
+                "........",
+                "..////..",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((0, 30), (4, 30)) },
+        },
+        new(43)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "..SSSS..",
+                ".SSRRSS.",
+                ".SS..SS.",
+                ".SS..SS.",
+                ".SSRRSS.",
+                "..SSSS..",
+                "........",
+            },
+            Goals = new() { Shades = Goals.All, Colours = Pieces((2, 25)) },
+        },
+        new(44)
+        {
+            // A tree low in column 5, with the guided runs beside it.
+            Introduces = "tree", Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "...1....",
+                "..1.11..",
+                "......0.",
+                ".....T..",
+                "......0.",
+                "........",
+            },
+            Goals = new() { Trees = Goals.All, Colours = Pieces((1, 20)) },
+            Extra = d => d.Tree(1, 2),
+        },
+        new(45)
+        {
+            Introduces = "octopus", Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "........",
+                "..C..C..",
+                "........",
+                "...O....",
+                "........",
+            },
+            Goals = new() { Chocolate = 8 },
+        },
+        new(46)
+        {
+            Colours = 5, Moves = 26,
+            Map = Maps.Diamond,
+            Goals = new() { Colours = Pieces((0, 30), (1, 30)), Bombs = 2 },
+        },
+        new(47)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                ".b.bb.b.",
+                "........",
+                "..FFFF..",
+                "..FFFF..",
+                "........",
+                ".b.bb.b.",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((2, 32), (5, 32)) },
+        },
+        new(48)
+        {
+            Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "........",
+                "........",
+                "........",
+                "........",
+                "........",
+                "........",
+                "        ",
+            },
+            Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
+        },
+        new(49)
+        {
+            Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                "..l..l..",
+                "........",
+                ".SSSSSS.",
+                ".SSSSSS.",
+                "........",
+                "..l..l..",
+                "........",
+            },
+            Goals = new() { Lollipops = Goals.All, Shades = Goals.All },
+        },
+        new(50)
+        {
+            // Pots in columns 1, 5 and 9 grow vines; the guided runs are made between them.
+            Introduces = "vines", Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "..........",
+                "..........",
+                ".....3....",
+                "....3.33..",
+                "..........",
+                ".........1",
+                ".........1",
+                "........1.",
+                "..........",
+                ".P...P...P",
+            },
+            Goals = new() { Colours = Pieces((3, 30), (1, 30)) },
+        },
+        new(51)
+        {
+            Introduces = "hexagon board", Colours = 5, Moves = 26, Hexagon = true,
+            Map = new[]
+            {
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                " ....... ",
+            },
+            Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
+        },
+        new(52)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "..T..T..",
+                "........",
+                "...CC...",
+                "........",
+                "..T..T..",
+                "........",
+                "........",
+            },
+            Goals = new() { Trees = Goals.All, Chocolate = 4 },
+        },
+        new(53)
+        {
+            Colours = 5, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                "........",
+                ".a.bb.a.",
+                "........",
+                "........",
+                ".b.aa.b.",
+                "........",
+                "........",
+            },
+            Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0), ['b'] = Legend.ColourJelly(2) },
+            Goals = new() { ColourJellies = Goals.All, Colours = Pieces((3, 25)) },
+        },
+        new(54)
+        {
+            Colours = 5, Moves = 28,
+            Map = Maps.Cross,
+            Goals = new() { Climbers = new[] { 2, 2 } },
+        },
+        new(55)
+        {
+            Colours = 5, Seconds = 100,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "..R..R..",
+                "........",
+                "........",
+                "..R..R..",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((1, 30), (4, 30)), Lines = 2 },
+        },
+        new(56)
+        {
+            Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                ".LLLLLL.",
+                ".L....L.",
+                ".L.SS.L.",
+                ".L.SS.L.",
+                ".L....L.",
+                ".LLLLLL.",
+                "........",
+            },
+            Goals = new() { Shades = Goals.All, Colours = Pieces((0, 30)) },
+        },
+        new(57)
+        {
+            Colours = 5, Moves = 28,
+            Map = Maps.Hourglass,
+            Goals = new() { Colours = Pieces((2, 30), (3, 30)), Bombs = 2 },
+            Extra = d => d.Conveyor(0, 1),
+        },
+        new(58)
+        {
+            Colours = 5, Moves = 28,
+            Map = new[]
+            {
+                "........",
+                "........",
+                "..k..k..",
+                "........",
+                "........",
+                "..k..k..",
+                "........",
+                "........",
+            },
+            Goals = new() { Colours = Pieces((1, 32), (5, 32)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 20; d.wc.countDownBoomSpawn = 0; },
+        },
+        new(59)
+        {
+            Colours = 5, Moves = 28, Hexagon = true,
+            Map = new[]
+            {
+                ".........",
+                "..SSSSS..",
+                ".SSSSSSS.",
+                ".SS...SS.",
+                ".SSSSSSS.",
+                "..SSSSS..",
+                ".........",
+                " ....... ",
+            },
+            Goals = new() { Shades = Goals.All },
+        },
+        new(60)
+        {
+            Colours = 6, Moves = 26,
+            Map = new[]
+            {
+                "........",
+                ".ZZ..ZZ.",
+                ".ZRSSRZ.",
+                "..SCCS..",
+                "..SCCS..",
+                ".ZRSSRZ.",
+                ".ZZ..ZZ.",
+                "........",
+            },
+            Goals = new() { Shades = Goals.All, Chocolate = 4 },
+        },
+    };
+}
