@@ -24,6 +24,7 @@ public static class Drawings
         BoosterArt.AddTo(table);
         FrontEndArt.AddTo(table);
         BackgroundArt.AddTo(table);
+        GoalCatArt.AddTo(table);
         return table;
     }
 

@@ -109,6 +109,14 @@ public static class SoundBook
             ["pet_fly"] = () => Swish(0.4f, 800, 3000, 0.7f, 55),
             ["pet_comeIn"] = () => Tune(784f, 0.06f, Steps(0, 5, 9)),
             ["chongwuchoujiang"] = () => Tune(C5, 0.05f, Steps(0, 2, 4, 5, 7, 9, 11, 12)),
+
+            // The goal cats: pattering in, a mew, munching, a happy trill, a hop and a lick.
+            [GoalCatLooks.Clips[0]] = () => Layer(0.09f, Thump(0.05f, 500, 0.2f, 0.6f, 61), Thump(0.05f, 560, 0.2f, 0.6f, 62), Thump(0.05f, 520, 0.2f, 0.6f, 63)),
+            [GoalCatLooks.Clips[1]] = () => Layer(0.0f, Glide(0.25f, 700, 1050), Glide(0.2f, 1050, 800)),
+            [GoalCatLooks.Clips[2]] = () => Layer(0.07f, Thump(0.06f, 260, 0.3f, 0.8f, 64), Thump(0.06f, 240, 0.3f, 0.8f, 65), Thump(0.06f, 280, 0.3f, 0.8f, 66)),
+            [GoalCatLooks.Clips[3]] = () => Tune(1175f, 0.05f, Steps(0, 4, 0, 7)),
+            [GoalCatLooks.Clips[4]] = () => Glide(0.18f, 350, 900, square: 0.1f),
+            [GoalCatLooks.Clips[5]] = () => Layer(0.06f, Swish(0.08f, 2500, 1800, 0.5f, 67), Swish(0.08f, 2600, 1900, 0.5f, 68)),
         };
         // The collection notes climb a major scale, one step per piece.
         int[] scale = { 0, 2, 4, 5, 7, 9, 11, 12 };

@@ -39,6 +39,7 @@ public static class BoardSprites
     public static readonly IReadOnlyList<string> All = new[] { TileLight, TileDark, TileHex, TapMarker, TapMarkerHex, HintMarker, HintMarkerHex, TreasureGoalMark, ClimberGoalMark }
         .Concat(KindTable.Pieces.Concat(KindTable.Panels).Concat(KindTable.Edges).SelectMany(e => e.skins))
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All()).Concat(BgChange.Backgrounds)
+        .Concat(GoalCatLooks.Sprites()).Concat(GoalDisplaySprites.All)
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
         .Concat(FlipSlatePanel.LookSprites)
         .Distinct()
@@ -294,11 +295,12 @@ public static class LevelScene
         var half = MathF.Max(height / 2, width / (2 * aspect));
         var below = MathF.Max(1, half * 1.1f);
         var canvasHeight = camera.engine.CanvasHeight;
-        // The booster bar takes the canvas's foot as the top bar takes its head.
-        camera.orthographicSize = below * canvasHeight / (canvasHeight - GameUIManager.TopBarHeight - BoosterScene.BarHeight);
+        // The booster bar takes the canvas's foot as the top bar and the goal row take its head.
+        var top = GameUIManager.TopReserved(gm.GetComponent<WinningConditions>());
+        camera.orthographicSize = below * canvasHeight / (canvasHeight - top - BoosterScene.BarHeight);
         var p = camera.transform.localPosition;
         var centre = gm.transform.position;
-        camera.transform.localPosition = new Vector3(centre.X, centre.Y + camera.orthographicSize * (GameUIManager.TopBarHeight - BoosterScene.BarHeight) / canvasHeight, p.Z);
+        camera.transform.localPosition = new Vector3(centre.X, centre.Y + camera.orthographicSize * (top - BoosterScene.BarHeight) / canvasHeight, p.Z);
         return below;
     }
 }

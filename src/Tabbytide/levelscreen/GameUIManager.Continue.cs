@@ -219,6 +219,7 @@ public partial class GameUIManager
         Button.Calls(engine, group, engine.Texts.Get("result.next"), new Vector2(-110, -170), 200, 1004, this, nameof(GotoNextLevel));
         secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -170), 200, 1004, this, nameof(CloseWinPanel)));
         panel.gameObject.SetActive(false);
+        TargetGetFromGame.AddTo(this, panel.Body, new Vector2(0, -94), 1004);
         return panel.gameObject;
     }
 
@@ -231,6 +232,7 @@ public partial class GameUIManager
         Button.Calls(engine, group, engine.Texts.Get("result.retry"), new Vector2(-110, -120), 200, 1004, this, nameof(RestartGame));
         secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -120), 200, 1004, this, nameof(CloseLosePanel)));
         panel.gameObject.SetActive(false);
+        TargetGetFromGame.AddTo(this, panel.Body, new Vector2(0, -10), 1004);
         return panel.gameObject;
     }
 

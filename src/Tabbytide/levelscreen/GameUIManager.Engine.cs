@@ -16,8 +16,6 @@ public partial class GameUIManager
     internal int attackCountdowns;
     internal int coinLabelRefreshes;
 
-    public void updateScoreLable(long score) => scoreLabels.Add(score);
-
     /// <summary>The combo label with its count; started and stopped by name.</summary>
     public IEnumerator displayCombo(int count)
     {

@@ -61,6 +61,7 @@ public partial class GameUIManager
         }
         initSoundAndMusicButton();
         if (gm == null || !gm.isLevelLoaded) return;
+        buildGoalDisplay();
         choiceToptargetPanel();
     }
 
@@ -94,34 +95,6 @@ public partial class GameUIManager
     };
 
     private static string? bySlot(string[] icons, int slot) => slot >= 0 && slot < icons.Length ? icons[slot] : null;
-
-    /// <summary>One slot per goal, side by side above the board, each showing its full count.</summary>
-    public void InitTargetPanel(List<List<int>> list)
-    {
-        var gm = GetComponent<GameManager>()!;
-        if (topTargetTrans == null)
-        {
-            topTargetTrans = new GameObject(engine, "Goal display");
-            topTargetTrans.SetParent(gameObject, worldPositionStays: false);
-        }
-        TargetBackGroup ??= topTargetTrans;
-        var top = (gm.boardHeight / 2f + 0.6f) * gm.size;
-        for (var e = 0; e < list.Count; e++)
-        {
-            var slot = new GameObject(engine, "Goal " + e);
-            slot.SetParent(topTargetTrans, worldPositionStays: false);
-            slot.transform.localPosition = new Vector3((e - (list.Count - 1) / 2f) * 1.5f * gm.size, top, 0);
-            var cat = slot.AddComponent<TargetTopCat>();
-            cat.targetNum = slot.AddComponent<TextLabel>();
-            cat.targetNum.fontSize = 2f;
-            cat.potTrans = new GameObject(engine, "Pot");
-            cat.potTrans.SetParent(slot, worldPositionStays: false);
-            cat.EnterScene(list.Count, e, goalIcon(list[e][0], list[e][1]) ?? "");
-            topCatList.Add(cat);
-            changeTopTargetTypeLable(e, list[e][2]);
-            cat.UpdateLabel(list[e][2]);
-        }
-    }
 
     public void changeTopTargetTypeLable(int index, int leftCount)
     {
@@ -161,15 +134,8 @@ public partial class GameUIManager
 
 
 
-    public void showTargetComplete()
-    {
-        targetCompleteShown++;
-        showGoalsBanner();
-    }
-
 }
 
-/// <summary>One slot of the goal display: its icon, the number it shows and the pot where collected pieces land.</summary>
 /// <summary>The hint marker breathes, so it never reads as the still frame of a tapped piece.</summary>
 public class HintPulse : Component
 {
@@ -185,33 +151,3 @@ public class HintPulse : Component
         ring.transform.localScale = new System.Numerics.Vector3(k, k, 1);
     }
 }
-
-public class TargetTopCat : Component
-{
-    public TopTargetType type = TopTargetType.Other;
-    public string targetIconName = "";
-    public TextLabel? targetNum;
-    public GameObject? potTrans;
-    public int targetTotalNum;
-    public int targetTag;
-    /// <summary>The number the slot shows; never below 0.</summary>
-    public int shownNumber;
-    public bool isCompleted;
-
-    public void EnterScene(int totalNum, int tag, string iconName)
-    {
-        targetTotalNum = totalNum;
-        targetTag = tag;
-        targetIconName = iconName;
-    }
-
-    public void UpdateLabel(int num)
-    {
-        shownNumber = Math.Max(0, num);
-        if (shownNumber == 0) isCompleted = true;
-        if (targetNum != null) targetNum.text = shownNumber.ToString(CultureInfo.InvariantCulture);
-    }
-}
-
-/// <summary>The goal icon kinds of the goal display.</summary>
-public enum TopTargetType { Normal = 0, Treasuer = 1, Jelly = 2, Other = 3 }

@@ -144,7 +144,7 @@ public partial class GameUIManager
     /// <summary>Every goal is met: the moves left sparkle while they turn into specials, and the banner shows.</summary>
     private void showGoalsBanner()
     {
-        if (moveleftLable != null && shownMoves != 0)
+        if (moveleftLable != null && shownMoves != 0 && shownMoves != int.MinValue)
         {
             moveleftLable.transform.localScale = Vector3.One;
             movesSparkle()?.gameObject.SetActive(true);

@@ -53,7 +53,7 @@ public partial class GameUIManager
             timeleftLable.text = wc!.TimeGiven.ToString(CultureInfo.InvariantCulture);
         }
         else moveleftLable = count;
-        var banner = TopBarLabel(engine, "zuihouFive", 0, engine.CanvasWidth - 40, -TopBarHeight, 30);
+        var banner = TopBarLabel(engine, "zuihouFive", 0, engine.CanvasWidth - 40, -TopAreaHeight, 30);
         banner.text = engine.Texts.Get("level.last_five");
         banner.color = Palette.Accent;
         zuihouFive = banner.gameObject;

@@ -39,6 +39,31 @@ public static class GoalList
     }
 
     /// <summary>
+    /// The counter of a goal entry as it stands now: what is still needed for every kind but
+    /// colours (whose counter stays the full goal) and the boss (always 1).
+    /// </summary>
+    public static int Counter(WinningConditions wc, int kind, int sub) => kind switch
+    {
+        1 => at(wc.numToGet, sub),
+        2 => wc.randomMonsterNeed,
+        3 => at(wc.spawnTreasuerType, sub),
+        4 => wc.shadesRequiredNeed,
+        5 => 1,
+        6 => at(wc.upMonsterCollected, sub),
+        7 => wc.lollipopNeed,
+        8 => wc.christmasTreeRequiredNeed,
+        9 => wc.needColorJelly,
+        10 => wc.SpecialHVNeed,
+        11 => wc.SpecialBoomNeed,
+        12 => wc.SpecialRainbowNeed,
+        13 => wc.silverCoinNeed,
+        14 => wc.chocolateNeed,
+        _ => 0,
+    };
+
+    private static int at(int[] counts, int i) => i >= 0 && i < counts.Length ? counts[i] : 0;
+
+    /// <summary>
     /// The pre-level panel's icon id of a goal entry: colours 1 to 6 (colour slot = id mod 6), the
     /// wandering monster 7, treasures of slots 0 to 3 from 8, shaded cells 12, the boss 13,
     /// climbing monsters of slots 0 to 4 from 14, the other kinds from 19; 0 for a slot beyond those.

@@ -26,14 +26,18 @@ public class FlightTests
         using var rig = Level();
         var gum = rig.gm.gum!;
         var start = rig[2, 2].position;
+        // The flight starts where the piece is seen on the goal display's canvas.
+        var seen = rig.gm.uiCamera is { } ui && Camera.main is { } main && ui != main
+            ? ui.ScreenToWorldPoint(main.WorldToScreenPoint(start)) with { Z = 0 }
+            : start with { Z = 0 };
         var landings = gum.labelChanges.Count;
         rig.gm.PieceFlyup(1, start, 2, 0.4f);
         var sprite = Assert.Single(Flying(rig));
         Assert.Equal("piece_2", sprite.GetComponent<SpriteRenderer>()!.sprite);
         rig.Host.Run(0.35);
-        Assert.Equal(start with { Z = 0 }, sprite.transform.position);
+        Assert.Equal(seen, sprite.transform.position);
         rig.Host.Run(0.2);
-        Assert.NotEqual(start with { Z = 0 }, sprite.transform.position);
+        Assert.NotEqual(seen, sprite.transform.position);
         rig.Host.Run(0.65);
         Assert.Equal(landings, gum.labelChanges.Count);
         rig.Host.Run(0.15);

@@ -9,7 +9,8 @@ internal static class LevelScreenRig
     /// Opens <paramref name="level"/> and returns its screen once set up; <paramref name="set"/>
     /// changes the level's goals after they are read and before the screen is laid out.
     /// </summary>
-    public static GameUIManager Open(TestEngine t, int level, Action<WinningConditions>? set = null)
+    /// <summary>Opens the level's screen; with <paramref name="land"/> it also runs the board's slide to its end.</summary>
+    public static GameUIManager Open(TestEngine t, int level, Action<WinningConditions>? set = null, bool land = true)
     {
         DataHolders.ResetForTests();
         LevelScene.Register(t.Engine);
@@ -18,7 +19,7 @@ internal static class LevelScreenRig
         t.Host.Step();
         set?.Invoke(QorUtils.gm.GetComponent<WinningConditions>()!);
         t.Host.Step();
-        Land(t, QorUtils.gm);
+        if (land) Land(t, QorUtils.gm);
         return QorUtils.gm.GetComponent<GameUIManager>()!;
     }
 

@@ -53,6 +53,7 @@ public class TopBarTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(4)]
+    [InlineData(6)]
     public void No_two_labels_over_the_board_touch_even_with_a_seven_digit_score(int level)
     {
         using var t = new TestEngine(settingsOnDisk: true);
@@ -81,8 +82,8 @@ public class TopBarTests
                 var touch = a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
                 Assert.False(touch, $"\"{a.Name}\" touches \"{b.Name}\"");
             }
-        // Nothing of the board's world reaches into the bar.
-        foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI))
-            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopBarHeight - 1, $"{s.Name} reaches into the top bar");
+        // Nothing of the board's world reaches into the bar, but for the backdrop behind it all.
+        foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI && !BgChange.Backgrounds.Contains(s.Name)))
+            Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopReserved(gm.GetComponent<WinningConditions>()) - 1, $"{s.Name} reaches into the top bar or the goal row");
     }
 }

@@ -107,10 +107,11 @@ public static class WindowTestKit
         var art = new Dictionary<string, Art>(StringComparer.Ordinal);
         foreach (var line in host.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
+            // A sprite's name may hold spaces ("gem 0 1"); the colour and the coverage end the line.
             var parts = line.Trim().Split(' ');
-            Assert.True(parts.Length == 3 && parts[1].Length == 9 && parts[1][0] == '#' && parts[2].EndsWith('%'), $"not an art line: \"{line}\"");
-            var hex = Convert.FromHexString(parts[1][1..]);
-            art[parts[0]] = new Art((hex[0], hex[1], hex[2], hex[3]), double.Parse(parts[2].TrimEnd('%'), CultureInfo.InvariantCulture));
+            Assert.True(parts.Length >= 3 && parts[^2].Length == 9 && parts[^2][0] == '#' && parts[^1].EndsWith('%'), $"not an art line: \"{line}\"");
+            var hex = Convert.FromHexString(parts[^2][1..]);
+            art[string.Join(' ', parts[..^2])] = new Art((hex[0], hex[1], hex[2], hex[3]), double.Parse(parts[^1].TrimEnd('%'), CultureInfo.InvariantCulture));
         }
         return art;
     }
