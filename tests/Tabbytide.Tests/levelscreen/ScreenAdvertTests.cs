@@ -66,6 +66,29 @@ public class ScreenAdvertTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_result_left_waiting_for_its_advert_leaves_no_handler_when_the_screen_goes(bool won)
+    {
+        var t = new TestEngine(settingsOnDisk: true);
+        using var _ = t;
+        // Only the full-window advert is ever ready.
+        t.Engine.Settings.SetInt("AdsNoVideo", 1);
+        t.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => { });
+        var ui = LevelScreenRig.Open(t, 1);
+        t.Host.Run(2);
+        var ads = MobileAdsManager.Instance!;
+        ui.showWinOrLose(won, 100);
+        Assert.True(ads.WaitsForInterstitial(ui));
+        t.Engine.Scenes.LoadScene(GameUIManager.RoomSceneName);
+        t.Host.Step();
+        Assert.False(ads.WaitsForInterstitial(ui));
+        press(t, overlayChild(t, "Interstitial")!);
+        t.Host.Step(2);
+        Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData(nameof(GameUIManager.ExitGame))]
     [InlineData(nameof(GameUIManager.GotoNextLevel))]
     [InlineData(nameof(GameUIManager.CloseWinPanel))]
