@@ -22,6 +22,8 @@ public static class TutorialLevels
         (27, Lollipop),
         (236, SilverCoins),
         (237, TrappedMonsters),
+        // Level 8 has no tutorial: the plain ground, for what a level does without one.
+        (8, Ground),
     };
 
     private static int Panel<T>() => KindTable.Panels.First(e => e.kind == typeof(T)).number;
