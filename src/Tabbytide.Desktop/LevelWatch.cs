@@ -69,5 +69,9 @@ public sealed class LevelWatch
     private static bool TakesAMove(GameManager gm) =>
         !Commondata.pause && gm.gameState == GameState.GameActive && gm.canSwap && gm.canMove
         && gm.DotCheckBoard && gm.DotCheckGravity && gm.isMoving == 0
-        && gm.checkedPossibleMove && !gm.isCheckingPossibleMoves;
+        && ((gm.checkedPossibleMove && !gm.isCheckingPossibleMoves) || TutorialStepUp(gm));
+
+    /// <summary>A tutorial step is shown and waits for its swap (the tutorial holds the search for moves meanwhile).</summary>
+    private static bool TutorialStepUp(GameManager gm) =>
+        Guidedata.guide_state && !Guidedata.guide_state_waiting && gm.GetComponent<GuideManager>()?.isStepShown == true;
 }

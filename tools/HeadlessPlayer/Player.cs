@@ -131,6 +131,7 @@ public static class HeadlessPlayer
         QorRelay.dlgOnNoMoreMoves += () => report.Reshuffles++;
 
         var move = 0;
+        var guide = gm.GetComponent<GuideManager>();
         var goals = new SpecialGoals(wc);
         bool watch()
         {
@@ -143,9 +144,14 @@ public static class HeadlessPlayer
         {
             passFrames.Clear();
             var since = engine.Time.Time;
-            var settled = host.RunUntil(() => watch() || wc.isGameOver || InputOpen(gm), options.InputBound);
+            var settled = host.RunUntil(() => watch() || wc.isGameOver || InputOpen(gm) || stepShown(gm, guide), options.InputBound);
             if (move > 0) report.Cascades += Math.Max(0, passFrames.Count - 1);
             if (wc.isGameOver) break;
+            if (stepShown(gm, guide))
+            {
+                if (!followStep(host, gm, guide!, options, report, ref move)) break;
+                continue;
+            }
             if (!settled)
             {
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move,
@@ -280,6 +286,33 @@ public static class HeadlessPlayer
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Errors.AddRange(engine.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         return report;
+    }
+
+    /// <summary>A tutorial step is up and the board takes its swap (the tutorial holds the search for moves).</summary>
+    private static bool stepShown(GameManager gm, GuideManager? guide) =>
+        guide != null && Guidedata.guide_state && guide.isStepShown && !Guidedata.guide_state_wait && !Guidedata.guide_state_waiting
+        && TutorialFit.settled(gm);
+
+    /// <summary>Does what the shown step asks: its swap, or Next. False, with a breach, when the step does not move on.</summary>
+    private static bool followStep(HeadlessHost host, GameManager gm, GuideManager guide, PlayOptions options, PlayReport report, ref int move)
+    {
+        int level = Guidedata.current_level, step = Guidedata.current_guide_level;
+        var before = gm.moves;
+        if (GuideTypeData.isNextStep(level, step)) guide.ShowNextGuide();
+        else
+        {
+            var (x0, y0) = GuideTypeData.exchangeCell(level, step, 0);
+            var (x1, y1) = GuideTypeData.exchangeCell(level, step, 1);
+            report.MoveList.Add(FormattableString.Invariant($"{x0},{y0}>{x1},{y1}"));
+            perform(host, gm, gm.board[x0, y0], gm.board[x1, y1], options.UsePointer);
+        }
+        var followed = host.RunUntil(() => Guidedata.guide_state_waiting || !Guidedata.guide_state, swapBound);
+        // A scripted swap that lines nothing up on this board is swapped back: the step is done, no move is made.
+        host.RunUntil(() => gm.moves > before, swapBound);
+        if (gm.moves > before) move++;
+        if (followed) return true;
+        report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"step {step + 1} of the tutorial of level {level + 1} could not be followed"));
+        return false;
     }
 
     /// <summary>The player's gate: the engine takes a touch, and the settled board has been checked for moves.</summary>

@@ -25,6 +25,7 @@ public static class BoosterArt
         table[BoosterSprites.LaneTile] = Drawing.Square(Size, LaneTile);
         table[BoosterSprites.SnowRoad] = Drawing.Square(Size, SnowRoad);
         table[BoosterSprites.Coin] = Drawing.Square(64, Coin);
+        table[BoosterSprites.Paw] = Drawing.Square(Size, Paw);
     }
 
     private static void Inked(ArtCanvas c, Shape s, Color fill, float ink = 0.03f)
@@ -105,6 +106,21 @@ public static class BoosterArt
         c.Fill(Shapes.Box(0.68f, 0.5f, 0.05f, 0.5f), Palette.Lighter(Palette.Steel, 0.55f));
         c.Fill(Shapes.Star(6, 0.5f, 0.3f, 0.06f, 0.025f), Palette.White);
         c.Fill(Shapes.Star(6, 0.5f, 0.72f, 0.05f, 0.02f), Palette.White);
+    }
+
+    // A cat's paw: a soft pad and four toes, pointing up.
+    private static void Paw(ArtCanvas c)
+    {
+        var fur = Color.FromRgb(255, 236, 214);
+        Inked(c, Shapes.Ellipse(0.5f, 0.64f, 0.24f, 0.2f), fur, 0.035f);
+        c.Fill(Shapes.Ellipse(0.5f, 0.66f, 0.15f, 0.11f), Palette.Blush);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = 0.26f + i * 0.16f;
+            var y = i is 1 or 2 ? 0.3f : 0.38f;
+            Inked(c, Shapes.Ellipse(x, y, 0.08f, 0.1f), fur, 0.03f);
+            c.Fill(Shapes.Ellipse(x, y + 0.01f, 0.045f, 0.055f), Palette.Blush);
+        }
     }
 
     private static void Coin(ArtCanvas c)

@@ -15,11 +15,13 @@ public static class BoosterSprites
     public const string SnowRoad = "booster_snow_road";
     /// <summary>The coin of a price tag.</summary>
     public const string Coin = "booster_coin";
+    /// <summary>The tutorial's paw, which shows a swap or carries a booster to its cell.</summary>
+    public const string Paw = "guide_paw";
 
     /// <summary>The buttons' pictures, by tag - 1.</summary>
     public static readonly string[] Icons = { Refresh, Hammer, Nine, Car, Snowman };
 
-    public static IEnumerable<string> All() => Icons.Concat(new[] { RingTile, LaneTile, SnowRoad, Coin });
+    public static IEnumerable<string> All() => Icons.Concat(new[] { RingTile, LaneTile, SnowRoad, Coin, Paw });
 }
 
 /// <summary>
@@ -85,6 +87,7 @@ public static class BoosterScene
         var gm = boardObject.GetComponent<GameManager>()!;
         var go = new GameObject(engine, ObjectName);
         go.SetParent(boardObject, worldPositionStays: false);
+        boardObject.AddComponent<GuideManager>();
         var control = go.AddComponent<PropertyControl>();
         var boom = go.AddComponent<PropertyBoom>();
         control.gum = boardObject.GetComponent<GameUIManager>();

@@ -1,0 +1,198 @@
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>
+/// Whether a level file gives its tutorial what the tutorial needs. For level designers: call
+/// <see cref="Check"/> with a content folder (the one the game reads, or a copy) and a level
+/// number; an empty list means the level fits. The level is played headless in an engine of its
+/// own, through the tutorial as a player would follow it, once per seed, and for every step:
+/// <list type="bullet">
+/// <item>each lifted cell and each cell of the swap is on the board and playable (no hole, no
+/// blocked cell, no frame);</item>
+/// <item>the step's swap passes the engine's own swap check and is kept, not swapped back;</item>
+/// <item>the swap lines up a run of three or more (or fires two specials, or a colour bomb), and
+/// does so on every seed, so the run stands on the level's fixed colours and not on the
+/// colours that happen to fall in;</item>
+/// <item>a Next step moves on when Next is pressed.</item>
+/// </list>
+/// A level that is not guided fits trivially. The game's static holders are put back to a
+/// fresh run's state before and after, so call it from a tool or a test, not from a running game.
+/// </summary>
+public static class TutorialFit
+{
+    public static readonly int[] DefaultSeeds = { 1, 2, 3 };
+
+    /// <summary>How long one step may take to show or to be done, in game seconds, before the check gives up on it.</summary>
+    public const double StepTimeout = 30;
+
+    public static IReadOnlyList<string> Check(string contentRoot, int level, IReadOnlyList<int>? seeds = null)
+    {
+        var problems = new List<string>();
+        var index = level - 1;
+        var steps = GuideTypeData.stepsOf(index);
+        if (steps == 0) return problems;
+        var before = Engine.HasCurrent ? Engine.Current : null;
+        try
+        {
+            foreach (var seed in seeds ?? DefaultSeeds)
+            {
+                var found = play(contentRoot, level, seed);
+                foreach (var p in found)
+                    if (!problems.Contains(p)) problems.Add(p);
+            }
+        }
+        finally
+        {
+            DataHolders.ResetForTests();
+            QorUtils.Reset();
+            if (before != null) Engine.Current = before;
+        }
+        return problems;
+    }
+
+    private static List<string> play(string contentRoot, int level, int seed)
+    {
+        var problems = new List<string>();
+        var index = level - 1;
+        DataHolders.ResetForTests();
+        QorUtils.Reset();
+        using var host = new HeadlessHost(new EngineOptions { Seed = seed, ContentRoot = contentRoot });
+        var engine = host.Engine;
+        var gdm = GameDataManager.Instance;
+        if (gdm == null) return new List<string> { "the player record could not be made" };
+        gdm.setLevelNumber(level);
+        Guidedata.guide_and_level = -1;
+        LevelScene.Register(engine);
+        engine.Scenes.LoadScene(LevelScene.Name);
+        host.Step();
+        var gm = QorUtils.gm;
+        if (gm == null || !gm.isLevelLoaded) return new List<string> { $"level {level} could not be loaded" };
+        var guide = gm.GetComponent<GuideManager>();
+        if (guide == null) return new List<string> { "the level screen has no tutorial" };
+        var steps = GuideTypeData.stepsOf(index);
+        for (var step = 0; step < steps; step++)
+        {
+            var name = $"level {level} step {step + 1}";
+            // The cells first: a step whose cells do not fit is left out by the game, never shown.
+            var playable = true;
+            for (var e = 0; GuideTypeData.liftedCell(index, step, e, out var x, out var y); e++)
+                playable &= cellFits(gm, x, y, name, "lifted cell", problems);
+            if (!GuideTypeData.isNextStep(index, step))
+                for (var c = 0; c < 2; c++)
+                {
+                    var (cx, cy) = GuideTypeData.exchangeCell(index, step, c);
+                    playable &= cellFits(gm, cx, cy, name, "swap cell", problems);
+                }
+            if (!playable) return problems;
+            // A step may show while the last one's pieces still fall; the player waits for them too.
+            if (!host.RunUntil(() => settled(gm) && (guide.isStepShown && Guidedata.current_guide_level == step || !Guidedata.guide_state), StepTimeout))
+            {
+                problems.Add($"{name}: never shown (seed {seed})");
+                return problems;
+            }
+            if (!guide.isStepShown)
+            {
+                // The game left its tutorial out: say why.
+                var (sx0, sy0) = GuideTypeData.exchangeCell(index, step, 0);
+                var (sx1, sy1) = GuideTypeData.exchangeCell(index, step, 1);
+                problems.Add(GuideTypeData.isNextStep(index, step) || linesUp(gm, gm.board[sx0, sy0], gm.board[sx1, sy1])
+                    ? $"{name}: never shown (seed {seed})"
+                    : $"{name}: the swap [{sx0}, {sy0}] with [{sx1}, {sy1}] makes no run (seed {seed})");
+                return problems;
+            }
+            if (GuideTypeData.isNextStep(index, step))
+            {
+                guide.ShowNextGuide();
+            }
+            else
+            {
+                var (x0, y0) = GuideTypeData.exchangeCell(index, step, 0);
+                var (x1, y1) = GuideTypeData.exchangeCell(index, step, 1);
+                var a = gm.board[x0, y0];
+                var b = gm.board[x1, y1];
+                if (gm.isSwapRefused(a, b))
+                {
+                    problems.Add($"{name}: the engine refuses the swap [{x0}, {y0}] with [{x1}, {y1}]");
+                    return problems;
+                }
+                if (!linesUp(gm, a, b))
+                {
+                    problems.Add($"{name}: the swap [{x0}, {y0}] with [{x1}, {y1}] makes no run (seed {seed})");
+                    return problems;
+                }
+                var moves = gm.moves;
+                gm.draggedFromHere(new[] { x0, y0 }, new[] { x1, y1 });
+                if (!host.RunUntil(() => gm.moves > moves || !Guidedata.guide_state_wait && Guidedata.guide_state_waiting, StepTimeout) || gm.moves == moves)
+                {
+                    problems.Add($"{name}: the swap [{x0}, {y0}] with [{x1}, {y1}] was not kept (seed {seed})");
+                    return problems;
+                }
+            }
+            if (!host.RunUntil(() => Guidedata.guide_state_waiting || !Guidedata.guide_state, StepTimeout))
+            {
+                problems.Add($"{name}: the tutorial did not move on (seed {seed})");
+                return problems;
+            }
+        }
+        if (!host.RunUntil(() => !Guidedata.guide_state, StepTimeout + GuideManager.Between))
+            problems.Add($"level {level}: the tutorial did not end (seed {seed})");
+        return problems;
+    }
+
+    /// <summary>The board takes a swap: nothing falls, nothing is being checked or moved.</summary>
+    public static bool settled(GameManager gm)
+    {
+        if (Commondata.pause || gm.gameState != GameState.GameActive || !gm.canSwap || !gm.DotCheckBoard || !gm.DotCheckGravity || gm.isMoving != 0)
+            return false;
+        foreach (var c in gm.board)
+            if (c.isFalling || c.isBeingDelayed) return false;
+        return true;
+    }
+
+    private static bool cellFits(GameManager gm, int x, int y, string step, string what, List<string> problems)
+    {
+        if (x < 0 || y < 0 || x >= gm.boardWidth || y >= gm.boardHeight)
+        {
+            problems.Add($"{step}: {what} [{x}, {y}] is off the board");
+            return false;
+        }
+        var cell = gm.board[x, y];
+        if (cell.pnd is EmptyPanel or BlockPanel || !cell.pnd.hasStartingPiece && !cell.isFilled)
+        {
+            problems.Add($"{step}: {what} [{x}, {y}] is not playable");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Would the swap line up three or more of a colour through either cell? Two specials, or a
+    /// colour bomb with anything, fire without a run.
+    /// </summary>
+    public static bool linesUp(GameManager gm, Board a, Board b)
+    {
+        if (!a.isFilled || !b.isFilled) return false;
+        if ((a.pd!.isSpecial && b.pd!.isSpecial) || a.pd is SpecialFive || b.pd is SpecialFive) return true;
+        int sa = a.piece!.slotNum, sb = b.piece!.slotNum;
+        return run(gm, b, sa, a) || run(gm, a, sb, b);
+    }
+
+    /// <summary>A run of <paramref name="slot"/> through <paramref name="at"/> once the piece there is that colour (and <paramref name="from"/> holds the other).</summary>
+    private static bool run(GameManager gm, Board at, int slot, Board from)
+    {
+        int x = at.arrayRef[0], y = at.arrayRef[1];
+        int count(int dx, int dy)
+        {
+            var n = 0;
+            for (int i = x + dx, j = y + dy; i >= 0 && j >= 0 && i < gm.boardWidth && j < gm.boardHeight; i += dx, j += dy)
+            {
+                var c = gm.board[i, j];
+                if (c == from || !c.isFilled || c.piece!.slotNum != slot || c.pd is SpecialFive) break;
+                n++;
+            }
+            return n;
+        }
+        return count(1, 0) + count(-1, 0) + 1 >= 3 || count(0, 1) + count(0, -1) + 1 >= 3;
+    }
+}
