@@ -251,12 +251,15 @@ public partial class GameUIManager
         var gdm = GameDataManager.Instance;
         if (gdm != null && currentLevel < Commondata.GameTotalLevelNumber) gdm.setLevelNumber(currentLevel + 1);
         Commondata.isGotoPlayPanel = true;
+        // On the map the dog walks on from the level just won.
+        TitlePath.isMoved = true;
         engine.Scenes.LoadScene(RoomSceneName);
     }
 
     public void CloseWinPanel()
     {
         playClick(audioPlayer?.button_click_canel);
+        TitlePath.isMoved = false;
         engine.Scenes.LoadScene(RoomSceneName);
     }
 

@@ -154,6 +154,7 @@ public partial class GameUIManager
             Commondata.pause = false;
             Time.timeScale = 1;
         }
+        TitlePath.isMoved = false;
         engine.Scenes.LoadScene(RoomSceneName);
         subtractHeart();
     }
