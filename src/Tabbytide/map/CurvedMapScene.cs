@@ -32,21 +32,7 @@ public static class CurvedMapScene
         map.AddComponent<LevelSceneLoadingMap>();
         dog(engine);
 
-        var root = UiCanvas.Make(engine, MapUi.Root, null, Vector2.Zero);
-        var manager = root.AddComponent<PanelManager>();
-        manager.audioPlayer = audio;
-        var (lives, coins) = MapPanels.TopLabels(engine, root);
-        MapPanels.BottomBar(engine, root, audio);
-        var play = MapPanels.PanelPlay(engine, root, audio);
-        var shield = FrontScreens.Cover(engine, root, "ShieldPanel", Palette.Dimmer.WithAlpha(0), 990, takesPresses: false);
-        shield.SetActive(true);
-        var shieldLayer = FrontScreens.Cover(engine, shield, "ShieldLayer", Palette.Dimmer, 990, takesPresses: true);
-        var heart = MapPanels.PanelHeart(engine, root, lives, shieldLayer);
-        manager.heartPanel = heart;
-        manager.shieldLayer = shieldLayer;
-        manager.panel.AddRange(new[] { play, heart, shieldLayer });
-        MapPanels.GuideLayer(engine, root);
-        root.AddComponent<MapLabels>().Set(lives, coins);
+        MapPanels.UiRoot(engine, audio, hints: true);
     }
 
     private static Camera camera3D(Engine engine)

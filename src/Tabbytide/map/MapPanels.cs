@@ -14,6 +14,30 @@ public static class MapPanels
     public static readonly Vector2 CloseButton = new(110, -230);
     public static readonly Vector2 RefillButton = new(0, -120);
 
+    /// <summary>
+    /// The map's "UI Root", the same on both maps: its panel manager, the lives and coins, the
+    /// bottom bar, the pre-level panel, the lives panel over its shield, and (the curved map's) hints.
+    /// </summary>
+    public static GameObject UiRoot(Engine engine, AudioPlayer audio, bool hints)
+    {
+        var root = UiCanvas.Make(engine, MapUi.Root, null, Vector2.Zero);
+        var manager = root.AddComponent<PanelManager>();
+        manager.audioPlayer = audio;
+        var (lives, coins) = TopLabels(engine, root);
+        BottomBar(engine, root, audio);
+        var play = PanelPlay(engine, root, audio);
+        var shield = FrontScreens.Cover(engine, root, "ShieldPanel", Palette.Dimmer.WithAlpha(0), 990, takesPresses: false);
+        shield.SetActive(true);
+        var shieldLayer = FrontScreens.Cover(engine, shield, "ShieldLayer", Palette.Dimmer, 990, takesPresses: true);
+        var heart = PanelHeart(engine, root, lives, shieldLayer);
+        manager.heartPanel = heart;
+        manager.shieldLayer = shieldLayer;
+        manager.panel.AddRange(new[] { play, heart, shieldLayer });
+        if (hints) GuideLayer(engine, root);
+        root.AddComponent<MapLabels>().Set(lives, coins);
+        return root;
+    }
+
     /// <summary>The lives and coins at the top of the map; returns their labels.</summary>
     public static (TextLabel lives, TextLabel coins) TopLabels(Engine engine, GameObject root)
     {
