@@ -48,6 +48,9 @@ public sealed class MouseTouch
             }
         }
         foreach (var e in queued) input.Queue(e);
+        // The wheel scrolls what lies under the mouse; a notch away from the player is positive.
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && box.OnCanvas(at)) input.QueueWheel(wheel);
     }
 
     /// <summary>

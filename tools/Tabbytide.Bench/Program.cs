@@ -5,6 +5,12 @@ using Tabbytide.Platform;
 
 // Steps a busy scene through simulated time on the headless host and prints how much faster than
 // real time it runs. Usage: dotnet run -c Release --project tools/Tabbytide.Bench [minutes] [objects]
+// With "map" first: scrolls the curved level map from the first level to the last and back.
+if (args.Length > 0 && args[0] == "map")
+{
+    MapBench.Run();
+    return;
+}
 var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 10;
 var objects = args.Length > 1 ? int.Parse(args[1]) : 300;
 

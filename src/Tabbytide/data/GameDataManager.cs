@@ -476,7 +476,38 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     }
 
     /// <summary>False when the save failed: the store keeps the change and says so (see the class notes).</summary>
-    private bool Save() => store?.Save() ?? false;
+    private bool Save()
+    {
+        if (batchDepth > 0) { batchSavePending = true; return true; }
+        return store?.Save() ?? false;
+    }
+
+    private int batchDepth;
+    private bool batchSavePending;
+
+    /// <summary>
+    /// Changes made until the returned scope is disposed are saved together, once, at its end: a
+    /// purchase that changes coins and lives can never be saved half done.
+    /// </summary>
+    public SaveBatch Batch()
+    {
+        batchDepth++;
+        return new SaveBatch(this);
+    }
+
+    public readonly struct SaveBatch : IDisposable
+    {
+        private readonly GameDataManager owner;
+        internal SaveBatch(GameDataManager owner) => this.owner = owner;
+
+        public void Dispose()
+        {
+            if (owner == null || owner.batchDepth == 0) return;
+            if (--owner.batchDepth > 0 || !owner.batchSavePending) return;
+            owner.batchSavePending = false;
+            owner.Save();
+        }
+    }
 
     private bool Loaded(string op)
     {

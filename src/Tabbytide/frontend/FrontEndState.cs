@@ -9,5 +9,7 @@ public static class FrontEndState
         LoadingSceneManager.ResetForTests();
         Interstitials.ResetForTests();
         CrossPromotion.ResetForTests();
+        TitlePath.ResetForTests();
+        LevelScenGuideManager.ResetForTests();
     }
 }

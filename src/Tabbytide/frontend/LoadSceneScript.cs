@@ -15,7 +15,11 @@ public sealed class LoadSceneScript : Component
 
     public Slider? slider;
 
-    protected override void Start() => StartCoroutine(LoadBoot());
+    protected override void Start()
+    {
+        SetLoadingPercentage(0);
+        StartCoroutine(LoadBoot());
+    }
 
     public void SetLoadingPercentage(float value)
     {

@@ -32,8 +32,11 @@ public static class SceneTable
         scenes.Register(Splash, BootScreens.BuildSplash);
         scenes.Register(LoadingScreen, BootScreens.BuildLoadingScreen);
         scenes.Register(StartScene, TitleScene.Build);
+        scenes.Register(Map, CurvedMapScene.Build);
+        scenes.Register(FlatMap, FlatMapScene.Build);
         scenes.Register(Game, e => LevelScene.Build(e));
-        scenes.Register(Room, e => RoomScene.Build(e));
+        // Until the cat room is built, every way out of a level comes back to the map.
+        scenes.Register(Room, e => e.Scenes.LoadScene(Map));
         scenes.Register(StartPageScene, BootScreens.BuildStartPage);
     }
 }

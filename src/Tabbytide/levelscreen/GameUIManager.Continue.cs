@@ -244,6 +244,8 @@ public partial class GameUIManager
         var gdm = GameDataManager.Instance;
         if (gdm != null && currentLevel < Commondata.GameTotalLevelNumber) gdm.setLevelNumber(currentLevel + 1);
         Commondata.isGotoPlayPanel = true;
+        // On the map the dog walks on from the level just won.
+        TitlePath.isMoved = true;
         engine.Scenes.LoadScene(RoomSceneName);
     }
 
@@ -251,6 +253,7 @@ public partial class GameUIManager
     {
         playClick(audioPlayer?.button_click_canel);
         hideBanner();
+        TitlePath.isMoved = false;
         engine.Scenes.LoadScene(RoomSceneName);
     }
 

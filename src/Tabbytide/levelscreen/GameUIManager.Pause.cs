@@ -157,6 +157,7 @@ public partial class GameUIManager
             Time.timeScale = 1;
         }
         hideBanner();
+        TitlePath.isMoved = false;
         engine.Scenes.LoadScene(RoomSceneName);
         subtractHeart();
     }

@@ -64,6 +64,11 @@ public abstract class Component
     /// <summary>Released over the same object it went down on.</summary>
     protected internal virtual void OnPointerClick() { }
 
+    /// <summary>A renderer of this object came into a camera's view (as the last frame list found it).</summary>
+    protected internal virtual void OnBecameVisible() { }
+    /// <summary>A renderer of this object left every camera's view.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+
     internal void RunAwake()
     {
         if (awoken || destroyed) return;

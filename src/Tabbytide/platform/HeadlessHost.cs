@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Clock.Advance(TimeSpan.FromSeconds(StepSeconds));
             Engine.Step(StepSeconds);
+            if (BuildsFrames) Engine.BuildFrame(frame);
         }
     }
 
@@ -73,6 +74,19 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Back() { Engine.Input.QueueBack(); Step(); }
+
+    /// <summary>A turn of the mouse wheel by this many notches, delivered in the next step.</summary>
+    public void Wheel(float notches) { Engine.Input.QueueWheel(notches); Step(); }
+
+    /// <summary>
+    /// Builds a frame list after every step, as a window does, so that renderers coming into view
+    /// or leaving it are reported (the curved map streams its segments on these reports).
+    /// </summary>
+    public bool BuildsFrames { get; set; }
+    private readonly Frame frame = new();
+
+    /// <summary>The frame list of the last step when <see cref="BuildsFrames"/> is set, else one built now.</summary>
+    public Frame Frame => BuildsFrames ? frame : Engine.BuildFrame(frame);
 
     /// <summary>Ends the run: the engine saves what it still owes and lets go of the data folder.</summary>
     public void Dispose() => Engine.Dispose();

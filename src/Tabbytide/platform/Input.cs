@@ -41,6 +41,7 @@ public sealed class InputSystem
     private GameObject? pressed;
     private GameObject? hovered;
     private bool backQueued;
+    private float wheelQueued;
 
     internal InputSystem(Engine engine) => this.engine = engine;
 
@@ -51,14 +52,22 @@ public sealed class InputSystem
     public bool PointerWentDown { get; private set; }
     public bool PointerWentUp { get; private set; }
     public GameObject? Pressed => pressed;
+    /// <summary>Notches the mouse wheel turned since the last step (away from the player is positive).</summary>
+    public float WheelDelta { get; private set; }
 
     public void Queue(PointerEvent e) => queue.Enqueue(e);
     public void QueueBack() => backQueued = true;
+    public void QueueWheel(float notches) => wheelQueued += notches;
+
+    /// <summary>Whether a press at this canvas point would land on a widget of the UI layer (a panel, a button, a bar).</summary>
+    public bool IsOverWidget(Vector2 at) => HitTest(at.X, at.Y) is { } hit && hit.layer == Layers.UI;
 
     internal void Deliver()
     {
         BackPressed = backQueued;
         backQueued = false;
+        WheelDelta = wheelQueued;
+        wheelQueued = 0;
         PointerWentDown = PointerWentUp = false;
         while (queue.Count > 0)
         {

@@ -28,6 +28,16 @@ public abstract class Renderer : Component
     public Color color = Color.white;
     /// <summary>Size in the object's own units (multiplied by its world scale).</summary>
     public Vector2 size = Vector2.One;
+    /// <summary>Bent by the curved map's "_Offset" when a perspective camera draws it.</summary>
+    public bool curved;
+    /// <summary>
+    /// Lies flat on the ground under a perspective camera: <see cref="size"/> is its width across
+    /// and its depth along the view, drawn between the depths of its near and far edges.
+    /// </summary>
+    public bool ground;
+    /// <summary>Whether a camera saw it in the last frame list built (its object is told when this changes).</summary>
+    public bool isVisible { get; internal set; }
+    internal int seenInBuild;
 
     /// <summary>How the item reaches the frame list; each renderer says what it is.</summary>
     internal abstract DrawKind Kind { get; }
@@ -89,13 +99,16 @@ public sealed partial class Camera : Component
 
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
+        if (!orthographic) return PerspectiveToScreen(world);
         var cam = transform.position;
         var k = PixelsPerUnit;
         return new Vector2((world.X - cam.X) * k + engine.CanvasWidth / 2f, engine.CanvasHeight / 2f - (world.Y - cam.Y) * k);
     }
 
+    /// <summary>The world point under a canvas point: on the view plane, or on the near plane of a perspective camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
+        if (!orthographic) return NearPlanePoint(screen);
         var cam = transform.position;
         var k = PixelsPerUnit;
         return new Vector3((screen.X - engine.CanvasWidth / 2f) / k + cam.X, (engine.CanvasHeight / 2f - screen.Y) / k + cam.Y, 0);
@@ -181,13 +194,21 @@ internal sealed class FrameBuilder
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Keyed> keyed = new();
+    // The renderers seen in the last build, and in this one, to tell objects what came into or left view.
+    private List<Renderer> seen = new(), seenBefore = new();
+    private int build;
 
-    /// <summary>An item with what orders it: camera, then sorting order, then farther first, then the order objects were made.</summary>
-    private readonly record struct Keyed(DrawItem Item, float Z, long Serial, int Index);
+    /// <summary>
+    /// An item with what orders it: camera, then sorting order, then farther first, then the order
+    /// objects were made. A perspective camera draws its ground first, then farther before nearer.
+    /// </summary>
+    private readonly record struct Keyed(DrawItem Item, float Z, long Serial, int Index, int Depthwise);
 
     private static readonly Comparison<Keyed> drawOrder = (a, b) =>
     {
         var c = a.Item.CameraIndex.CompareTo(b.Item.CameraIndex);
+        if (c == 0) c = a.Depthwise.CompareTo(b.Depthwise);
+        if (c == 0 && a.Depthwise > 0) c = b.Z.CompareTo(a.Z);
         if (c == 0) c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
         if (c == 0) c = b.Z.CompareTo(a.Z);
         if (c == 0) c = a.Serial.CompareTo(b.Serial);
@@ -210,9 +231,11 @@ internal sealed class FrameBuilder
         renderers.Clear();
         engine.CollectRenderers(renderers);
         keyed.Clear();
+        build++;
         for (var ci = 0; ci < cameras.Count; ci++)
         {
             var cam = cameras[ci];
+            if (!cam.orthographic) { Perspective(cam, ci, into.Width, into.Height); continue; }
             var k = cam.PixelsPerUnit;
             foreach (var r in renderers)
             {
@@ -224,15 +247,9 @@ internal sealed class FrameBuilder
                 var screen = cam.WorldToScreenPoint(pos);
                 var w = r.size.X * MathF.Abs(scale.X) * k;
                 var h = r.size.Y * MathF.Abs(scale.Y) * k;
+                if (screen.X + w / 2 >= 0 && screen.X - w / 2 <= into.Width && screen.Y + h / 2 >= 0 && screen.Y - h / 2 <= into.Height) See(r);
                 var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
-                item = r switch
-                {
-                    SpriteRenderer s => item with { Name = s.sprite, FlipX = s.flipX ^ scale.X < 0, FlipY = s.flipY ^ scale.Y < 0 },
-                    TextLabel l => item with { Name = l.text, FontSize = l.fontSize * MathF.Abs(scale.Y) * k, Align = l.alignment },
-                    ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
-                    _ => item,
-                };
-                keyed.Add(new Keyed(item, pos.Z, go.serial, keyed.Count));
+                keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), pos.Z, go.serial, keyed.Count, 0));
             }
         }
         keyed.Sort(drawOrder);
@@ -241,5 +258,90 @@ internal sealed class FrameBuilder
         keyed.Clear();
         renderers.Clear();
         cameras.Clear();
+        ReportVisibility();
+    }
+
+    private static DrawItem Named(Renderer r, DrawItem item, float scaleX, float scaleY, float k) => r switch
+    {
+        SpriteRenderer s => item with { Name = s.sprite, FlipX = s.flipX ^ scaleX < 0, FlipY = s.flipY ^ scaleY < 0 },
+        TextLabel l => item with { Name = l.text, FontSize = l.fontSize * MathF.Abs(scaleY) * k, Align = l.alignment },
+        ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
+        _ => item,
+    };
+
+    /// <summary>
+    /// A perspective camera's items: each renderer's centre in camera space (bent when it is
+    /// curved), projected and scaled by its depth; what lies outside the clip planes or off the
+    /// canvas is not drawn. Ground lies between the depths of its near and far edges.
+    /// </summary>
+    private void Perspective(Camera cam, int ci, int width, int height)
+    {
+        foreach (var r in renderers)
+        {
+            var go = r.gameObject;
+            if (!cam.Sees(go)) continue;
+            var tr = go.transform;
+            var pos = tr.position;
+            var scale = tr.lossyScale;
+            var q = cam.WorldToCameraSpace(pos);
+            if (q.Z < cam.nearClipPlane || q.Z > cam.farClipPlane) continue;
+            var bent = r.curved ? cam.Curve(q) : q;
+            if (!cam.ProjectCameraPoint(bent, out var screen, out var k)) continue;
+            var w = r.size.X * MathF.Abs(scale.X) * k;
+            var h = r.size.Y * MathF.Abs(scale.Y) * k;
+            if (r.ground)
+            {
+                var half = new Vector3(0, 0, r.size.Y * MathF.Abs(scale.Z == 0 ? 1 : scale.Z) / 2);
+                var nearEdge = cam.WorldToCameraSpace(pos - half);
+                var farEdge = cam.WorldToCameraSpace(pos + half);
+                if (nearEdge.Z < cam.nearClipPlane) nearEdge = q with { Z = cam.nearClipPlane };
+                if (r.curved) { nearEdge = cam.Curve(nearEdge); farEdge = cam.Curve(farEdge); }
+                cam.ProjectCameraPoint(nearEdge, out var a, out _);
+                cam.ProjectCameraPoint(farEdge, out var b, out _);
+                screen = new Vector2(screen.X, (a.Y + b.Y) / 2);
+                h = MathF.Max(1, MathF.Abs(a.Y - b.Y));
+            }
+            if (screen.X + w / 2 < 0 || screen.X - w / 2 > width || screen.Y + h / 2 < 0 || screen.Y - h / 2 > height) continue;
+            See(r);
+            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+            keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), q.Z, go.serial, keyed.Count, r.ground ? 1 : 2));
+        }
+    }
+
+    private void See(Renderer r)
+    {
+        if (r.seenInBuild == build) return;
+        r.seenInBuild = build;
+        seen.Add(r);
+    }
+
+    /// <summary>Tells the objects of renderers that came into view or left it since the last build.</summary>
+    private void ReportVisibility()
+    {
+        foreach (var r in seenBefore)
+            if (r.seenInBuild != build && r.isVisible)
+            {
+                r.isVisible = false;
+                if (!r.IsDestroyed) Tell(r.gameObject, visible: false);
+            }
+        foreach (var r in seen)
+            if (!r.isVisible)
+            {
+                r.isVisible = true;
+                Tell(r.gameObject, visible: true);
+            }
+        (seenBefore, seen) = (seen, seenBefore);
+        seen.Clear();
+    }
+
+    private static void Tell(GameObject go, bool visible)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (visible) c.OnBecameVisible(); else c.OnBecameInvisible();
+        }
     }
 }

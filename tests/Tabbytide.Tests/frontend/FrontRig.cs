@@ -69,6 +69,9 @@ public sealed class FrontRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // A hint left up or a panel left open would hold up the board of the next test.
+        DataHolders.ResetForTests();
+        FrontEndState.ResetForTests();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

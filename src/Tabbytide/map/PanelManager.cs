@@ -1,0 +1,76 @@
+using System.Collections;
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>
+/// The map's panels on its "UI Root": the lives panel over its shield, the back key (it closes the
+/// open panels, or with none open goes back to the title), the pause while the app is away, the
+/// save when the map closes, and, back from a level, the next level's pre-level panel.
+/// </summary>
+public sealed class PanelManager : Component
+{
+    public const int FrameRate = 45;
+
+    public GameObject? heartPanel, shieldLayer;
+    public AudioPlayer? audioPlayer;
+    /// <summary>Every panel the back key closes.</summary>
+    public List<GameObject> panel = new();
+
+    protected override void Awake() => GameData.isPanelOpen = false;
+
+    protected override void Start()
+    {
+        engine.Time.TargetFrameRate = FrameRate;
+        var gdm = GameDataManager.Instance;
+        if (gdm == null || !Commondata.isGotoPlayPanel || gdm.getLevelNumber() > Commondata.GameTotalLevelNumber) return;
+        if (gdm.getHeartNum() >= 1) StartCoroutine(nameof(RestartGameLoadedLevel));
+        else OpenHeartPanel();
+    }
+
+    private IEnumerator RestartGameLoadedLevel()
+    {
+        yield return new WaitForSeconds(1f);
+        var play = MapUi.Find<PanelPlay>(engine, "PanelPlay");
+        play?.setPanelLevelNum();
+        play?.PlayMoveIn();
+    }
+
+    /// <summary>Only with a life or more missing; with all five nothing opens.</summary>
+    public void OpenHeartPanel()
+    {
+        if ((GameDataManager.Instance?.getHeartNum() ?? 0) > ConfigData.maxLife - 1) return;
+        GameData.isPanelOpen = true;
+        heartPanel?.SetActive(true);
+        shieldLayer?.SetActive(true);
+    }
+
+    public void CloseHeartPanel()
+    {
+        shieldLayer?.SetActive(false);
+        heartPanel?.SetActive(false);
+        GameData.isPanelOpen = false;
+    }
+
+    public void backLoadingScene()
+    {
+        GameData.isPanelOpen = false;
+        engine.Scenes.LoadScene(SceneTable.StartScene);
+    }
+
+    protected internal override void Update()
+    {
+        if (!Input.GetBackKeyDown()) return;
+        if (!GameData.isPanelOpen) { backLoadingScene(); return; }
+        foreach (var p in panel) p.SetActive(false);
+        GameData.isPanelOpen = false;
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        engine.Time.TimeScale = paused ? 0 : 1;
+        engine.Time.TargetFrameRate = paused ? 1 : FrameRate;
+    }
+
+    protected override void OnDestroy() => GameDataManager.Instance?.SaveData();
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tabbytide.Headless;
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
+using Xunit;
+
+namespace Tabbytide.Tests.FrontEnd;
+
+/// <summary>The whole road a new player takes, by input events only: boot, title, map, level 1, a win, next, level 2's panel.</summary>
+public sealed class RoadTests
+{
+    /// <summary>A press and release at a point of the UI canvas (centre origin, y up).</summary>
+    private static void TapUi(FrontRig rig, Vector2 at) => rig.Host.Tap(rig.Engine.CanvasWidth / 2f + at.X, rig.Engine.CanvasHeight / 2f - at.Y);
+
+    /// <summary>The button bound to that method, tapped where it is drawn.</summary>
+    private static void Press(FrontRig rig, string method)
+    {
+        var button = rig.Engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy);
+        var p = button.transform.position;
+        TapUi(rig, new Vector2(p.X, p.Y));
+    }
+
+    [Fact]
+    public void A_new_player_boots_plays_level_1_from_the_map_wins_and_comes_back_to_level_2s_panel()
+    {
+        using var rig = new FrontRig();
+        rig.Host.BuildsFrames = true;
+        rig.Data.ChangeSoundState(true);
+        rig.Open(SceneTable.Boot);
+        Assert.True(rig.FramesUntil(SceneTable.StartScene, 10) > 0, "the title never came");
+        rig.Host.Step(2);
+        TapUi(rig, TitleScene.At.Play);
+        Assert.True(rig.FramesUntil(SceneTable.Map, 1) >= 0, "Play did not open the map");
+        rig.Host.Step(3);
+
+        var level1 = Map.MapRig.DrawnButtons(rig)[1];
+        rig.Host.Tap(level1.X, level1.Y);
+        rig.Host.Run(0.5);
+        Assert.True(MapUi.Object(rig.Engine, "PanelPlay")!.activeSelf, "level 1's panel did not open");
+        Press(rig, nameof(PanelPlay.PlayGame));
+        Assert.True(rig.FramesUntil(SceneTable.Game, 1) >= 0, "the panel's play did not start the level");
+
+        var gm = QorUtils.gm;
+        var wc = gm.GetComponent<WinningConditions>()!;
+        var camera = Camera.main!;
+        for (var moves = 0; !wc.isGameOver && moves < 60; moves++)
+        {
+            Assert.True(rig.Host.RunUntil(() => wc.isGameOver || HeadlessPlayer.InputOpen(gm), 30), "the board never settled");
+            if (wc.isGameOver) break;
+            var (from, to) = gm.possibleMoves()[0];
+            var a = camera.WorldToScreenPoint(from.piece!.thisPiece!.transform.position);
+            var b = camera.WorldToScreenPoint(to.piece!.thisPiece!.transform.position);
+            var before = gm.moves;
+            rig.Host.Drag(a.X, a.Y, b.X, b.Y);
+            Assert.True(rig.Host.RunUntil(() => gm.moves > before || wc.isGameOver, 2), "a hinted drag was not counted");
+        }
+        Assert.True(wc.isGameOver && wc.isPlayerWon(), "level 1 was not won");
+        var ui = gm.GetComponent<GameUIManager>()!;
+        Assert.True(rig.Host.RunUntil(() => ui.GameWinPanel != null && ui.GameWinPanel.activeInHierarchy, 60), "no win panel");
+        rig.Host.Run(1);
+        Press(rig, nameof(GameUIManager.GotoNextLevel));
+        Assert.True(rig.FramesUntil(SceneTable.Map, 1) >= 0, "next did not come back to the map");
+        rig.Host.Run(TitlePath.WalkSeconds + 0.5);
+
+        Assert.True(rig.Data.GetLevelInfoCount() >= 1);
+        Assert.Equal(2, rig.Data.getLevelNumber());
+        var panel = MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")!;
+        Assert.True(panel.gameObject.activeSelf, "level 2's panel is not open");
+        Assert.Equal(rig.Engine.Texts.Format("result.level", 2), panel.LevelNumber!.text);
+        // The dog walked on to level 2.
+        var dog = rig.Find<TitlePath>();
+        Assert.Equal(dog.path[1].localPosition.Z, dog.transform.localPosition.Z, 2);
+    }
+}
