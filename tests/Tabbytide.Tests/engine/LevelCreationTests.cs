@@ -184,7 +184,8 @@ public class LevelCreationTests
     [Fact]
     public void A_level_that_cannot_be_read_builds_and_plays_nothing()
     {
-        using var t = new TestEngine();
+        using var content = new Tabbytide.Tests.Levels.MissingLevelContent();
+        using var t = new TestEngine(contentRoot: content.Root);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 250);
         var gm = LevelScene.Build(t.Engine);
         t.Host.Run(1);

@@ -13,7 +13,8 @@ public class RefusedLevelTests
     [Fact]
     public void A_refused_level_after_a_played_one_shows_its_message_leaves_nothing_of_the_last_level_and_goes_back()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var content = new MissingLevelContent();
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: content.Root);
         DataHolders.ResetForTests();
         LevelScene.Register(t.Engine);
         var data = GameDataManager.Instance!;

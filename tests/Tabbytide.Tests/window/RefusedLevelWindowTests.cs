@@ -17,9 +17,10 @@ public sealed class RefusedLevelWindowTests
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         using var screen = VirtualScreen.Open();
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-refused-{Guid.NewGuid():N}.png");
+        using var content = new Tabbytide.Tests.Levels.MissingLevelContent();
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--level", "250", "--window", $"{CanvasWidth}x{CanvasHeight}",
+            using var host = HostProcess.Start(screen.Display, "--content", content.Root, "--level", "250", "--window", $"{CanvasWidth}x{CanvasHeight}",
                 "--frames", "15", "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);

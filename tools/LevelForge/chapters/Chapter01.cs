@@ -288,7 +288,7 @@ public static class Chapter01
         },
         new(20)
         {
-            Introduces = "timer", Colours = 5, Seconds = 90,
+            Introduces = "timer", Colours = 5, Seconds = 120,
             Map = Maps.Square(8, 8),
             Goals = new() { Colours = Pieces((0, 25), (3, 25)) },
         },

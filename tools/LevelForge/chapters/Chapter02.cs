@@ -16,7 +16,7 @@ public static class Chapter02
         },
         new(22)
         {
-            Colours = 5, Moves = 24,
+            Colours = 5, Moves = 13,
             Map = new[]
             {
                 "........",
@@ -57,9 +57,9 @@ public static class Chapter02
         },
         new(25)
         {
-            Introduces = "bombs goal", Colours = 5, Moves = 24,
+            Introduces = "bombs goal", Colours = 5, Moves = 30,
             Map = Maps.Cross,
-            Goals = new() { Bombs = 3 },
+            Goals = new() { Bombs = 2 },
         },
         new(26)
         {
@@ -70,7 +70,7 @@ public static class Chapter02
         new(27)
         {
             // A two-hit lollipop low on the board, beside the guided run.
-            Introduces = "lollipop", Colours = 5, Moves = 24,
+            Introduces = "lollipop", Colours = 5, Moves = 14,
             Map = new[]
             {
                 "........",
@@ -87,24 +87,24 @@ public static class Chapter02
         },
         new(28)
         {
-            Introduces = "colour jelly", Colours = 5, Moves = 26,
+            Introduces = "colour jelly", Colours = 4, Moves = 34,
             Map = new[]
             {
                 "........",
                 "........",
-                ".a....b.",
+                ".a....a.",
                 "........",
-                "...cc...",
                 "........",
-                ".b....a.",
+                "........",
+                ".a....a.",
                 "........",
             },
-            Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0), ['b'] = Legend.ColourJelly(1), ['c'] = Legend.ColourJelly(2) },
+            Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0) },
             Goals = new() { ColourJellies = Goals.All },
         },
         new(29)
         {
-            Introduces = "board sweeper", Colours = 5, Moves = 24,
+            Introduces = "board sweeper", Colours = 5, Moves = 15,
             Map = new[]
             {
                 "........",
@@ -116,22 +116,12 @@ public static class Chapter02
                 "........",
                 "........",
             },
-            Goals = new() { Colours = Pieces((0, 30), (3, 30)) },
+            Goals = new() { Colours = Pieces((0, 35), (3, 35)) },
         },
         new(30)
         {
             Introduces = "boss", Colours = 5, Moves = 28,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "...XX...",
-                "...XX...",
-                "........",
-                "........",
-                "........",
-                "........",
-            },
+            Map = Boards.Lair,
             Goals = new() { Boss = true },
         },
         new(31)
@@ -187,7 +177,7 @@ public static class Chapter02
         new(34)
         {
             // Moons of the sixth colour stand over sauces at the bottom of column 5.
-            Introduces = "moon and sauce", Colours = 6, Moves = 24,
+            Introduces = "moon and sauce", Colours = 6, Moves = 30,
             Map = new[]
             {
                 "........",
@@ -205,14 +195,14 @@ public static class Chapter02
         },
         new(35)
         {
-            Introduces = "conveyors", Colours = 5, Moves = 26,
+            Introduces = "conveyors", Colours = 5, Moves = 16,
             Map = Maps.Square(8, 8),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
             Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },
         },
         new(36)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 22,
             Map = Maps.Hourglass,
             Goals = new() { Colours = Pieces((3, 30), (4, 30)), Lines = 2 },
         },
@@ -234,30 +224,30 @@ public static class Chapter02
         },
         new(38)
         {
-            Introduces = "bear attacks", Colours = 5, Moves = 26,
+            Introduces = "bear attacks", Colours = 5, Moves = 15,
             Map = Maps.Square(8, 8),
             Goals = new() { Colours = Pieces((0, 20), (2, 20), (4, 20)) },
             Extra = d => d.wc.isAttackBearGame = true,
         },
         new(39)
         {
-            Introduces = "chocolate", Colours = 5, Moves = 26,
+            Introduces = "chocolate", Colours = 5, Moves = 9,
             Map = new[]
             {
                 "........",
                 "........",
                 "........",
-                "...C.C..",
+                "..CC.CC.",
                 "........",
                 "...CCC..",
                 "........",
                 "........",
             },
-            Goals = new() { Chocolate = 5 },
+            Goals = new() { Chocolate = 6 },
         },
         new(40)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 18,
             Map = new[]
             {
                 " ...... ",

@@ -41,7 +41,7 @@ public static class Chapter03
         },
         new(43)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 22,
             Map = new[]
             {
                 "........",
@@ -58,7 +58,7 @@ public static class Chapter03
         new(44)
         {
             // A tree low in column 5, with the guided runs beside it.
-            Introduces = "tree", Colours = 5, Moves = 26,
+            Introduces = "tree", Colours = 5, Moves = 14,
             Map = new[]
             {
                 "........",
@@ -75,7 +75,7 @@ public static class Chapter03
         },
         new(45)
         {
-            Introduces = "octopus", Colours = 5, Moves = 28,
+            Introduces = "octopus", Colours = 5, Moves = 22,
             Map = new[]
             {
                 "........",
@@ -97,7 +97,7 @@ public static class Chapter03
         },
         new(47)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 11,
             Map = new[]
             {
                 "........",
@@ -109,28 +109,17 @@ public static class Chapter03
                 ".b.bb.b.",
                 "........",
             },
-            Goals = new() { Colours = Pieces((2, 32), (5, 32)) },
+            Goals = new() { Colours = Pieces((2, 40), (5, 40)) },
         },
         new(48)
         {
-            Colours = 5, Moves = 28,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "        ",
-            },
+            Colours = 5, Moves = 32,
+            Map = Boards.Frame,
             Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
         },
         new(49)
         {
-            Colours = 5, Moves = 28,
+            Colours = 5, Moves = 18,
             Map = new[]
             {
                 "........",
@@ -165,7 +154,7 @@ public static class Chapter03
         },
         new(51)
         {
-            Introduces = "hexagon board", Colours = 5, Moves = 26, Hexagon = true,
+            Introduces = "hexagon board", Colours = 5, Moves = 18, Hexagon = true,
             Map = new[]
             {
                 ".........",
@@ -181,7 +170,7 @@ public static class Chapter03
         },
         new(52)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 13,
             Map = new[]
             {
                 "........",
@@ -193,11 +182,11 @@ public static class Chapter03
                 "........",
                 "........",
             },
-            Goals = new() { Trees = Goals.All, Chocolate = 4 },
+            Goals = new() { Trees = Goals.All, Chocolate = 2 },
         },
         new(53)
         {
-            Colours = 5, Moves = 26,
+            Colours = 4, Moves = 36,
             Map = new[]
             {
                 "........",
@@ -210,7 +199,7 @@ public static class Chapter03
                 "........",
             },
             Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0), ['b'] = Legend.ColourJelly(2) },
-            Goals = new() { ColourJellies = Goals.All, Colours = Pieces((3, 25)) },
+            Goals = new() { ColourJellies = Goals.All, Colours = Pieces((3, 15)) },
         },
         new(54)
         {
@@ -220,7 +209,7 @@ public static class Chapter03
         },
         new(55)
         {
-            Colours = 5, Seconds = 100,
+            Colours = 5, Seconds = 140,
             Map = new[]
             {
                 "........",
@@ -259,7 +248,7 @@ public static class Chapter03
         },
         new(58)
         {
-            Colours = 5, Moves = 28,
+            Colours = 5, Moves = 19,
             Map = new[]
             {
                 "........",
@@ -272,11 +261,11 @@ public static class Chapter03
                 "........",
             },
             Goals = new() { Colours = Pieces((1, 32), (5, 32)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 20; d.wc.countDownBoomSpawn = 0; },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 19; d.wc.countDownBoomSpawn = 0; },
         },
         new(59)
         {
-            Colours = 5, Moves = 28, Hexagon = true,
+            Colours = 5, Moves = 22, Hexagon = true,
             Map = new[]
             {
                 ".........",
@@ -292,7 +281,7 @@ public static class Chapter03
         },
         new(60)
         {
-            Colours = 6, Moves = 26,
+            Colours = 6, Moves = 32,
             Map = new[]
             {
                 "........",

@@ -11,7 +11,9 @@ public static class Chapters
 
     public static readonly IReadOnlyList<LevelPlan> All = new[]
     {
-        Chapter01.Levels, Chapter02.Levels, Chapter03.Levels,
+        Chapter01.Levels, Chapter02.Levels, Chapter03.Levels, Chapter04.Levels, Chapter05.Levels, Chapter06.Levels,
+        Chapter07.Levels, Chapter08.Levels, Chapter09.Levels, Chapter10.Levels, Chapter11.Levels, Chapter12.Levels,
+        Chapter13.Levels, Chapter14.Levels,
     }.SelectMany(c => c).OrderBy(p => p.Number).ToArray();
 
     public static IEnumerable<LevelPlan> Written => All.Where(p => p.Number >= WrittenFrom);

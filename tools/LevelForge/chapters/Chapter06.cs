@@ -1,0 +1,36 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 101 to 120: the boards so far with tighter limits and goals side by side.</summary>
+public static class Chapter06
+{
+    private const int All = Goals.All;
+
+    public static readonly LevelPlan[] Levels =
+    {
+        new(101) { Map = Boards.Garden, Hexagon = true, Moves = 21, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
+        new(102) { Map = Boards.Quarry, Moves = 26, Goals = new() { Colours = Pieces((0, 35), (2, 35)), Lines = 2 } },
+        new(103) { Map = Boards.Cocoa, Moves = 24, Goals = new() { Chocolate = 12, Bombs = 1 } },
+        new(104) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 49, Goals = new() { ColourJellies = All, Lines = 2 } },
+        new(105) { Map = Boards.Orchard, Moves = 20, Goals = new() { Trees = All, Colours = Pieces((1, 25)) } },
+        new(106) { Map = Boards.Frame, Moves = 30, Goals = new() { Treasures = new[] { 1, 2, 1 }, TreasureRow = 1 } },
+        new(107) { Map = Boards.Pen, Moves = 20, Goals = new() { Colours = Pieces((3, 35), (5, 35)) },
+            Extra = d => d.Conveyor(7, -1) },
+        new(108) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Lines = 2 } },
+        new(109) { Map = Boards.Fuse, Hexagon = true, Moves = 18, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 18; d.wc.countDownBoomSpawn = 4; } },
+        new(110) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 29, Goals = new() { Shades = All, Colours = Pieces((0, 25)) } },
+        new(111) { Map = Maps.Diamond, Moves = 23, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
+        new(112) { Map = Boards.Candy, Moves = 9, Goals = new() { Lollipops = All, Bombs = 2 } },
+        new(113) { Map = Maps.Cross, Moves = 28, Goals = new() { Climbers = new[] { 2, 2, 2 } } },
+        new(114) { Map = Maps.Square(8, 8), Moves = 28, Goals = new() { Colours = Pieces((1, 30), (3, 30), (5, 30)) }, Colours = 6,
+            Extra = d => d.wc.isAttackBearGame = true },
+        new(115) { Map = Boards.Ring, Moves = 43, Goals = new() { Colours = Pieces((0, 35), (2, 35)) } },
+        new(116) { Map = Boards.Pots, Moves = 22, Goals = new() { Colours = Pieces((1, 35), (4, 35)), Lines = 2 } },
+        new(117) { Map = Boards.Garden, Hexagon = true, Moves = 20, Goals = new() { Shades = All, ColourBombs = 1 } },
+        new(118) { Map = Maps.Square(8, 8), Seconds = 222, Goals = new() { Colours = Pieces((0, 40), (5, 40)) }, Colours = 6 },
+        new(119) { Map = Boards.Orchard, Moves = 26, Goals = new() { Trees = All, Bombs = 2 } },
+        new(120) { Map = Boards.Cocoa, Colours = 6, Moves = 20, Goals = new() { Chocolate = 12, Colours = Pieces((3, 25)) } },
+    };
+}

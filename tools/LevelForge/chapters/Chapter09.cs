@@ -1,0 +1,38 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 161 to 180: the monsters and the treasure among the obstacles.</summary>
+public static class Chapter09
+{
+    private const int All = Goals.All;
+
+    public static readonly LevelPlan[] Levels =
+    {
+        new(161) { Map = Boards.Fuse, Moves = 24, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 24; d.wc.countDownBoomSpawn = 4; } },
+        new(162) { Map = Boards.Garden, Colours = 6, Moves = 24, Goals = new() { Shades = All } },
+        new(163) { Map = Boards.Honey, Hexagon = true, Moves = 11, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
+        new(164) { Map = Boards.Pots, Moves = 16, Goals = new() { Colours = Pieces((4, 35), (1, 35)) } },
+        new(165) { Map = Boards.Pen, Hexagon = true, Colours = 6, Moves = 27, Goals = new() { Colours = Pieces((3, 35), (5, 35)), Lines = 2 } },
+        new(166) { Map = Maps.Diamond, Moves = 24, Goals = new() { Colours = Pieces((1, 35), (3, 35)), Bombs = 2 } },
+        new(167) { Map = Maps.Square(8, 8), Moves = 16, Goals = new() { Colours = Pieces((2, 25), (4, 25), (1, 25)) },
+            Extra = d => d.wc.isAttackBearGame = true },
+        new(168) { Map = Boards.Candy, Colours = 6, Moves = 10, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
+        new(169) { Map = Maps.Cross, Moves = 16, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
+        new(170) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 27, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
+        new(171) { Map = Boards.Frame, Colours = 6, Moves = 41, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
+        new(172) { Map = Maps.Hourglass, Moves = 11, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
+        new(173) { Map = Boards.Cocoa, Hexagon = true, Moves = 8, Goals = new() { Chocolate = 12 } },
+        new(174) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
+        new(175) { Map = Boards.Quarry, Moves = 24, Goals = new() { Colours = Pieces((0, 35), (2, 35)) } },
+        new(176) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 41, Goals = new() { ColourJellies = All } },
+        new(177) { Map = Boards.Ring, Colours = 6, Moves = 40, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
+            Extra = d => d.wc.CoinSpawn = 6 },
+        new(178) { Map = Boards.Orchard, Moves = 10, Goals = new() { Trees = All, Colours = Pieces((3, 25)) } },
+        new(179) { Map = Boards.Fuse, Moves = 24, Goals = new() { Colours = Pieces((4, 35), (1, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 14; d.wc.countDownBoomSpawn = 4; } },
+        new(180) { Map = Boards.Garden, Colours = 6, Moves = 22, Goals = new() { Shades = All } },
+    };
+}

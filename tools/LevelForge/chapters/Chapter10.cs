@@ -1,0 +1,37 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 181 to 200: three goals together, up to the meadow of 54 shaded cells.</summary>
+public static class Chapter10
+{
+    private const int All = Goals.All;
+
+    public static readonly LevelPlan[] Levels =
+    {
+        new(181) { Map = Boards.Honey, Hexagon = true, Moves = 12, Goals = new() { Shades = All, Colours = Pieces((1, 25)) } },
+        new(182) { Map = Boards.Pots, Moves = 14, Goals = new() { Colours = Pieces((2, 35), (4, 35)) } },
+        new(183) { Map = Boards.Pen, Colours = 6, Moves = 37, Goals = new() { Colours = Pieces((3, 35), (5, 35)), Lines = 2 } },
+        new(184) { Map = Maps.Diamond, Moves = 24, Goals = new() { Colours = Pieces((4, 35), (1, 35)), Bombs = 2 } },
+        new(185) { Map = Maps.Square(8, 8), Moves = 8, Goals = new() { Colours = Pieces((0, 25), (2, 25), (4, 25)) },
+            Extra = d => d.wc.isAttackBearGame = true },
+        new(186) { Map = Boards.Candy, Colours = 6, Moves = 10, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
+        new(187) { Map = Maps.Cross, Moves = 16, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
+        new(188) { Map = Boards.Vault, Keys = Boards.Keys, Moves = 24, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
+        new(189) { Map = Boards.Frame, Hexagon = true, Colours = 6, Moves = 30, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
+        new(190) { Map = Maps.Hourglass, Colours = 6, Moves = 22, Goals = new() { Colours = Pieces((4, 35), (0, 35)) },
+            Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
+        new(191) { Map = Boards.Cocoa, Moves = 9, Goals = new() { Chocolate = 12 } },
+        new(192) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
+        new(193) { Map = Boards.Quarry, Moves = 24, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
+        new(194) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 41, Goals = new() { ColourJellies = All } },
+        new(195) { Map = Boards.Ring, Colours = 6, Moves = 40, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
+            Extra = d => d.wc.CoinSpawn = 6 },
+        new(196) { Map = Boards.Orchard, Moves = 10, Goals = new() { Trees = All, Colours = Pieces((1, 25)) } },
+        new(197) { Map = Boards.Fuse, Hexagon = true, Moves = 18, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 18; d.wc.countDownBoomSpawn = 4; } },
+        new(198) { Map = Boards.Garden, Colours = 6, Moves = 24, Goals = new() { Shades = All } },
+        new(199) { Map = Boards.Honey, Hexagon = true, Moves = 12, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
+        new(200) { Map = LateBoards.Meadow, Colours = 6, Moves = 30, Goals = new() { Shades = 54 } },
+    };
+}

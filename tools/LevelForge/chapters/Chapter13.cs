@@ -1,0 +1,37 @@
+using static Tabbytide.LevelForge.Chapters;
+
+namespace Tabbytide.LevelForge;
+
+/// <summary>Levels 241 to 260: every mechanic, two and three at a time.</summary>
+public static class Chapter13
+{
+    private const int All = Goals.All;
+
+    public static readonly LevelPlan[] Levels =
+    {
+        new(241) { Map = Maps.Cross, Moves = 10, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
+        new(242) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 34, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
+        new(243) { Map = Boards.Frame, Moves = 26, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1, SilverCoins = 3 } },
+        new(244) { Map = Maps.Hourglass, Colours = 6, Moves = 33, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
+            Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
+        new(245) { Map = Boards.Cocoa, Hexagon = true, Moves = 13, Goals = new() { Chocolate = 12, Colours = Pieces((0, 30)) } },
+        new(246) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 214, Goals = new() { Colours = Pieces((0, 45), (2, 45)), SilverCoins = 3 } },
+        new(247) { Map = Boards.Quarry, Moves = 22, Goals = new() { Colours = Pieces((2, 40), (4, 40)) } },
+        new(248) { Map = Boards.Jam, Keys = Boards.Keys, Colours = 6, Moves = 42, Goals = new() { ColourJellies = All, Colours = Pieces((2, 30)) } },
+        new(249) { Map = Boards.Ring, Moves = 38, Goals = new() { Colours = Pieces((4, 40), (1, 40)), ColourBombs = 1, SilverCoins = 3 },
+            Extra = d => d.wc.CoinSpawn = 6 },
+        new(250) { Map = Boards.Orchard, Colours = 6, Moves = 20, Goals = new() { Trees = All, Colours = Pieces((4, 30)) } },
+        new(251) { Map = Boards.Fuse, Moves = 25, Goals = new() { Colours = Pieces((1, 40), (3, 40)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 25; d.wc.countDownBoomSpawn = 4; } },
+        new(252) { Map = Boards.Garden, Colours = 6, Moves = 31, Goals = new() { Shades = All, Colours = Pieces((0, 30)), SilverCoins = 3 } },
+        new(253) { Map = Boards.Honey, Hexagon = true, Moves = 10, Goals = new() { Shades = All, Colours = Pieces((3, 30)) } },
+        new(254) { Map = Boards.Pots, Colours = 6, Moves = 33, Goals = new() { Colours = Pieces((2, 40), (4, 40)) } },
+        new(255) { Map = Boards.Pen, Moves = 29, Goals = new() { Colours = Pieces((0, 40), (2, 40)), Lines = 2, SilverCoins = 3 } },
+        new(256) { Map = Maps.Diamond, Colours = 6, Moves = 38, Goals = new() { Colours = Pieces((4, 40), (0, 40)), Bombs = 2 } },
+        new(257) { Map = Maps.Square(8, 8), Moves = 10, Goals = new() { Colours = Pieces((2, 30), (4, 30), (1, 30)) },
+            Extra = d => d.wc.isAttackBearGame = true },
+        new(258) { Map = Boards.Candy, Colours = 6, Moves = 16, Goals = new() { Lollipops = All, Colours = Pieces((0, 30)), SilverCoins = 3 } },
+        new(259) { Map = Maps.Cross, Moves = 10, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
+        new(260) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 28, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
+    };
+}
