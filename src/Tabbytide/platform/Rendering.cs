@@ -129,7 +129,8 @@ public readonly record struct DrawItem(
     float Roundness = 0,
     float Thickness = 0,
     bool FlipX = false,
-    bool FlipY = false)
+    bool FlipY = false,
+    ClipRect Clip = default)
 {
     public bool Contains(float x, float y) =>
         x >= X - Width / 2 && x <= X + Width / 2 && y >= Y - Height / 2 && y <= Y + Height / 2;
@@ -232,6 +233,7 @@ internal sealed class FrameBuilder
                     ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
                     _ => item,
                 };
+                if (ClipArea.Over(go) is { } clip) item = item with { Clip = clip.OnScreen(cam) };
                 keyed.Add(new Keyed(item, pos.Z, go.serial, keyed.Count));
             }
         }
