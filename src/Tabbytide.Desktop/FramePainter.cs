@@ -25,6 +25,9 @@ public sealed class FramePainter
     /// <summary>The window pixels per canvas pixel; the art is baked to match.</summary>
     public void SetScale(float scale) => art.SetScale(scale);
 
+    /// <summary>Where the canvas lies in the window: items cut to a box are cut in window pixels.</summary>
+    public Letterbox Box { get; set; }
+
     public void Paint(Frame frame)
     {
         var items = frame.Items;
@@ -34,10 +37,33 @@ public sealed class FramePainter
         {
             var (background, clears) = frame.Cameras[camera];
             if (clears) Raylib.ClearBackground(ToRaylib(background));
-            for (; next < items.Count && items[next].CameraIndex == camera; next++) Draw(items[next]);
+            for (; next < items.Count && items[next].CameraIndex == camera; next++)
+            {
+                if (items[next].Clip != cut) Cut(items[next].Clip);
+                Draw(items[next]);
+            }
         }
+        if (cut.IsSet) Cut(default);
         // Nothing was cleared when no camera is on: show black rather than the last frame.
         if (frame.Cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
+    }
+
+    private ClipRect cut;
+
+    /// <summary>Draws only inside the box from here on; the empty box gives back the whole canvas.</summary>
+    private void Cut(ClipRect box)
+    {
+        cut = box;
+        var b = Box;
+        float x0 = 0, y0 = 0, x1 = b.CanvasWidth, y1 = b.CanvasHeight;
+        if (box.IsSet)
+        {
+            x0 = Math.Max(x0, box.X0); y0 = Math.Max(y0, box.Y0);
+            x1 = Math.Min(x1, box.X1); y1 = Math.Min(y1, box.Y1);
+        }
+        int left = (int)MathF.Floor(b.OffsetX + x0 * b.Scale), top = (int)MathF.Floor(b.OffsetY + y0 * b.Scale);
+        int right = (int)MathF.Ceiling(b.OffsetX + x1 * b.Scale), bottom = (int)MathF.Ceiling(b.OffsetY + y1 * b.Scale);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     private void Draw(in DrawItem item)

@@ -24,10 +24,14 @@ public sealed class MouseTouch
     /// <summary>The events the last read passed on, in the order the engine will deliver them.</summary>
     public IReadOnlyList<PointerEvent> Queued => queued;
 
+    /// <summary>Our own ear on the button, for the clicks that come and go between two frames.</summary>
+    public QuickClicks? Clicks { get; set; }
+
     public void Read(InputSystem input, Letterbox box)
     {
         queued.Clear();
         var at = box.WindowToCanvas(Raylib.GetMousePosition());
+        var quick = Clicks?.Take() ?? 0;
         if (!touching)
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.OnCanvas(at))
@@ -36,6 +40,13 @@ public sealed class MouseTouch
                 last = at;
                 queued.Add(new PointerEvent(PointerAction.Down, at.X, at.Y));
             }
+            // Pressed and released since the last frame: the window library saw neither, but it is a tap.
+            else if (quick > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && box.OnCanvas(at))
+                for (var i = 0; i < quick; i++)
+                {
+                    queued.Add(new PointerEvent(PointerAction.Down, at.X, at.Y));
+                    queued.Add(new PointerEvent(PointerAction.Up, at.X, at.Y));
+                }
         }
         else
         {

@@ -63,6 +63,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
         if (!options.WindowSizeGiven) FitToScreen();
+        using var quickClicks = QuickClicks.Open(message => engine.Log.Write(LogLevel.Info, message));
+        touch.Clicks = quickClicks;
 
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
@@ -163,6 +165,7 @@ public sealed class WindowHost
     private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot, FrameBench? bench)
     {
         painter.SetScale(box.Scale);
+        painter.Box = box;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginScissorMode((int)MathF.Floor(box.OffsetX), (int)MathF.Floor(box.OffsetY),

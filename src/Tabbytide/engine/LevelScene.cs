@@ -184,6 +184,8 @@ public static class LevelScene
         if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
 
         var view = fitCamera(camera, gm);
+        // New pieces wait above the board before they drop in: only what is on the board shows.
+        if (gm.isLevelLoaded) pieceHolder.AddComponent<ClipArea>().size = boardExtent(gm);
         if (gm.isLevelLoaded)
         {
             background(camera);
@@ -279,7 +281,16 @@ public static class LevelScene
         return t;
     }
 
-    /// <summary>The whole board in view, with a margin, on the canvas it is drawn on.</summary>
+    /// <summary>The width and height the board's cells cover, in world units.</summary>
+    private static Vector2 boardExtent(GameManager gm)
+    {
+        var hex = gm.boardType == BoardType.Hexagon;
+        // Hexagon columns stand 0.865 of a cell apart, but the outer tiles reach past their column's centre.
+        var width = hex ? ((gm.boardWidth - 1) * 0.865f + 1.156f) * gm.size : gm.boardWidth * gm.size;
+        var height = (gm.boardHeight + (hex ? 0.5f : 0f)) * gm.size;
+        return new Vector2(width, height);
+    }
+
     /// <summary>
     /// Frames the board and its margins in the canvas under the top bar: the camera sees a little
     /// more above, so the bar covers nothing of the level. Returns the half-height of the view
@@ -287,10 +298,8 @@ public static class LevelScene
     /// </summary>
     private static float fitCamera(Camera camera, GameManager gm)
     {
-        var hex = gm.boardType == BoardType.Hexagon;
-        // Hexagon columns stand 0.865 of a cell apart, but the outer tiles reach past their column's centre.
-        var width = hex ? ((gm.boardWidth - 1) * 0.865f + 1.156f) * gm.size : gm.boardWidth * gm.size;
-        var height = (gm.boardHeight + (hex ? 0.5f : 0f)) * gm.size;
+        var extent = boardExtent(gm);
+        float width = extent.X, height = extent.Y;
         var aspect = (float)camera.engine.CanvasWidth / camera.engine.CanvasHeight;
         var half = MathF.Max(height / 2, width / (2 * aspect));
         var below = MathF.Max(1, half * 1.1f);

@@ -14,6 +14,8 @@ public sealed class GameObject
     internal bool destroyed;
     internal bool pendingDestroy;
     internal readonly long serial;
+    /// <summary>The clip box on this object, if it has one (see <see cref="ClipArea"/>).</summary>
+    internal ClipArea? clipArea;
 
     public GameObject(string name = "GameObject") : this(Engine.Current, name) { }
 

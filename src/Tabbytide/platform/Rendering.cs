@@ -142,7 +142,8 @@ public readonly record struct DrawItem(
     float Roundness = 0,
     float Thickness = 0,
     bool FlipX = false,
-    bool FlipY = false)
+    bool FlipY = false,
+    ClipRect Clip = default)
 {
     public bool Contains(float x, float y) =>
         x >= X - Width / 2 && x <= X + Width / 2 && y >= Y - Height / 2 && y <= Y + Height / 2;
@@ -249,7 +250,9 @@ internal sealed class FrameBuilder
                 var h = r.size.Y * MathF.Abs(scale.Y) * k;
                 if (screen.X + w / 2 >= 0 && screen.X - w / 2 <= into.Width && screen.Y + h / 2 >= 0 && screen.Y - h / 2 <= into.Height) See(r);
                 var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
-                keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), pos.Z, go.serial, keyed.Count, 0));
+                var named = Named(r, item, scale.X, scale.Y, k);
+                if (ClipArea.Over(go) is { } clip) named = named with { Clip = clip.OnScreen(cam) };
+                keyed.Add(new Keyed(named, pos.Z, go.serial, keyed.Count, 0));
             }
         }
         keyed.Sort(drawOrder);

@@ -88,11 +88,46 @@ public sealed class BoardWindowTests
     [WindowFact(needsInput: true)]
     public void A_press_on_a_piece_reaches_that_piece()
     {
+        // Taller than the canvas: bars above and below, so the mouse is mapped back through them.
+        OnLevel1(500, 1000, (screen, window, box, board, host) =>
+        {
+            foreach (var cell in new[] { (2, 4), (5, 1) })
+            {
+                var target = board.Single(p => p.cell == cell);
+                var (x, y) = box.ToWindow(target.X, target.Y);
+                Press(screen, window, x, y);
+                var line = $"reached {target.Name} (the piece of cell {cell.Item1}, {cell.Item2})";
+                Assert.True(host.WaitForLine(line, TimeSpan.FromSeconds(10)), $"the press did not reach {target.Name} of cell {cell}:\n" + host.Output);
+            }
+            Assert.DoesNotContain("reached nothing", host.Output);
+        });
+    }
+
+    [WindowFact(needsInput: true)]
+    public void Quick_clicks_pressed_and_released_between_two_frames_each_reach_the_piece()
+    {
+        OnLevel1(540, 960, (screen, window, box, board, host) =>
+        {
+            var target = board.Single(p => p.cell == (3, 3));
+            var (x, y) = box.ToWindow(target.X, target.Y);
+            Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.2");
+            const int clicks = 10;
+            // A click of the tool is a press and a release with nothing between: quicker than a frame.
+            for (var i = 0; i < clicks; i++) Xdotool(screen, "click", "1", "sleep", "0.3");
+            var line = $"reached {target.Name} (the piece of cell 3, 3)";
+            int reached() => host.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (reached() < clicks && DateTime.UtcNow < until) Thread.Sleep(100);
+            Assert.True(reached() == clicks, $"{reached()} of {clicks} quick clicks reached the piece:\n" + host.Output);
+        });
+    }
+
+    /// <summary>Level 1 in a window of that size, its board in place and taking presses, with the pieces where the headless run puts them.</summary>
+    private void OnLevel1(int windowWidth, int windowHeight, Action<VirtualScreen, string, Fit, List<Spot>, HostProcess> act)
+    {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var board = Expected(level: 1);
         using var screen = VirtualScreen.Open();
-        // Taller than the canvas: bars above and below, so the mouse is mapped back through them.
-        const int windowWidth = 500, windowHeight = 1000;
         var box = Box(windowWidth, windowHeight);
         using var host = HostProcess.Start(screen.Display, "--level", "1", "--seed", Text(Seed), "--log-input",
             "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000", "--no-sound");
@@ -100,16 +135,7 @@ public sealed class BoardWindowTests
         {
             // The board slides in first; it takes a press once it is in place.
             Assert.True(host.WaitForLine("window: board ready", Patience), "the level did not come up:\n" + host.Output);
-            var window = FindWindow(screen);
-            foreach (var cell in new[] { (2, 4), (5, 1) })
-            {
-                var target = board.pieces.Single(p => p.cell == cell);
-                var (x, y) = box.ToWindow(target.X, target.Y);
-                Press(screen, window, x, y);
-                var line = $"reached {target.Name} (the piece of cell {cell.Item1}, {cell.Item2})";
-                Assert.True(host.WaitForLine(line, TimeSpan.FromSeconds(10)), $"the press did not reach {target.Name} of cell {cell}:\n" + host.Output);
-            }
-            Assert.DoesNotContain("reached nothing", host.Output);
+            act(screen, FindWindow(screen), box, board.pieces, host);
         }
         finally
         {
