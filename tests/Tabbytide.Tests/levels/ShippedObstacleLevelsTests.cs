@@ -12,7 +12,10 @@ public class ShippedObstacleLevelsTests
         var gm = LevelScene.Build(t.Engine);
         t.Host.Run(2);
         Assert.True(gm.isLevelLoaded);
-        Assert.Empty(t.Engine.Log.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Warning).Select(e => e.Message));
+        // These small levels stand where guided ones will: that their board does not fit the
+        // tutorial is said and the tutorial left out, which is all that may be logged.
+        Assert.Empty(t.Engine.Log.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Warning)
+            .Select(e => e.Message).Where(m => !m.StartsWith("The tutorial of level", StringComparison.Ordinal)));
         return gm;
     }
 
