@@ -69,9 +69,10 @@ public sealed partial class Draft
     /// <summary>A colour jelly of colour slot <paramref name="slot"/>: its durability is its colour plus one.</summary>
     public void ColourJelly(int x, int y, int slot) => Layer<ColorJellyPanel>(x, y, slot + 1);
     public void Boss(int x, int y) => Layer<BossPanel>(x, y, 1);
-    public void Snow(int x, int y, int skin)
+    /// <summary>A snow cell over monster <paramref name="monster"/> (numbered 0, 1, ... as the board meets them), showing picture piece <paramref name="skin"/>.</summary>
+    public void Snow(int x, int y, int skin, int monster = 0)
     {
-        Layer<SnowMonsterPanel>(x, y, 1);
+        Layer<SnowMonsterPanel>(x, y, monster);
         bl.snowPanelSkinArray[Cell(x, y)] = skin;
     }
 
