@@ -28,6 +28,8 @@ public sealed class RoadTests
         rig.Engine.Settings.SetInt("AdsNone", 1);
         rig.Host.BuildsFrames = true;
         rig.Data.ChangeSoundState(true);
+        // The house adverts stay away: the road is the game's own.
+        rig.Engine.Settings.SetInt("AdsNone", 1);
         rig.Open(SceneTable.Boot);
         Assert.True(rig.FramesUntil(SceneTable.StartScene, 10) > 0, "the title never came");
         rig.Host.Step(2);

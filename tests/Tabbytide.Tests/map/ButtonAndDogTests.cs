@@ -86,4 +86,17 @@ public sealed class ButtonAndDogTests
         Assert.Equal(dog.path[4].localPosition.Z, DogZ(dog), 3);
         Assert.False(TitlePath.isMoved);
     }
+
+    [Fact]
+    public void A_button_whose_name_is_not_a_level_says_so_and_keeps_its_look()
+    {
+        using var rig = MapRig.Open(won: 2);
+        var bad = new GameObject(rig.Engine, "Level three");
+        var open = new GameObject(rig.Engine, "button1");
+        open.SetParent(bad, worldPositionStays: false);
+        bad.AddComponent<ButtonControl>();
+        rig.Host.Step(2);
+        Assert.True(rig.Engine.Log.Contains("ButtonControl: \"Level three\" is not a level number"));
+        Assert.True(open.activeSelf);
+    }
 }

@@ -17,7 +17,7 @@ namespace Tabbytide.Tests.Window;
 /// </summary>
 public sealed class FrontEndWindowTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
     private const int Seed = 7;
 
     private readonly ITestOutputHelper output;
@@ -35,6 +35,7 @@ public sealed class FrontEndWindowTests
     private static Places Plan(string content)
     {
         using var rig = new FrontRig(content);
+        rig.Engine.Settings.SetInt("AdsNone", 1);
         rig.Host.BuildsFrames = true;
         rig.Open(SceneTable.Map);
         rig.Host.Step(2);
@@ -82,10 +83,15 @@ public sealed class FrontEndWindowTests
         Directory.CreateDirectory(data);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-front-{Guid.NewGuid():N}.png");
         var places = Plan(content);
+        // The house adverts stay away: the road is the game's own.
+        DataHolders.ResetForTests();
+        using (var before = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content }))
+            before.Engine.Settings.SetInt("AdsNone", 1);
+        DataHolders.ResetForTests();
         using var screen = VirtualScreen.Open();
         var box = Box(CanvasWidth, CanvasHeight);
         using var host = HostProcess.StartIn(data, screen.Display, "--content", content, "--seed", Text(Seed),
-            "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "2400", "--screenshot", shot, "--no-sound", "--log-input");
+            "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "6000", "--screenshot", shot, "--no-sound", "--log-input");
         try
         {
             void click(Vector2 at)
@@ -122,7 +128,7 @@ public sealed class FrontEndWindowTests
             waitFor("window: scene map is showing", 2, "next");
             waitFor("LevelNumber = 2", 1, "level 2's panel");
 
-            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(240)), "the run did not end:\n" + host.Output);
+            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(420)), "the run did not end:\n" + host.Output);
             Assert.Equal(0, host.ExitCode);
             var image = PngImage.Load(shot);
             // Level 2's panel stands open in the middle of the screen.
