@@ -24,8 +24,6 @@ public sealed class RoadTests
     public void A_new_player_boots_plays_level_1_from_the_map_wins_and_comes_back_to_level_2s_panel()
     {
         using var rig = new FrontRig();
-        // No house advert stands over the win panel's buttons on this road.
-        rig.Engine.Settings.SetInt("AdsNone", 1);
         rig.Host.BuildsFrames = true;
         rig.Data.ChangeSoundState(true);
         // The house adverts stay away: the road is the game's own.
