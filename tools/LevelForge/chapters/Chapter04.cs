@@ -9,7 +9,7 @@ public static class Chapter04
 
     public static readonly LevelPlan[] Levels =
     {
-        new(61) { Map = Boards.Garden, Hexagon = true, Moves = 21, Goals = new() { Shades = All } },
+        new(61) { Map = Boards.Garden, Hexagon = true, Moves = 16, Goals = new() { Shades = All } },
         new(62)
         {
             // The bomb waits in column 5 with a few moves on it; the guided runs count it down and take it.
@@ -32,19 +32,19 @@ public static class Chapter04
         new(64) { Map = Boards.Vault, Keys = Boards.Keys, Moves = 26, Goals = new() { Shades = All } },
         new(65) { Map = Boards.Pen, Moves = 26, Goals = new() { Colours = Pieces((0, 35), (4, 35)) } },
         new(66) { Map = Boards.Orchard, Moves = 17, Goals = new() { Trees = All } },
-        new(67) { Map = Boards.Cocoa, Moves = 5, Goals = new() { Chocolate = 12 } },
+        new(67) { Map = Boards.Cocoa, Moves = 7, Goals = new() { Chocolate = 12 } },
         new(68) { Map = Boards.Candy, Moves = 4, Goals = new() { Lollipops = All, Colours = Pieces((2, 25)) } },
-        new(69) { Map = Boards.Jam, Keys = Boards.Keys, Hexagon = true, Moves = 39, Goals = new() { ColourJellies = All } },
+        new(69) { Map = Boards.Jam, Keys = Boards.Keys, Hexagon = true, Moves = 35, Goals = new() { ColourJellies = All } },
         new(70) { Map = Boards.Garden, Colours = 6, Moves = 24, Goals = new() { Shades = All } },
         new(71) { Map = Boards.Frame, Moves = 30, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
         new(72) { Map = Maps.Diamond, Moves = 22, Goals = new() { Colours = Pieces((1, 30), (2, 30)), Lines = 3 } },
         new(73) { Map = Boards.Fuse, Moves = 26, Goals = new() { Colours = Pieces((3, 35), (5, 35)) },
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 16; d.wc.countDownBoomSpawn = 0; } },
-        new(74) { Map = Boards.Honey, Hexagon = true, Moves = 10, Goals = new() { Shades = All } },
+        new(74) { Map = Boards.Honey, Hexagon = true, Moves = 5, Goals = new() { Shades = All } },
         new(75) { Map = Maps.Square(8, 8), Seconds = 128, Goals = new() { Colours = Pieces((0, 40), (4, 40)) } },
-        new(76) { Map = Maps.Cross, Moves = 16, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(77) { Map = Boards.Pots, Hexagon = true, Moves = 16, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
-        new(78) { Map = Boards.Quarry, Moves = 35, Goals = new() { Bombs = 3, Colours = Pieces((2, 25)) } },
+        new(76) { Map = Maps.Cross, Moves = 8, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
+        new(77) { Map = Boards.Pots, Hexagon = true, Moves = 13, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
+        new(78) { Map = Boards.Quarry, Moves = 43, Goals = new() { Bombs = 3, Colours = Pieces((2, 25)) } },
         new(79) { Map = Boards.Ring, Moves = 33, Goals = new() { Colours = Pieces((0, 30), (1, 30)) },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(80) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 27, Goals = new() { Shades = All, Colours = Pieces((5, 20)) } },
