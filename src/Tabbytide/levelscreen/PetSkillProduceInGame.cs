@@ -153,11 +153,6 @@ public class PetSkillProduceInGame : Component
     private Vector3 target(int n)
     {
         var t = n < Skill_to_transform.Length ? Skill_to_transform[n] : null;
-        if (t == null && n < Skill_to_transform.Length)
-        {
-            GetComponent<PetTargets>()?.Resolve();
-            t = Skill_to_transform[n];
-        }
         if (t == null || t.gameObject.IsDestroyed)
         {
             engine.Log.Write(LogLevel.Warning, $"pet skill {n} has no target; its trail stays where it is");
