@@ -215,6 +215,10 @@ public partial class GameUIManager
             WinStars[i] = star;
         }
         currentScore = panel.AddLabel("", -40, 36);
+        // The coins won, paid as the panel first shows, with the taken pet's bonus after them.
+        var coins = panel.AddLabel("", -100, 32);
+        coins.gameObject.name = "GameWinCoin";
+        panel.gameObject.AddComponent<GameWinAddCoinSkill>().GameWinCoin = coins;
         var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);
         Button.Calls(engine, group, engine.Texts.Get("result.next"), new Vector2(-110, -170), 200, 1004, this, nameof(GotoNextLevel));
         secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -170), 200, 1004, this, nameof(CloseWinPanel)));
