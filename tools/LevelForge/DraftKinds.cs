@@ -53,7 +53,8 @@ public sealed partial class Draft
     public void Jelly(int x, int y, int strength = 1) => Layer<JellyPanel>(x, y, strength);
     public void Chocolate(int x, int y, int strength = 1) => Layer<ChocolatePanel>(x, y, strength);
     public void Octopus(int x, int y) => Layer<OctopusPanel>(x, y, 1);
-    public void Wanderer(int x, int y, int strength = 1) => Layer<RandomMonsterPanel>(x, y, strength);
+    /// <summary>A wandering monster, healthy (3) unless laid hurt (2).</summary>
+    public void Wanderer(int x, int y, int health = 3) => Layer<RandomMonsterPanel>(x, y, health);
     public void Slate(int x, int y, int face = 1)
     {
         Layer<FlipSlatePanel>(x, y, 1);

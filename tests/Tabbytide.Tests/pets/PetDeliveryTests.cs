@@ -45,6 +45,8 @@ public class PetDeliveryTests
             psp.SkillsImg[n] = part("skill picture " + n, Vector3.Zero);
             psp.Skill_to_transform[n] = part("target " + n, new Vector3(n - 4, -4, 0), active: true).transform;
         }
+        // The trails here fly in the board's own space: no UI camera to carry them onto.
+        rig.gm.uiCamera = null;
         psp.gm = rig.gm;
         psp.WC = rig.wc;
         holder.SetActive(true);
