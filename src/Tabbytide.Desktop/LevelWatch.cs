@@ -13,6 +13,7 @@ public sealed class LevelWatch
     private GameManager? level;
     private bool saidReady;
     private int movesSaid;
+    private int allowedSaid = -1;
     private (int x, int y) selectionSaid = (-1, -1);
 
     public LevelWatch(Engine engine, bool logMoves)
@@ -41,12 +42,20 @@ public sealed class LevelWatch
             level = gm;
             saidReady = false;
             movesSaid = 0;
+            allowedSaid = -1;
         }
         Moves = gm.moves;
         if (logMoves)
         {
             for (; movesSaid < Moves; movesSaid++)
                 engine.Log.Write(LogLevel.Info, $"input: move {movesSaid + 1} counted");
+            // Moves bought or paid by a video show as a new limit.
+            var allowed = gm.GetComponent<WinningConditions>()?.allowedMoves ?? 0;
+            if (allowed != allowedSaid)
+            {
+                allowedSaid = allowed;
+                engine.Log.Write(LogLevel.Info, $"input: the level allows {allowed} moves");
+            }
             var selected = (Commondata.PieceX, Commondata.PieceY);
             if (selected != selectionSaid)
             {

@@ -38,12 +38,8 @@ public partial class WinningConditions : Component
         Invoke("InitFlipState", 1.5f);
         logUnpairedPortals();
         if (startGameImmediately) startThisGame();
-        if (isBossGame)
-        {
-            createBossPanel();
-            // Until the board slides in at the start, the bar shows with the board.
-            showBloodBar();
-        }
+        // The bar stays hidden until the board has slid in.
+        if (isBossGame) createBossPanel();
         if (isSnowMonsterGame) createSnowMonsterPanel();
     }
 

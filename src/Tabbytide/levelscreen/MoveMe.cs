@@ -45,12 +45,18 @@ public class MoveMe : Component
         OnCompleteTarget = gameObject,
     });
 
-    /// <summary>The board is in: the level starts (the offer before it, when due, opens over play).</summary>
+    /// <summary>
+    /// The board is in: the boss shows, the level starts (the offer before it, when due, opens over
+    /// play) and the boss's health bar comes into view.
+    /// </summary>
     public void onCompelet()
     {
         // Exactly in place: the board's cells were laid out here.
         transform.position = RestPosition;
-        if (gum != null) gum.startGame();
+        wc?.BossPanelobj?.SetActive(true);
+        if (gum == null) return;
+        gum.startGame();
+        wc?.showBloodBar();
         if (Guidedata.guide_state) Guidedata.guide_change_nextstate = true;
     }
 }

@@ -21,7 +21,8 @@ public static class OneMoveLevel
         new[] { 1, 0, 2, 1, 2 },
     };
 
-    public static string Prepare(string folder)
+    /// <summary>Writes the content folder; fewer moves or a larger goal make a level that one move loses.</summary>
+    public static string Prepare(string folder, int moves = 5, int collect = 3)
     {
         var from = ResourceStore.DefaultRoot;
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
@@ -35,8 +36,8 @@ public static class OneMoveLevel
         var saved = forge.Save(1, d =>
         {
             d.Plain(5, 5, colours: 3);
-            d.Limits(moves: 5, score: 1, score2: 2, score3: 3);
-            d.Collect(3);
+            d.Limits(moves: moves, score: 1, score2: 2, score3: 3);
+            d.Collect(collect);
             for (var y = 0; y < 5; y++)
                 for (var x = 0; x < 5; x++) d.Colour(x, y, colours[y][x]);
         }, Path.Combine(folder, LevelMapManager.ResourceFolder));

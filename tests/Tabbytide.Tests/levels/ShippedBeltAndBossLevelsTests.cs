@@ -13,6 +13,7 @@ public class ShippedBeltAndBossLevelsTests
         var gm = LevelScene.Build(t.Engine);
         t.Host.Run(3);
         Assert.True(gm.isLevelLoaded);
+        LevelScreen.LevelScreenRig.Land(t, gm);
         Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Level == LogLevel.Error);
         return gm;
     }

@@ -51,6 +51,21 @@ public class SlideAndPopUpTests
     }
 
     [Fact]
+    public void The_boss_health_bar_comes_into_view_only_when_the_board_lands()
+    {
+        using var t = new TestEngine();
+        var gm = openLevel(t, 13, -1);
+        var wc = gm.GetComponent<WinningConditions>()!;
+        var bar = wc.BloodBarobj!;
+        t.Host.Run(MoveMe.SlideSeconds - 0.1);
+        Assert.False(bar.activeSelf);
+        LevelScreenRig.Land(t, gm);
+        Assert.True(bar.activeInHierarchy);
+        Assert.True(wc.BossPanelobj!.activeInHierarchy);
+        Assert.Equal("12/12", bar.GetComponent<Slider>()!.text);
+    }
+
+    [Fact]
     public void Two_scores_from_one_cell_float_up_as_two_copies_each_with_its_own_score_for_0_7_s()
     {
         using var t = new TestEngine();

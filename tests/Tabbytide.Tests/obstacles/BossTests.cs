@@ -85,6 +85,9 @@ public class BossTests
         var wc = rig.wc;
         var bar = wc.BloodBarobj!;
         var slider = bar.GetComponent<Slider>()!;
+        // Out of sight until the board has slid in.
+        Assert.False(bar.activeSelf);
+        wc.showBloodBar();
         Assert.True(bar.activeSelf);
         Assert.Equal("9/9", slider.text);
         Assert.Equal(1f, slider.value, 4);
