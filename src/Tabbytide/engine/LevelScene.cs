@@ -271,12 +271,20 @@ public static class LevelScene
         if (field != null && field.FieldType == typeof(WinningConditions)) field.SetValue(kind, wc);
     }
 
+    /// <summary>How tall a floating score's text is, in world units (a cell is 4 at the usual size).</summary>
+    public const float ScoreFontSize = 1.4f;
+
     private static GameObject scorePopUp(Engine engine, GameObject templates)
     {
         var t = new GameObject(engine, "Score pop-up");
         t.SetParent(templates, worldPositionStays: false);
         var label = t.AddComponent<TextLabel>();
-        label.fontSize = 1f;
+        // Drawn large: a shown score stands at a twentieth of the template's scale.
+        label.fontSize = ScoreFontSize / HUDPopUp.ShownScale.Y;
+        label.size = new Vector2(3 * ScoreFontSize, ScoreFontSize) / HUDPopUp.ShownScale.Y;
+        label.sortingOrder = 40;
+        // Dark on the light tiles and the bright bursts of the run it scored.
+        label.color = Palette.Text;
         t.AddComponent<HUDPopUp>();
         return t;
     }

@@ -80,6 +80,9 @@ public class SlideAndPopUpTests
         Assert.Equal(new[] { "+60", "+120" }, copies().Select(c => c.text));
         Assert.Equal(Vector3.Zero with { Z = 1 }, hud.transform.localScale);
         Assert.All(copies(), c => Assert.Equal(HUDPopUp.ShownScale, c.transform.localScale));
+        // Readable on the board: the score's text is a third of a cell high.
+        var drawn = t.Engine.BuildFrame().Items.Single(i => i.Name == "+60");
+        Assert.Equal(LevelScene.ScoreFontSize * Camera.main!.PixelsPerUnit, drawn.FontSize, 1);
         t.Host.Run(0.5);
         Assert.All(copies(), c => Assert.True(c.transform.position.Y > start.Y));
         Assert.Equal(start.X, copies()[0].transform.position.X, 3);
