@@ -265,7 +265,7 @@ public static class Chapter03
         },
         new(59)
         {
-            Colours = 5, Moves = 18, Hexagon = true,
+            Colours = 5, Moves = 14, Hexagon = true,
             Map = new[]
             {
                 ".........",

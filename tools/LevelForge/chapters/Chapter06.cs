@@ -9,17 +9,17 @@ public static class Chapter06
 
     public static readonly LevelPlan[] Levels =
     {
-        new(101) { Map = Boards.Garden, Hexagon = true, Moves = 16, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
+        new(101) { Map = Boards.Garden, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
         new(102) { Map = Boards.Quarry, Moves = 26, Goals = new() { Colours = Pieces((0, 35), (2, 35)), Lines = 2 } },
         new(103) { Map = Boards.Cocoa, Moves = 24, Goals = new() { Chocolate = 12, Bombs = 1 } },
-        new(104) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 57, Goals = new() { ColourJellies = All, Lines = 2 } },
+        new(104) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 65, Goals = new() { ColourJellies = All, Lines = 2 } },
         new(105) { Map = Boards.Orchard, Moves = 20, Goals = new() { Trees = All, Colours = Pieces((1, 25)) } },
         new(106) { Map = Boards.Frame, Moves = 30, Goals = new() { Treasures = new[] { 1, 2, 1 }, TreasureRow = 1 } },
         new(107) { Map = Boards.Pen, Moves = 20, Goals = new() { Colours = Pieces((3, 35), (5, 35)) },
             Extra = d => d.Conveyor(7, -1) },
         new(108) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Lines = 2 } },
-        new(109) { Map = Boards.Fuse, Hexagon = true, Moves = 14, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 14; d.wc.countDownBoomSpawn = 4; } },
+        new(109) { Map = Boards.Fuse, Hexagon = true, Moves = 6, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 6; d.wc.countDownBoomSpawn = 4; } },
         new(110) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 29, Goals = new() { Shades = All, Colours = Pieces((0, 25)) } },
         new(111) { Map = Maps.Diamond, Moves = 23, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
         new(112) { Map = Boards.Candy, Moves = 9, Goals = new() { Lollipops = All, Bombs = 2 } },
