@@ -24,12 +24,15 @@ public sealed class FrontEndWindowTests
 
     public FrontEndWindowTests(ITestOutputHelper output) => this.output = output;
 
-    private sealed record Places(Vector2 TitlePlay, Vector2 Level1, Vector2 PanelPlay, Vector2 From, Vector2 To, Vector2 Next);
+    private sealed record Places(Vector2 TitlePlay, Vector2 Level1, Vector2 PanelPlay, string PanelPlayName, Vector2 From, Vector2 To,
+        Vector2 Next, string NextName);
 
     private static Vector2 Canvas(Vector3 ui) => new(CanvasWidth / 2f + ui.X, CanvasHeight / 2f - ui.Y);
 
-    private static Vector2 ButtonOf(Engine engine, string method) =>
-        Canvas(engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy).transform.position);
+    private static Button ButtonOf(Engine engine, string method) =>
+        engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy);
+
+    private static Vector2 At(Button button) => Canvas(button.transform.position);
 
     /// <summary>The same scenes headless: where each thing to click is drawn, and that the move wins.</summary>
     private static Places Plan(string content)
@@ -46,6 +49,7 @@ public sealed class FrontEndWindowTests
         panel.PlayMoveIn();
         rig.Host.Run(0.5);
         var play = ButtonOf(rig.Engine, nameof(PanelPlay.PlayGame));
+        var playName = play.gameObject.name;
         rig.Open(SceneTable.Game);
         var gm = QorUtils.gm;
         Assert.True(rig.Host.RunUntil(() => HeadlessPlayer.InputOpen(gm), 30));
@@ -58,7 +62,8 @@ public sealed class FrontEndWindowTests
         Assert.True(rig.Host.RunUntil(() => ui.GameWinPanel != null && ui.GameWinPanel.activeInHierarchy, 60), "the one move did not win level 1 headless");
         Assert.True(wc.isPlayerWon());
         rig.Host.Run(1);
-        return new Places(Canvas(new Vector3(TitleScene.At.Play, 0)), level1, play, from, to, ButtonOf(rig.Engine, nameof(GameUIManager.GotoNextLevel)));
+        var next = ButtonOf(rig.Engine, nameof(GameUIManager.GotoNextLevel));
+        return new Places(Canvas(new Vector3(TitleScene.At.Play, 0)), level1, At(play), playName, from, to, At(next), next.gameObject.name);
     }
 
     private static string Px(float v) => Text((int)MathF.Round(v));
@@ -94,23 +99,29 @@ public sealed class FrontEndWindowTests
             "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "6000", "--screenshot", shot, "--no-sound", "--log-input");
         try
         {
-            void click(Vector2 at)
+            // Each press is repeated until it is seen to work: on a busy machine a panel may still be
+            // growing in, or a scene still coming up, when the first press lands.
+            void clickUntil(Vector2 at, Func<bool> done, string what)
             {
                 var (x, y) = box.ToWindow(at.X, at.Y);
-                Press(screen, FindWindow(screen), x, y);
+                Assert.True(PressUntil(screen, host, x, y, done, TimeSpan.FromSeconds(8), Patience), $"{what} did not work:\n{host.Output}");
+            }
+            void clickButton(Vector2 at, string name, string what)
+            {
+                var (x, y) = box.ToWindow(at.X, at.Y);
+                Assert.True(PressUntilReached(screen, host, x, y, name, Patience), $"{what}: no press reached {name}:\n{host.Output}");
             }
             void waitFor(string line, int count, string what) =>
                 Assert.True(WaitForLines(host, line, count, Patience), $"{what}: no \"{line}\" from the host:\n{host.Output}");
 
             waitFor("window: scene StartScene is showing", 1, "the start-up screens");
             Thread.Sleep(300);
-            click(places.TitlePlay);
+            clickButton(places.TitlePlay, "Button Play", "the title's play");
             waitFor("window: scene map is showing", 1, "the title's play");
             Thread.Sleep(500);
-            click(places.Level1);
-            waitFor("LevelNumber = 1", 1, "level 1's button");
+            clickUntil(places.Level1, () => LinesWith(host, "LevelNumber = 1") >= 1, "level 1's button");
             Thread.Sleep(600);
-            click(places.PanelPlay);
+            clickButton(places.PanelPlay, places.PanelPlayName, "the panel's play");
             waitFor("window: board ready", 1, "the panel's play");
             var window = FindWindow(screen);
             var (fx, fy) = box.ToWindow(places.From.X, places.From.Y);
@@ -124,7 +135,7 @@ public sealed class FrontEndWindowTests
             waitFor("input: move 1 counted", 1, "the move");
             waitFor(WinningConditions.resultLog, 1, "the win");
             Thread.Sleep(2500);
-            click(places.Next);
+            clickButton(places.Next, places.NextName, "next");
             waitFor("window: scene map is showing", 2, "next");
             waitFor("LevelNumber = 2", 1, "level 2's panel");
 

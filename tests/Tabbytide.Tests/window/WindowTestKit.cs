@@ -159,6 +159,51 @@ public static class WindowTestKit
         return window;
     }
 
+    /// <summary>How many lines of the host's log hold the text.</summary>
+    public static int LinesWith(HostProcess host, string text)
+    {
+        var n = 0;
+        foreach (var line in host.Output.Split('\n'))
+            if (line.Contains(text, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Presses at a place until <paramref name="done"/> holds, waiting <paramref name="settle"/> after
+    /// each press. On a busy machine a panel may still be growing in when the first press lands, and
+    /// the press meets its face instead of the button.
+    /// </summary>
+    public static bool PressUntil(VirtualScreen screen, HostProcess host, float x, float y, Func<bool> done, TimeSpan settle, TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (DateTime.UtcNow < until && !host.HasExited)
+        {
+            Press(screen, FindWindow(screen), x, y);
+            var waitEnd = DateTime.UtcNow + settle;
+            while (DateTime.UtcNow < waitEnd && !host.HasExited)
+            {
+                if (done()) return true;
+                Thread.Sleep(50);
+            }
+        }
+        return done();
+    }
+
+    /// <summary>Presses at a place until the host logs that a press reached the named object.</summary>
+    public static bool PressUntilReached(VirtualScreen screen, HostProcess host, float x, float y, string name, TimeSpan patience)
+    {
+        var line = "reached " + name;
+        int count()
+        {
+            var n = 0;
+            foreach (var l in host.Output.Split('\n'))
+                if (l.TrimEnd().EndsWith(line, StringComparison.Ordinal)) n++;
+            return n;
+        }
+        var before = count();
+        return PressUntil(screen, host, x, y, () => count() > before, TimeSpan.FromSeconds(2), patience);
+    }
+
     /// <summary>A press held for a moment, as a finger would: a press and release between two frames can't be seen.</summary>
     public static void Press(VirtualScreen screen, string window, float x, float y) =>
         Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
