@@ -29,7 +29,12 @@ public class TargetManager : Component
         /// <summary>Icon ids, 1-based into <see cref="skin"/>.</summary>
         public List<int> pieceNames = new();
         public List<int> piecePerNumbers = new();
+        /// <summary>The score a level asks for when it asks for no pieces at all (0: none); it shows in place of the icons.</summary>
+        public int scoreTarget;
     }
+
+    /// <summary>The icon of a level that only asks for a score.</summary>
+    public const string ScoreIcon = MapSprites.StarFull;
 
     /// <summary>The icon slots, left to right; each shows its icon on its child "bg" (slot 0) or "bg N".</summary>
     public GameObject?[] TargetGroup = new GameObject?[Slots];
@@ -77,6 +82,7 @@ public class TargetManager : Component
         tarData.pieceNumbers = 0;
         tarData.pieceNames.Clear();
         tarData.piecePerNumbers.Clear();
+        tarData.scoreTarget = 0;
     }
 
     /// <summary>The goals of the chosen level: its row, or its level file's goals when it has none or the two disagree.</summary>
@@ -94,7 +100,11 @@ public class TargetManager : Component
             if (!fromRow) tarData.targetType = 1;
             return;
         }
-        if (fromRow && sameGoals(tarData, file)) return;
+        if (fromRow && sameGoals(tarData, file))
+        {
+            tarData.scoreTarget = file.scoreTarget;
+            return;
+        }
         if (fromRow && reported.GetOrCreateValue(engine).Add(level))
             engine.Log.Write(LogLevel.Warning, $"Level target row {level} \"{row}\" disagrees with the level file; the level file's goals are shown");
         copy(file, tarData);
@@ -158,6 +168,8 @@ public class TargetManager : Component
             into.piecePerNumbers.Add(e[2]);
         }
         into.pieceNumbers = into.pieceNames.Count;
+        // A level of points alone would otherwise show an empty list.
+        into.scoreTarget = into.pieceNumbers == 0 && wc.isScoreGame && wc.scoreRequiredWin ? wc.scoreToReach : 0;
         return true;
     }
 
@@ -182,6 +194,7 @@ public class TargetManager : Component
         to.pieceNames.AddRange(from.pieceNames);
         to.piecePerNumbers.Clear();
         to.piecePerNumbers.AddRange(from.piecePerNumbers);
+        to.scoreTarget = from.scoreTarget;
     }
 
     /// <summary>The title and one slot per entry, spread over the span of the six slots.</summary>
@@ -204,6 +217,12 @@ public class TargetManager : Component
             var amount = tarData.piecePerNumbers[i];
             if (TargetTypeUILable[i] is { } label) label.text = amount == 0 ? "" : "x " + amount.ToString(CultureInfo.InvariantCulture);
         }
+        if (tarData.pieceNumbers == 0 && tarData.scoreTarget > 0 && TargetGroup[0] is { } scoreSlot)
+        {
+            scoreSlot.SetActive(true);
+            if (scoreSlot.FindChild("bg")?.GetComponent<SpriteRenderer>() is { } star) star.sprite = ScoreIcon;
+            if (TargetTypeUILable[0] is { } label) label.text = tarData.scoreTarget.ToString(CultureInfo.InvariantCulture);
+        }
         adjustPos();
     }
 
@@ -215,7 +234,7 @@ public class TargetManager : Component
     /// <summary>The n icons sit at the centres of n equal parts of the span from slot 0 to slot 5.</summary>
     public void adjustPos()
     {
-        var n = Math.Min(tarData.pieceNumbers, Slots);
+        var n = tarData.pieceNumbers == 0 && tarData.scoreTarget > 0 ? 1 : Math.Min(tarData.pieceNumbers, Slots);
         for (var i = 0; i < n; i++)
         {
             var slot = TargetGroup[i];

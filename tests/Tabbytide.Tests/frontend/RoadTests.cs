@@ -69,6 +69,7 @@ public sealed class RoadTests
         var panel = MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")!;
         Assert.True(panel.gameObject.activeSelf, "level 2's panel is not open");
         Assert.Equal(rig.Engine.Texts.Format("result.level", 2), panel.LevelNumber!.text);
+        Assert.True(panel.targets!.TargetGroup.Any(slot => slot!.activeInHierarchy), "level 2's panel shows no goal");
         // The dog walked on to level 2.
         var dog = rig.Find<TitlePath>();
         Assert.Equal(dog.path[1].localPosition.Z, dog.transform.localPosition.Z, 2);

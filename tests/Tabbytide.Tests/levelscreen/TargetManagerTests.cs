@@ -103,15 +103,19 @@ public class TargetManagerTests
         { 3, new[] { "layer_shade_1 x 16" } },
         { 6, new[] { "piece_lollipop x 4", "layer_colour_jelly_1 x 6", "piece_silver_coin x 4" } },
         { 8, new[] { "piece_treasure_0 x 2", "piece_treasure_2 x 2", "piece_climber_0 x 3", "piece_climber_1 x 3" } },
+        // No pieces asked, only 1200 points: the score to reach shows in the middle, not an empty list.
+        { 237, new[] { TargetManager.ScoreIcon + " 1200" } },
     };
 
     [Theory]
     [MemberData(nameof(FileLevels))]
     public void A_level_without_a_row_shows_its_files_goals(int level, string[] expected)
     {
-        using var p = new Panel((236, new[] { 3, 0, 7, 0, 9 }, 12), (270, new[] { 1, 2, 3, 4, 5, 6 }, 8));
+        using var p = new Panel((236, new[] { 3, 0, 7, 0, 9 }, 12), (270, new[] { 1, 2, 3, 4, 5, 6 }, 8), (237, Array.Empty<int>(), 0));
         var m = p.Open(level);
-        Assert.Equal(expected, Panel.Shown(m).Select(s => s.icon + " " + s.amount));
+        var shown = Panel.Shown(m);
+        Assert.Equal(expected, shown.Select(s => s.icon + " " + s.amount));
+        if (shown.Count == 1) Assert.Equal(0f, shown[0].x);
         Assert.Equal("Target", m.TargetName!.text);
         Assert.DoesNotContain(p.T.Engine.Log.Entries, e => e.Message.Contains("Level target row", StringComparison.Ordinal));
     }
