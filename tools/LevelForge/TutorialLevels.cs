@@ -26,7 +26,6 @@ public static class TutorialLevels
         (8, Ground),
     };
 
-    private static int Panel<T>() => KindTable.Panels.First(e => e.kind == typeof(T)).number;
     private static int Piece<T>() => KindTable.Pieces.First(e => e.kind == typeof(T)).number;
 
     /// <summary>The ground, the frame and generous limits: the tutorial is the point, not the goal.</summary>
@@ -131,18 +130,19 @@ public static class TutorialLevels
         d.wc.silverCoinNeed = 3;
     }
 
+    /// <summary>The cells of level 237's trapped snow monster, two by two.</summary>
+    public static readonly (int x, int y)[] SnowMonsterCells = { (3, 2), (4, 2), (3, 3), (4, 3) };
+
     /// <summary>
-    /// Level 237: locked cells stand where the trapped snow monsters will be, and a blue run in
-    /// column 4 above them.
+    /// Level 237: a snow monster trapped under four snow cells, and a blue run in column 4 above
+    /// them that uncovers one.
     /// </summary>
     private static void TrappedMonsters(Draft d)
     {
         Ground(d);
-        foreach (var (x, y) in new[] { (3, 2), (4, 2), (3, 3), (4, 3) })
-        {
-            d.bl.setPanel(d.Cell(x, y), Panel<LockedPanel>());
-            d.bl.pStrength[d.Cell(x, y)] = 1;
-        }
+        // The picture's right two columns: its face above, its bottom below.
+        foreach (var (x, y) in SnowMonsterCells) d.Snow(x, y, skin: (y == 3 ? 4 : 7) + x - 2);
+        d.wc.isSnowMonsterGame = true;
         Colour(d, Blue, (4, 4), (4, 6), (5, 5));
     }
 }

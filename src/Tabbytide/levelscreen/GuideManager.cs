@@ -327,6 +327,39 @@ public partial class GuideManager : Component
         lift(cell.panel?.frontPanel, order);
     }
 
+    /// <summary>Whatever is drawn under the object, the object itself left as it is.</summary>
+    private void liftChildren(GameObject? go, int order)
+    {
+        if (go == null) return;
+        foreach (var c in go.Children)
+        {
+            lift(c, order);
+            liftChildren(c, order);
+        }
+    }
+
+    /// <summary>
+    /// The trapped monster of the snow level's tutorial shows over the veil with the cells that
+    /// trap it: the figure of the first monster, all of it. A board without one lifts none and
+    /// says so once.
+    /// </summary>
+    private void liftSnowMonster(GameManager g, int order)
+    {
+        var monsters = g.GetComponent<WinningConditions>()?.snowMonsterObjectList;
+        if (monsters == null || monsters.Count == 0 || monsters[0].IsDestroyed)
+        {
+            if (snowMonsterMissingLogged) return;
+            snowMonsterMissingLogged = true;
+            Log.Warning("The tutorial of level 237 found no snow monster to lift");
+            return;
+        }
+        lift(monsters[0], order);
+        liftChildren(monsters[0], order);
+    }
+
+    /// <summary>The level index whose tutorial shows the trapped snow monsters.</summary>
+    public const int SnowMonsterLevel = 236;
+
     /// <summary>The renderers lifted by the step shown, with the order each had.</summary>
     public IReadOnlyList<(Renderer renderer, int order)> liftedRenderers => lifted;
 
@@ -342,14 +375,17 @@ public partial class GuideManager : Component
         }
         if (g?.board == null) return;
         var step = Guidedata.current_guide_level;
+        var snowLevel = current_level == SnowMonsterLevel;
         for (var e = 0; GuideTypeData.liftedCell(current_level, step, e, out var x, out var y); e++)
-            if (x < g.boardWidth && y < g.boardHeight) liftCell(g.board[x, y], order);
-        if (current_level == 236 && !snowMonsterMissingLogged)
         {
-            // The trapped monsters would be lifted with their cells; this board has none to lift.
-            snowMonsterMissingLogged = true;
-            Log.Warning("The tutorial of level 237 found no snow monster to lift");
+            if (x >= g.boardWidth || y >= g.boardHeight) continue;
+            var cell = g.board[x, y];
+            liftCell(cell, order);
+            if (!snowLevel || cell.panel == null) continue;
+            liftChildren(cell.panel.backPanel, order);
+            liftChildren(cell.panel.frontPanel, order);
         }
+        if (snowLevel) liftSnowMonster(g, order);
         switch (current_level, step)
         {
             case (6, 1):

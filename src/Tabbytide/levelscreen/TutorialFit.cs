@@ -158,7 +158,9 @@ public static class TutorialFit
             return false;
         }
         var cell = gm.board[x, y];
-        if (cell.pnd is EmptyPanel or BlockPanel || !cell.pnd.hasStartingPiece && !cell.isFilled)
+        // An obstacle that holds no piece (snow over a trapped monster, a rock) is still in play:
+        // hits reach it.
+        if (cell.pnd is EmptyPanel or BlockPanel or EmptyNoFallingPanel)
         {
             problems.Add($"{step}: {what} [{x}, {y}] is not playable");
             return false;

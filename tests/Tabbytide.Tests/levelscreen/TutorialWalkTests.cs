@@ -183,15 +183,63 @@ public class TutorialWalkTests
     [Fact]
     public void Level_237_with_no_snow_monster_lifts_its_cells_and_says_so_once()
     {
-        using var t = new TestEngine(contentRoot: TutorialRig.Content);
+        // The fixture with its snow cleared away: plain cells where the monster was.
+        var content = Path.Combine(Path.GetTempPath(), "tabbytide-no-snow-" + Guid.NewGuid().ToString("N"));
+        Tabbytide.LevelForge.TutorialContent.Prepare(content, ResourceStore.DefaultRoot);
+        using (var forge = new TestEngine(contentRoot: content))
+            Assert.True(new Tabbytide.LevelForge.Forge(forge.Engine).Save(237, d =>
+            {
+                Tabbytide.LevelForge.TutorialLevels.All.First(l => l.number == 237).build(d);
+                foreach (var (x, y) in Tabbytide.LevelForge.TutorialLevels.SnowMonsterCells)
+                {
+                    d.bl.setPanel(d.Cell(x, y), 0);
+                    d.bl.snowPanelSkinArray[d.Cell(x, y)] = 0;
+                }
+                d.wc.isSnowMonsterGame = false;
+            }, Path.Combine(content, LevelMapManager.ResourceFolder)));
+        using var t = new TestEngine(contentRoot: content);
         var guide = TutorialRig.Open(t, 237);
+        Assert.Empty(QorUtils.gm.GetComponent<WinningConditions>()!.snowMonsterObjectList);
         Assert.True(RunSteps(t, guide));
         Assert.Equal(236, Guidedata.guide_and_level);
         Assert.Single(t.Engine.Log.Entries, e => e.Message.Contains("no snow monster", StringComparison.Ordinal));
+        try { Directory.Delete(content, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Follows every step to the end, as the headless player does.</summary>
-    private static bool RunSteps(TestEngine t, GuideManager guide)
+    [Fact]
+    public void On_level_237_the_trapped_snow_monster_shows_over_the_veil_at_every_step_with_the_snow_its_steps_lift()
+    {
+        using var t = new TestEngine(contentRoot: TutorialRig.Content);
+        var guide = TutorialRig.Open(t, 237);
+        var gm = QorUtils.gm;
+        var wc = gm.GetComponent<WinningConditions>()!;
+        // The board is laid, and its monster found, before the first step shows.
+        Assert.True(t.Host.RunUntil(() => wc.snowMonsterObjectList.Count > 0, 5));
+        Assert.False(guide.isStepShown);
+        var figure = Assert.Single(wc.snowMonsterObjectList).GetComponent<Renderer>()!;
+        var snow = Tabbytide.LevelForge.TutorialLevels.SnowMonsterCells.Select(c => gm.board[c.x, c.y].panel.frontPanel!.GetComponent<Renderer>()!).ToArray();
+        Assert.Equal(0, figure.sortingOrder);
+        Assert.All(snow, r => Assert.Equal(0, r.sortingOrder));
+        var seen = new List<string>();
+        Assert.True(RunSteps(t, guide, step =>
+        {
+            // Steps 1 and 3 lift the monster's four cells; step 2 the cells of its swap above them.
+            Assert.Equal(GuideManager.LiftedOrder, figure.sortingOrder);
+            Assert.True(figure.gameObject.activeInHierarchy);
+            seen.Add(string.Join(" ", snow.Select(r => r.sortingOrder)));
+        }));
+        var lifted = string.Join(" ", Enumerable.Repeat(GuideManager.LiftedOrder, 4));
+        Assert.Equal(new[] { lifted, "0 0 0 0", lifted }, seen);
+        // Put back once the tutorial is over.
+        Assert.Equal(0, figure.sortingOrder);
+        Assert.All(snow, r => Assert.Equal(0, r.sortingOrder));
+        Assert.Empty(guide.liftedRenderers);
+        Assert.Equal(236, Guidedata.guide_and_level);
+        Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Message.Contains("no snow monster", StringComparison.Ordinal));
+    }
+
+    /// <summary>Follows every step to the end, as the headless player does, calling <paramref name="shown"/> with each step as it shows.</summary>
+    private static bool RunSteps(TestEngine t, GuideManager guide, Action<int>? shown = null)
     {
         var gm = QorUtils.gm;
         t.Host.Run(GuideManager.Tick);
@@ -200,6 +248,7 @@ public class TutorialWalkTests
             if (!t.Host.RunUntil(() => !Guidedata.guide_state || guide.isStepShown && settled() && !Guidedata.guide_state_waiting, 10)) return false;
             if (!Guidedata.guide_state) break;
             int level = Guidedata.current_level, step = Guidedata.current_guide_level;
+            shown?.Invoke(step);
             if (GuideTypeData.isNextStep(level, step)) guide.ShowNextGuide();
             else
             {
