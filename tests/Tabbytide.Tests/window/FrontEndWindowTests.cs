@@ -112,4 +112,94 @@ public sealed class FrontEndWindowTests
             File.Delete(shot);
         }
     }
+
+    /// <summary>The map opened headless as the window opens it: the camera's start, a drag and a wheel notch from it, and level 1's button.</summary>
+    private sealed record MapPlaces(float StartZ, Vector2 Level1, Vector2 DragFrom, Vector2 DragTo, float DraggedZ, float WheeledZ);
+
+    // A drag up the screen, clear of the bars, moves the camera on along the road.
+    private static readonly Vector2 DragFrom = new(CanvasWidth / 2f + 180, 640), DragTo = new(CanvasWidth / 2f + 180, 420);
+
+    private static MapPlaces PlanMap(string content)
+    {
+        using var rig = OpenMap(content);
+        var camera = rig.Find<ButtonClickScript>().transform;
+        var start = camera.position.Z;
+        var level1 = Map.MapRig.DrawnButtons(rig)[1];
+        rig.Host.Drag(DragFrom.X, DragFrom.Y, DragTo.X, DragTo.Y);
+        rig.Host.Step(2);
+        Assert.False(MapUi.Object(rig.Engine, "PanelPlay")!.activeSelf, "the drag opened a panel");
+        var dragged = camera.position.Z;
+        rig.Host.Wheel(1);
+        rig.Host.Step();
+        var wheeled = camera.position.Z;
+        Assert.True(dragged - start > 5 && wheeled - dragged > 5, $"the map did not move on: {start}, {dragged}, {wheeled}");
+        return new MapPlaces(start, level1, DragFrom, DragTo, dragged, wheeled);
+    }
+
+    private static float CameraZ(string line) =>
+        float.Parse(line[(line.IndexOf(CameraLine, StringComparison.Ordinal) + CameraLine.Length)..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string CameraLine = "input: map camera at z ";
+
+    /// <summary>Where the host last said the map's camera stands.</summary>
+    private static float? LastCameraZ(WindowRun run)
+    {
+        float? z = null;
+        foreach (var line in run.Host.Output.Split('\n'))
+            if (line.Contains(CameraLine, StringComparison.Ordinal)) z = CameraZ(line);
+        return z;
+    }
+
+    private static void WaitForCamera(WindowRun run, float z, string what)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until && !run.Host.HasExited && !(LastCameraZ(run) is { } seen && MathF.Abs(seen - z) < 0.05f)) Thread.Sleep(50);
+        Assert.True(LastCameraZ(run) is { } last && MathF.Abs(last - z) < 0.05f, $"{what}: the camera should stand at z {z}, the host says {LastCameraZ(run)}:\n{run.Host.Output}");
+    }
+
+    [WindowFact(needsInput: true)]
+    public void The_map_follows_a_drag_and_a_wheel_notch_and_Escape_closes_its_panel_then_goes_back_to_the_titles_quit_panel()
+    {
+        if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
+        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-map-content-" + Guid.NewGuid().ToString("N")));
+        var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-map-{Guid.NewGuid():N}.png");
+        var places = PlanMap(content);
+        using var run = new WindowRun(output, DataFolder("map", ("AdsNone", 1)), Patience,
+            "--content", content, "--scene", SceneTable.Map, "--seed", Text(Seed), "--frames", "3600", "--screenshot", shot);
+        try
+        {
+            run.WaitFor("window: scene map is showing", 1, "the map");
+            run.WaitFor(CameraLine, 1, "the map's camera");
+            WaitForCamera(run, places.StartZ, "the map's start");
+            run.WaitFor("input: no map panel is open", 1, "the map's panels");
+
+            // Escape closes level 1's panel.
+            run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
+            run.WaitFor("input: a map panel is open", 1, "level 1's panel");
+            Thread.Sleep(500);
+            run.Key("Escape");
+            run.WaitFor("input: no map panel is open", 2, "Escape on level 1's panel");
+
+            run.Swipe(places.DragFrom, places.DragTo);
+            WaitForCamera(run, places.DraggedZ, "the drag");
+            run.Wheel(places.DragTo, 1);
+            WaitForCamera(run, places.WheeledZ, "the wheel notch");
+            Assert.Equal(1, run.Lines("LevelNumber ="));
+
+            // With no panel up, Escape goes back to the title, where it opens the quit panel.
+            run.Key("Escape");
+            run.WaitFor("window: scene StartScene is showing", 1, "Escape on the map");
+            Thread.Sleep(500);
+            run.Key("Escape");
+            run.WaitFor("input: the quit panel is open", 1, "Escape on the title");
+
+            var image = run.Finish();
+            run.AssertPanelAt(image, CanvasWidth / 2f - 225, CanvasHeight / 2f, "the quit panel");
+        }
+        finally
+        {
+            File.Delete(shot);
+            try { Directory.Delete(content, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -305,6 +305,17 @@ public sealed class WindowRun : IDisposable
         WindowTestKit.Xdotool(Screen, "sleep", "0.1", "mouseup", "1");
     }
 
+    /// <summary>Notches of the mouse wheel at the canvas point, away from the player when positive.</summary>
+    public void Wheel(Vector2 at, int notches)
+    {
+        var (x, y) = Box.ToWindow(at.X, at.Y);
+        WindowTestKit.Xdotool(Screen, "mousemove", "--window", WindowTestKit.FindWindow(Screen), WindowTestKit.Px(x), WindowTestKit.Px(y), "sleep", "0.1",
+            "click", "--repeat", WindowTestKit.Text(Math.Abs(notches)), notches > 0 ? "4" : "5");
+    }
+
+    /// <summary>A key pressed and let go in the host's window, by its X name ("Escape").</summary>
+    public void Key(string name) => WindowTestKit.Xdotool(Screen, "windowfocus", WindowTestKit.FindWindow(Screen), "key", name);
+
     /// <summary>Fails unless a panel's face shows at the canvas point of the screenshot.</summary>
     public void AssertPanelAt(PngImage image, float x, float y, string what)
     {
