@@ -24,6 +24,7 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
+    private readonly FrontWatch? front;
     private readonly ScriptedSwap scripted;
     private readonly EffectBench? fxBench;
     // The frame list, filled anew every frame.
@@ -37,6 +38,7 @@ public sealed class WindowHost
         this.engine = engine;
         this.options = options;
         watch = new LevelWatch(engine, options.LogInput);
+        if (options.LogInput) front = new FrontWatch(engine);
         scripted = new ScriptedSwap(engine, options.Swap, options.AfterSwap);
         if (options.FxBench) fxBench = new EffectBench(engine);
     }
@@ -105,6 +107,7 @@ public sealed class WindowHost
                 engine.Step(bench != null ? FrameBench.StepSeconds : fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
                 fxBench?.Stepped();
                 watch.AfterStep();
+                front?.AfterStep();
                 scripted.AfterStep(watch);
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
@@ -238,7 +241,11 @@ public sealed class WindowHost
     {
         // The queue of pressed keys keeps a tap that began and ended between two frames.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) engine.Input.QueueBack();
+            if (key == (int)KeyboardKey.Escape)
+            {
+                engine.Input.QueueBack();
+                if (options.LogInput) engine.Log.Write(LogLevel.Info, "input: back key");
+            }
     }
 
     /// <summary>Writes what the window shows now (before it is presented) as a PNG.</summary>

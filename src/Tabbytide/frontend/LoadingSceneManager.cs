@@ -27,7 +27,8 @@ public sealed class LoadingSceneManager : Component
 
     private SceneLoad? _asyncOperation;
     private float _fillTarget;
-    private bool listening, advertClosed;
+    private IInterstitialAds? listeningTo;
+    private bool advertClosed;
 
     public static void ResetForTests()
     {
@@ -102,11 +103,13 @@ public sealed class LoadingSceneManager : Component
     private IEnumerator ShowAdvert()
     {
         IInterstitialAds? ads;
-        while ((ads = Interstitials.Service) == null || !ads.IsInterstitialReady()) yield return new WaitForSeconds(1f);
-        ads.InterstitialClosed += OnInterstitialClosed;
-        listening = true;
+        while ((ads = Interstitials.Current) == null || !ads.IsInterstitialReady) yield return new WaitForSeconds(1f);
+        ads.InterstitialClosed += closed;
+        listeningTo = ads;
         ads.ShowInterstitialAds("");
     }
+
+    private void closed(object? sender, EventArgs e) => OnInterstitialClosed();
 
     public void OnInterstitialClosed()
     {
@@ -117,9 +120,9 @@ public sealed class LoadingSceneManager : Component
 
     private void StopListening()
     {
-        if (!listening) return;
-        listening = false;
-        if (Interstitials.Service != null) Interstitials.Service.InterstitialClosed -= OnInterstitialClosed;
+        if (listeningTo == null) return;
+        listeningTo.InterstitialClosed -= closed;
+        listeningTo = null;
     }
 
     protected override void OnDestroy()

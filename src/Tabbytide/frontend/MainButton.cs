@@ -7,8 +7,9 @@ namespace Tabbytide;
 
 /// <summary>
 /// The title "StartScene": its start-up work on every visit (the missions calendar's stamp, the
-/// frame rate, the sound switches, the first game's coins, the first launch and the
-/// cross-promotion window), every title button, the back key and the app going to the background.
+/// frame rate, the sound switches, the bottom banner, the daily reminder, the first game's coins,
+/// the first launch and the cross-promotion window), every title button, the back key and the app
+/// going to the background.
 /// </summary>
 public sealed class MainButton : Component
 {
@@ -34,6 +35,9 @@ public sealed class MainButton : Component
         var gdm = GameDataManager.Instance;
         if (musicbutton != null) musicbutton.normalSprite = gdm?.MusicState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
         if (soundbutton != null) soundbutton.normalSprite = gdm?.SoundState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
+        showBanner();
+        if (StoredSettings.GetInt("notificationIsClicked", engine) == 1 && StoredSettings.GetInt("HasDailyRewardNotifi", engine) == 0)
+            NotificationController.main.DailyRewardNotification();
         if (StoredSettings.GetInt("playerFirstGame", engine) == 0)
         {
             gdm?.addConin_Count(FirstGameCoins);
@@ -86,11 +90,18 @@ public sealed class MainButton : Component
         if (ap != null) ap.button_click.play_withoutGM(ap);
     }
 
+    private static void showBanner() => adverts()?.ShowBannerAds(MobileAdsManager.LowerCenter);
+
+    private static void hideBanners() => adverts()?.HideBannerAds();
+
+    private static MobileAdsManager? adverts() => MobileAdsManager.applicationIsQuitting ? null : MobileAdsManager.Instance;
+
     // The buttons.
 
     /// <summary>Opens the pets page.</summary>
     public void PlayButton()
     {
+        hideBanners();
         click();
         MainPanel?.SetActive(false);
         PetGameData.CurrentPageStay = 1;
@@ -102,6 +113,7 @@ public sealed class MainButton : Component
         click();
         MainPanel?.SetActive(true);
         PressEscape = false;
+        showBanner();
     }
 
     public void Exit_game()
@@ -174,12 +186,14 @@ public sealed class MainButton : Component
 
     public void MoreButton()
     {
+        hideBanners();
         click();
         if (MorePanel != null) PanelClips.Play(MorePanel, "morePanel");
     }
 
     public void Back_MorePanel()
     {
+        showBanner();
         click();
         if (MorePanel != null) PanelClips.Play(MorePanel, "closeMorePanel");
     }
@@ -203,6 +217,7 @@ public sealed class MainButton : Component
 
     private IEnumerator LoadLevelScene()
     {
+        showBanner();
         yield return new WaitForSeconds(0);
         GameData.rewardPanel = true;
         engine.Scenes.LoadScene(SceneTable.Map);

@@ -8,7 +8,9 @@ namespace Tabbytide;
 public static class MapPanels
 {
     public const int BarOrder = 500;
-    public const float BarY = -425, BarHeight = 110;
+    public const float BarHeight = 110;
+    /// <summary>The bottom bar stands just above the bottom banner's strip: the banner the title leaves up hides none of it.</summary>
+    public const float BarY = -480 + HouseAds.BannerHeight + BarHeight / 2;
     public static readonly Vector2 BackButton = new(-190, BarY);
     public static readonly Vector2 PlayButton = new(-110, -230);
     public static readonly Vector2 CloseButton = new(110, -230);

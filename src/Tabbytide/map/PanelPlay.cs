@@ -65,6 +65,8 @@ public sealed class PanelPlay : Component
     {
         yield return new WaitForSeconds(LoadDelay);
         GameData.isPanelOpen = false;
+        // The banner the title left up would lie over the level's boosters.
+        if (!MobileAdsManager.applicationIsQuitting) MobileAdsManager.Instance?.HideBannerAds();
         engine.Scenes.LoadScene(SceneTable.Game);
     }
 

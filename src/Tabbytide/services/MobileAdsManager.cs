@@ -11,7 +11,7 @@ namespace Tabbytide;
 /// days). The advert service may call back on a thread of its own: its callbacks only set flags,
 /// and the closed events reach the screens from this manager's frame on the main thread.
 /// </summary>
-public sealed class MobileAdsManager : Singleton<MobileAdsManager>, IVideoAdListener
+public sealed class MobileAdsManager : Singleton<MobileAdsManager>, IVideoAdListener, IInterstitialAds
 {
     /// <summary>The screen anchors that name the banners: lower centre and upper centre.</summary>
     public const int LowerCenter = 7, UpperCenter = 1;

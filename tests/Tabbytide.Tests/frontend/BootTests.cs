@@ -10,13 +10,13 @@ public sealed class BootTests
         public bool ready;
         public bool closeAtOnce;
         public int shown;
-        public event Action? InterstitialClosed;
+        public event EventHandler? InterstitialClosed;
         public bool Listening => InterstitialClosed != null;
-        public bool IsInterstitialReady() => ready;
+        public bool IsInterstitialReady => ready;
         public void ShowInterstitialAds(string nextScene)
         {
             shown++;
-            if (closeAtOnce) InterstitialClosed?.Invoke();
+            if (closeAtOnce) InterstitialClosed?.Invoke(this, EventArgs.Empty);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 using Xunit;
 
 namespace Tabbytide.Tests.FrontEnd;
@@ -53,6 +54,74 @@ public sealed class TitleTests
         Assert.Equal(new[] { 4 }, promo.shown);
         rig.Open(SceneTable.StartScene);
         Assert.Equal(new[] { 4 }, promo.shown);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 0, false)]
+    public void The_title_asks_for_the_daily_reminder_when_wanted_and_not_yet_asked(int wanted, int asked, bool schedules)
+    {
+        using var rig = new FrontRig();
+        rig.Engine.Settings.SetInt("notificationIsClicked", wanted);
+        rig.Engine.Settings.SetInt("HasDailyRewardNotifi", asked);
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(schedules, rig.Engine.Settings.HasKey("DailyRewardNotificationID"));
+        Assert.Equal(schedules ? 1 : asked, rig.Engine.Settings.GetInt("HasDailyRewardNotifi"));
+        // Asked once, a later visit leaves the one reminder as it is.
+        rig.Open(SceneTable.StartScene);
+        Assert.Equal(schedules ? 1 : 0, ((StoredNotifications)NotificationController.main.service).Scheduled.Count);
+    }
+
+    private static GameObject bottomBanner(FrontRig rig) => HouseAds.For(rig.Engine).gameObject.FindChild("Banner bottom")!;
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("PlayButton", false)]
+    [InlineData("PlayButton Back_MainPanel", true)]
+    [InlineData("MoreButton", false)]
+    [InlineData("MoreButton Back_MorePanel", true)]
+    public void The_title_shows_the_bottom_banner_and_its_other_pages_hide_it(string presses, bool shown)
+    {
+        using var rig = new FrontRig();
+        rig.Open(SceneTable.StartScene);
+        rig.Host.Run(1.5);
+        Assert.True(bottomBanner(rig).activeSelf, "the title shows no banner");
+        var title = rig.Find<MainButton>();
+        foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            typeof(MainButton).GetMethod(press)!.Invoke(title, null);
+        rig.Host.Step();
+        Assert.Equal(shown, bottomBanner(rig).activeSelf);
+        Assert.False(HouseAds.For(rig.Engine).gameObject.FindChild("Banner top")?.activeSelf ?? false);
+    }
+
+    [Fact]
+    public void The_banner_the_title_leaves_up_stays_below_the_maps_bar_and_goes_when_a_level_starts()
+    {
+        using var rig = new FrontRig();
+        rig.Host.BuildsFrames = true;
+        rig.Open(SceneTable.StartScene);
+        rig.Host.Run(1.5);
+        rig.Find<MainButton>().RoomPlayButton();
+        Assert.True(rig.FramesUntil(SceneTable.Map, 1) >= 0);
+        rig.Host.Step(2);
+        var frame = rig.Engine.BuildFrame();
+        var banner = frame.Items.Single(i => i.Source == bottomBanner(rig));
+        var bar = frame.Items.Single(i => i.Source?.name == "DownPanel");
+        Assert.True(bar.Y + bar.Height / 2 <= banner.Y - banner.Height / 2 + 0.5f,
+            $"the bar ({bar.Y - bar.Height / 2} to {bar.Y + bar.Height / 2}) runs under the banner ({banner.Y - banner.Height / 2} to {banner.Y + banner.Height / 2})");
+        foreach (var button in rig.Engine.AllComponents<Tabbytide.Platform.Widgets.Button>().Where(b => b.gameObject.activeInHierarchy))
+        {
+            var item = frame.Items.First(i => i.Source == button.gameObject);
+            Assert.True(item.Y + item.Height / 2 <= banner.Y - banner.Height / 2 + 0.5f, $"{button.gameObject.name} lies under the banner");
+        }
+        rig.Data.setLevelNumber(1);
+        Commondata.isGotoPlayPanel = true;
+        var panel = MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")!;
+        panel.PlayMoveIn();
+        panel.PlayGame();
+        Assert.True(rig.FramesUntil(SceneTable.Game, 2) >= 0);
+        Assert.False(bottomBanner(rig).activeSelf, "the banner lies over the level's boosters");
     }
 
     [Theory]

@@ -27,21 +27,21 @@ public sealed class FrontEndWindowTests
     private sealed record Places(Vector2 TitlePlay, Vector2 Level1, Vector2 PanelPlay, string PanelPlayName, Vector2 From, Vector2 To,
         Vector2 Next, string NextName);
 
-    private static Vector2 Canvas(Vector3 ui) => new(CanvasWidth / 2f + ui.X, CanvasHeight / 2f - ui.Y);
-
-    private static Button ButtonOf(Engine engine, string method) =>
-        engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy);
-
-    private static Vector2 At(Button button) => Canvas(button.transform.position);
-
-    /// <summary>The same scenes headless: where each thing to click is drawn, and that the move wins.</summary>
-    private static Places Plan(string content)
+    /// <summary>The map as the window shows it, headless: a fresh player, no house adverts.</summary>
+    private static FrontRig OpenMap(string content)
     {
-        using var rig = new FrontRig(content);
+        var rig = new FrontRig(content);
         rig.Engine.Settings.SetInt("AdsNone", 1);
         rig.Host.BuildsFrames = true;
         rig.Open(SceneTable.Map);
         rig.Host.Step(2);
+        return rig;
+    }
+
+    /// <summary>The same scenes headless: where each thing to click is drawn, and that the move wins.</summary>
+    private static Places Plan(string content)
+    {
+        using var rig = OpenMap(content);
         var level1 = Map.MapRig.DrawnButtons(rig)[1];
         rig.Data.setLevelNumber(1);
         Commondata.isGotoPlayPanel = true;
@@ -66,86 +66,38 @@ public sealed class FrontEndWindowTests
         return new Places(Canvas(new Vector3(TitleScene.At.Play, 0)), level1, At(play), playName, from, to, At(next), next.gameObject.name);
     }
 
-    private static string Px(float v) => Text((int)MathF.Round(v));
-
-    private static bool WaitForLines(HostProcess host, string text, int count, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until && !host.HasExited)
-        {
-            if (host.Output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal)) >= count) return true;
-            Thread.Sleep(50);
-        }
-        return host.Output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal)) >= count;
-    }
-
     [WindowFact(needsInput: true)]
     public void From_the_boot_screen_to_level_2s_panel_with_the_mouse()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")));
-        var data = Path.Combine(Path.GetTempPath(), "tabbytide-front-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-front-{Guid.NewGuid():N}.png");
         var places = Plan(content);
         // The house adverts stay away: the road is the game's own.
-        DataHolders.ResetForTests();
-        using (var before = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content }))
-            before.Engine.Settings.SetInt("AdsNone", 1);
-        DataHolders.ResetForTests();
-        using var screen = VirtualScreen.Open();
-        var box = Box(CanvasWidth, CanvasHeight);
-        using var host = HostProcess.StartIn(data, screen.Display, "--content", content, "--seed", Text(Seed),
-            "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", "6000", "--screenshot", shot, "--no-sound", "--log-input");
+        var data = DataFolder("front", ("AdsNone", 1));
+        using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed), "--frames", "6000", "--screenshot", shot);
         try
         {
-            // Each press is repeated until it is seen to work: on a busy machine a panel may still be
-            // growing in, or a scene still coming up, when the first press lands.
-            void clickUntil(Vector2 at, Func<bool> done, string what)
-            {
-                var (x, y) = box.ToWindow(at.X, at.Y);
-                Assert.True(PressUntil(screen, host, x, y, done, TimeSpan.FromSeconds(8), Patience), $"{what} did not work:\n{host.Output}");
-            }
-            void clickButton(Vector2 at, string name, string what)
-            {
-                var (x, y) = box.ToWindow(at.X, at.Y);
-                Assert.True(PressUntilReached(screen, host, x, y, name, Patience), $"{what}: no press reached {name}:\n{host.Output}");
-            }
-            void waitFor(string line, int count, string what) =>
-                Assert.True(WaitForLines(host, line, count, Patience), $"{what}: no \"{line}\" from the host:\n{host.Output}");
-
-            waitFor("window: scene StartScene is showing", 1, "the start-up screens");
+            run.WaitFor("window: scene StartScene is showing", 1, "the start-up screens");
             Thread.Sleep(300);
-            clickButton(places.TitlePlay, "Button Play", "the title's play");
-            waitFor("window: scene map is showing", 1, "the title's play");
+            run.ClickUntilReached(places.TitlePlay, "Button Play", "the title's play");
+            run.WaitFor("window: scene map is showing", 1, "the title's play");
             Thread.Sleep(500);
-            clickUntil(places.Level1, () => LinesWith(host, "LevelNumber = 1") >= 1, "level 1's button");
+            run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
             Thread.Sleep(600);
-            clickButton(places.PanelPlay, places.PanelPlayName, "the panel's play");
-            waitFor("window: board ready", 1, "the panel's play");
-            var window = FindWindow(screen);
-            var (fx, fy) = box.ToWindow(places.From.X, places.From.Y);
-            var (tx, ty) = box.ToWindow(places.To.X, places.To.Y);
-            Xdotool(screen, "mousemove", "--window", window, Px(fx), Px(fy), "sleep", "0.1", "mousedown", "1");
-            var moves = new List<string>();
-            for (var i = 1; i <= 4; i++)
-                moves.AddRange(new[] { "mousemove", "--window", window, Px(fx + (tx - fx) * i / 4), Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-            Xdotool(screen, moves.ToArray());
-            Xdotool(screen, "sleep", "0.1", "mouseup", "1");
-            waitFor("input: move 1 counted", 1, "the move");
-            waitFor(WinningConditions.resultLog, 1, "the win");
+            run.ClickUntilReached(places.PanelPlay, places.PanelPlayName, "the panel's play");
+            run.WaitFor("window: board ready", 1, "the panel's play");
+            run.Swipe(places.From, places.To);
+            run.WaitFor("input: move 1 counted", 1, "the move");
+            run.WaitFor(WinningConditions.resultLog, 1, "the win");
             Thread.Sleep(2500);
-            clickButton(places.Next, places.NextName, "next");
-            waitFor("window: scene map is showing", 2, "next");
-            waitFor("LevelNumber = 2", 1, "level 2's panel");
+            run.ClickUntilReached(places.Next, places.NextName, "next");
+            run.WaitFor("window: scene map is showing", 2, "next");
+            run.WaitFor("LevelNumber = 2", 1, "level 2's panel");
 
-            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(420)), "the run did not end:\n" + host.Output);
-            Assert.Equal(0, host.ExitCode);
-            var image = PngImage.Load(shot);
+            var image = run.Finish();
             // Level 2's panel stands open in the middle of the screen.
-            var (px, py) = box.ToWindow(CanvasWidth / 2f - 200, CanvasHeight / 2f);
-            Assert.True(Near(image, px, py, (255, 244, 222), out var seen), $"no panel face at the centre: {seen}");
-            Assert.DoesNotContain("[error]", host.Output);
+            run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "level 2's panel");
             // Level 1 was won and kept, and level 2 is the one chosen.
             DataHolders.ResetForTests();
             using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content });
@@ -157,8 +109,97 @@ public sealed class FrontEndWindowTests
         }
         finally
         {
-            output.WriteLine(host.Output);
             File.Delete(shot);
+        }
+    }
+
+    /// <summary>The map opened headless as the window opens it: the camera's start, a drag and a wheel notch from it, and level 1's button.</summary>
+    private sealed record MapPlaces(float StartZ, Vector2 Level1, Vector2 DragFrom, Vector2 DragTo, float DraggedZ, float WheeledZ);
+
+    // A drag up the screen, clear of the bars, moves the camera on along the road.
+    private static readonly Vector2 DragFrom = new(CanvasWidth / 2f + 180, 640), DragTo = new(CanvasWidth / 2f + 180, 420);
+
+    private static MapPlaces PlanMap(string content)
+    {
+        using var rig = OpenMap(content);
+        var camera = rig.Find<ButtonClickScript>().transform;
+        var start = camera.position.Z;
+        var level1 = Map.MapRig.DrawnButtons(rig)[1];
+        rig.Host.Drag(DragFrom.X, DragFrom.Y, DragTo.X, DragTo.Y);
+        rig.Host.Step(2);
+        Assert.False(MapUi.Object(rig.Engine, "PanelPlay")!.activeSelf, "the drag opened a panel");
+        var dragged = camera.position.Z;
+        rig.Host.Wheel(1);
+        rig.Host.Step();
+        var wheeled = camera.position.Z;
+        Assert.True(dragged - start > 5 && wheeled - dragged > 5, $"the map did not move on: {start}, {dragged}, {wheeled}");
+        return new MapPlaces(start, level1, DragFrom, DragTo, dragged, wheeled);
+    }
+
+    private static float CameraZ(string line) =>
+        float.Parse(line[(line.IndexOf(CameraLine, StringComparison.Ordinal) + CameraLine.Length)..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string CameraLine = "input: map camera at z ";
+
+    /// <summary>Where the host last said the map's camera stands.</summary>
+    private static float? LastCameraZ(WindowRun run)
+    {
+        float? z = null;
+        foreach (var line in run.Host.Output.Split('\n'))
+            if (line.Contains(CameraLine, StringComparison.Ordinal)) z = CameraZ(line);
+        return z;
+    }
+
+    private static void WaitForCamera(WindowRun run, float z, string what)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until && !run.Host.HasExited && !(LastCameraZ(run) is { } seen && MathF.Abs(seen - z) < 0.05f)) Thread.Sleep(50);
+        Assert.True(LastCameraZ(run) is { } last && MathF.Abs(last - z) < 0.05f, $"{what}: the camera should stand at z {z}, the host says {LastCameraZ(run)}:\n{run.Host.Output}");
+    }
+
+    [WindowFact(needsInput: true)]
+    public void The_map_follows_a_drag_and_a_wheel_notch_and_Escape_closes_its_panel_then_goes_back_to_the_titles_quit_panel()
+    {
+        if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
+        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-map-content-" + Guid.NewGuid().ToString("N")));
+        var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-map-{Guid.NewGuid():N}.png");
+        var places = PlanMap(content);
+        using var run = new WindowRun(output, DataFolder("map", ("AdsNone", 1)), Patience,
+            "--content", content, "--scene", SceneTable.Map, "--seed", Text(Seed), "--frames", "3600", "--screenshot", shot);
+        try
+        {
+            run.WaitFor("window: scene map is showing", 1, "the map");
+            run.WaitFor(CameraLine, 1, "the map's camera");
+            WaitForCamera(run, places.StartZ, "the map's start");
+            run.WaitFor("input: no map panel is open", 1, "the map's panels");
+
+            // Escape closes level 1's panel.
+            run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
+            run.WaitFor("input: a map panel is open", 1, "level 1's panel");
+            Thread.Sleep(500);
+            run.Key("Escape");
+            run.WaitFor("input: no map panel is open", 2, "Escape on level 1's panel");
+
+            run.Swipe(places.DragFrom, places.DragTo);
+            WaitForCamera(run, places.DraggedZ, "the drag");
+            run.Wheel(places.DragTo, 1);
+            WaitForCamera(run, places.WheeledZ, "the wheel notch");
+            Assert.Equal(1, run.Lines("LevelNumber ="));
+
+            // With no panel up, Escape goes back to the title, where it opens the quit panel.
+            run.Key("Escape");
+            run.WaitFor("window: scene StartScene is showing", 1, "Escape on the map");
+            Thread.Sleep(500);
+            run.Key("Escape");
+            run.WaitFor("input: the quit panel is open", 1, "Escape on the title");
+
+            var image = run.Finish();
+            run.AssertPanelAt(image, CanvasWidth / 2f - 225, CanvasHeight / 2f, "the quit panel");
+        }
+        finally
+        {
+            File.Delete(shot);
+            try { Directory.Delete(content, recursive: true); } catch (IOException) { }
         }
     }
 }

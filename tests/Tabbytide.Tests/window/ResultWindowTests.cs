@@ -23,21 +23,6 @@ public sealed class ResultWindowTests
 
     public ResultWindowTests(ITestOutputHelper output) => this.output = output;
 
-    private static Vector2 Canvas(Vector3 ui) => new(CanvasWidth / 2f + ui.X, CanvasHeight / 2f - ui.Y);
-
-    private static Button ButtonOf(Engine engine, string method, string? under = null) =>
-        engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy
-            && (under == null || HasAncestor(b.gameObject, under)));
-
-    private static bool HasAncestor(GameObject go, string name)
-    {
-        for (var p = go.parent; p != null; p = p.parent)
-            if (p.name == name) return true;
-        return false;
-    }
-
-    private static Vector2 At(Button b) => Canvas(b.transform.position);
-
     private static void Tap(FrontRig rig, Button b)
     {
         var at = At(b);
@@ -48,8 +33,6 @@ public sealed class ResultWindowTests
     /// <summary>A content folder with level 1 made to the limit and the goal given.</summary>
     private static string Content(string what, int moves, int collect) =>
         OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-{what}-content-{Guid.NewGuid():N}"), moves, collect);
-
-    private static string Setting(string key, int value) => $"\"{key}\": {{ \"t\": \"int\", \"v\": {value} }}";
 
     /// <summary>Level 1 opened headless as the host opens it with its level option, with its board ready.</summary>
     private static (FrontRig rig, GameManager gm, Vector2 from, Vector2 to) OpenHeadless(string content, Action<SettingsStore> settings)
@@ -66,82 +49,13 @@ public sealed class ResultWindowTests
         return (rig, gm, cell(OneMoveLevel.From), cell(OneMoveLevel.To));
     }
 
-    private static string Px(float v) => Text((int)MathF.Round(v));
+    /// <summary>The host on level 1 of the content folder, on a new data folder holding the settings given.</summary>
+    private WindowRun Start(string content, (string key, int value)[] settings, string shot, int frames) =>
+        new(output, DataFolder("result", settings), Patience, "--content", content, "--level", "1", "--seed", Text(Seed),
+            "--frames", Text(frames), "--screenshot", shot);
 
-    private sealed class Run : IDisposable
-    {
-        private readonly ITestOutputHelper output;
-        public readonly VirtualScreen Screen = VirtualScreen.Open();
-        public readonly HostProcess Host;
-        public readonly Fit Box = WindowTestKit.Box(CanvasWidth, CanvasHeight);
-
-        /// <summary>The host on a new data folder whose settings (read by the advert stand-ins) are given.</summary>
-        public Run(ITestOutputHelper output, string content, string settings, string shot, int frames)
-        {
-            this.output = output;
-            var data = Path.Combine(Path.GetTempPath(), $"tabbytide-result-data-{Guid.NewGuid():N}");
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, SettingsStore.FileName), settings);
-            Host = HostProcess.StartIn(data, Screen.Display, "--content", content, "--level", "1", "--seed", Text(Seed),
-                "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", Text(frames), "--screenshot", shot, "--no-sound", "--log-input");
-        }
-
-        public void WaitFor(string line, int count, string what)
-        {
-            var until = DateTime.UtcNow + Patience;
-            int seen() => Host.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-            while (DateTime.UtcNow < until && !Host.HasExited && seen() < count) Thread.Sleep(50);
-            Assert.True(seen() >= count, $"{what}: no \"{line}\" from the host:\n{Host.Output}");
-        }
-
-        public void Click(Vector2 at)
-        {
-            var (x, y) = Box.ToWindow(at.X, at.Y);
-            Press(Screen, FindWindow(Screen), x, y);
-        }
-
-        /// <summary>A press on the place, released somewhere else: the press is seen, nothing is clicked.</summary>
-        public void PressAndSlideOff(Vector2 at, Vector2 off)
-        {
-            var window = FindWindow(Screen);
-            var (x, y) = Box.ToWindow(at.X, at.Y);
-            var (ox, oy) = Box.ToWindow(off.X, off.Y);
-            Xdotool(Screen, "mousemove", "--window", window, Px(x), Px(y), "sleep", "0.1", "mousedown", "1", "sleep", "0.2",
-                "mousemove", "--window", window, Px(ox), Px(oy), "sleep", "0.2", "mouseup", "1");
-        }
-
-        public void Swipe(Vector2 from, Vector2 to)
-        {
-            var window = FindWindow(Screen);
-            var (fx, fy) = Box.ToWindow(from.X, from.Y);
-            var (tx, ty) = Box.ToWindow(to.X, to.Y);
-            Xdotool(Screen, "mousemove", "--window", window, Px(fx), Px(fy), "sleep", "0.1", "mousedown", "1");
-            var moves = new List<string>();
-            for (var i = 1; i <= 4; i++)
-                moves.AddRange(new[] { "mousemove", "--window", window, Px(fx + (tx - fx) * i / 4), Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-            Xdotool(Screen, moves.ToArray());
-            Xdotool(Screen, "sleep", "0.1", "mouseup", "1");
-        }
-
-        public PngImage Finish()
-        {
-            Assert.True(Host.WaitForExit(TimeSpan.FromSeconds(300)), "the run did not end:\n" + Host.Output);
-            Assert.Equal(0, Host.ExitCode);
-            Assert.DoesNotContain("[error]", Host.Output);
-            var shot = Host.Output.Split('\n').Single(l => l.Contains("window: screenshot", StringComparison.Ordinal));
-            return PngImage.Load(shot[(shot.IndexOf(" written to ", StringComparison.Ordinal) + 12)..].Trim());
-        }
-
-        public void Dispose()
-        {
-            output.WriteLine(Host.Output);
-            Host.Dispose();
-            Screen.Dispose();
-        }
-    }
-
-    private sealed record WinPlaces(Vector2 Pause, Vector2 Continue, string ContinueName, Vector2 From, Vector2 To,
-        Spot[] Stars, Vector2 Next);
+    private sealed record WinPlaces(Vector2 Pause, string PauseName, Vector2 Continue, string ContinueName, Vector2 From, Vector2 To,
+        Spot[] Stars, Vector2 Next, string NextName);
 
     private static WinPlaces PlanWin(string content)
     {
@@ -168,7 +82,7 @@ public sealed class ResultWindowTests
             Assert.True(rig.Host.RunUntil(() => MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")?.gameObject.activeInHierarchy == true, 30),
                 $"next did not open the next level's panel (scene {rig.Active})");
             Assert.Equal(2, rig.Data.getLevelNumber());
-            return new WinPlaces(places.pause, places.resume, places.name, from, to, stars, At(next));
+            return new WinPlaces(places.pause, pause.gameObject.name, places.resume, places.name, from, to, stars, At(next), next.gameObject.name);
         }
     }
 
@@ -177,20 +91,19 @@ public sealed class ResultWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var content = Content("win", 5, 3);
-        var settings = "{ " + Setting("AdsNone", 1) + " }";
+        var settings = new[] { ("AdsNone", 1) };
         var places = PlanWin(content);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-win-{Guid.NewGuid():N}.png");
         try
         {
             // The first run ends on the win panel.
-            using (var run = new Run(output, content, settings, shot, 1800))
+            using (var run = Start(content, settings, shot, 1800))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
-                run.Click(places.Pause);
+                run.ClickUntilReached(places.Pause, places.PauseName, "the pause button");
                 Thread.Sleep(800);
-                // The press lands on the panel's Continue: the panel is up.
-                run.Click(places.Continue);
-                run.WaitFor($"reached {places.ContinueName}", 1, "the pause panel's continue");
+                // A press lands on the panel's Continue: the panel is up.
+                run.ClickUntilReached(places.Continue, places.ContinueName, "the pause panel's continue");
                 Thread.Sleep(800);
                 // Closed: the board takes the move.
                 run.Swipe(places.From, places.To);
@@ -205,19 +118,18 @@ public sealed class ResultWindowTests
                 Assert.True(faults.Count == 0, "the win panel does not show " + string.Join(", ", faults));
             }
             // The second plays the level again and takes next, on to the next level's goals.
-            using (var run = new Run(output, content, settings, shot, 2400))
+            using (var run = Start(content, settings, shot, 2400))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.Swipe(places.From, places.To);
                 run.WaitFor(WinningConditions.resultLog, 1, "the win");
                 Thread.Sleep(3000);
-                run.Click(places.Next);
+                run.ClickUntilReached(places.Next, places.NextName, "next");
                 run.WaitFor("window: scene map is showing", 1, "next");
                 run.WaitFor("LevelNumber = 2", 1, "the next level's panel");
                 var image = run.Finish();
                 // The next level's panel stands open over the map.
-                var (px, py) = run.Box.ToWindow(CanvasWidth / 2f - 200, CanvasHeight / 2f);
-                Assert.True(Near(image, px, py, (255, 244, 222), out var seen), $"no panel face at the centre: {seen}");
+                run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "the next level's panel");
             }
         }
         finally
@@ -228,7 +140,7 @@ public sealed class ResultWindowTests
     }
 
     private sealed record LossPlaces(Vector2 From, Vector2 To, Vector2 Coin, string CoinName, Vector2 Video, string VideoName,
-        Vector2 Off, Vector2 GiveUp, Spot LossLevel);
+        Vector2 Off, Vector2 GiveUp, string GiveUpName, Spot LossLevel);
 
     private static Spot SpotOf(Engine engine, GameObject source, string what)
     {
@@ -256,7 +168,7 @@ public sealed class ResultWindowTests
             Tap(rig, giveUp);
             Assert.True(rig.Host.RunUntil(() => ui.GameLosePanel != null && ui.GameLosePanel.activeInHierarchy, 30), "give up did not show the loss headless");
             rig.Host.Run(1);
-            return new LossPlaces(from, to, places.coin, coin.gameObject.name, places.video, video.gameObject.name, off, places.giveUp,
+            return new LossPlaces(from, to, places.coin, coin.gameObject.name, places.video, video.gameObject.name, off, places.giveUp, giveUp.gameObject.name,
                 SpotOf(rig.Engine, ui.LosePanel_LevelNum!.gameObject, "the loss panel's level"));
         }
     }
@@ -266,12 +178,12 @@ public sealed class ResultWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var content = Content("loss", 1, 30);
-        var settings = "{ " + Setting("AdsVideoSeconds", 1) + " }";
+        var settings = new[] { ("AdsVideoSeconds", 1) };
         var places = PlanLoss(content);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-loss-{Guid.NewGuid():N}.png");
         try
         {
-            using (var run = new Run(output, content, settings, shot, 1800))
+            using (var run = Start(content, settings, shot, 1800))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.WaitFor("input: the level allows 1 moves", 1, "the level's limit");
@@ -280,20 +192,18 @@ public sealed class ResultWindowTests
                 run.WaitFor(WinningConditions.offerLog, 1, "the offer");
                 Thread.Sleep(1500);
                 // Both buttons take a press; the coin one is left without a click.
-                run.PressAndSlideOff(places.Coin, places.Off);
-                run.WaitFor($"reached {places.CoinName}", 1, "the offer's coin button");
-                run.Click(places.Video);
-                run.WaitFor($"reached {places.VideoName}", 1, "the offer's video button");
+                run.PressAndSlideOffUntilReached(places.Coin, places.Off, places.CoinName, "the offer's coin button");
+                run.ClickUntilReached(places.Video, places.VideoName, "the offer's video button");
                 run.WaitFor("input: the level allows 6 moves", 1, "the video's five moves");
             }
-            using (var run = new Run(output, content, settings, shot, 1800))
+            using (var run = Start(content, settings, shot, 1800))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.Swipe(places.From, places.To);
                 run.WaitFor("input: move 1 counted", 1, "the move");
                 run.WaitFor(WinningConditions.offerLog, 1, "the offer");
                 Thread.Sleep(1500);
-                run.Click(places.GiveUp);
+                run.ClickUntilReached(places.GiveUp, places.GiveUpName, "give up");
                 run.WaitFor(WinningConditions.resultLog, 1, "the loss");
                 var image = run.Finish();
                 var (wx, wy) = run.Box.ToWindow(places.LossLevel.X, places.LossLevel.Y);

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Tabbytide.Tests.Window;
 
@@ -131,6 +135,36 @@ public static class WindowTestKit
 
     public static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    public static string Px(float v) => Text((int)MathF.Round(v));
+
+    /// <summary>A point of the UI camera's world (centre origin, y up) as a canvas point (top-left origin, y down).</summary>
+    public static Vector2 Canvas(Vector3 ui) => new(CanvasWidth / 2f + ui.X, CanvasHeight / 2f - ui.Y);
+
+    /// <summary>Where the button is drawn on the canvas.</summary>
+    public static Vector2 At(Button button) => Canvas(button.transform.position);
+
+    /// <summary>The one shown button bound to the method, under an object of the name when one is given.</summary>
+    public static Button ButtonOf(Engine engine, string method, string? under = null) =>
+        engine.AllComponents<Button>().Single(b => b.method == method && b.gameObject.activeInHierarchy
+            && (under == null || HasAncestor(b.gameObject, under)));
+
+    private static bool HasAncestor(GameObject go, string name)
+    {
+        for (var p = go.parent; p != null; p = p.parent)
+            if (p.name == name) return true;
+        return false;
+    }
+
+    /// <summary>A new data folder for a run, holding the given int settings (the advert stand-ins read theirs at start).</summary>
+    public static string DataFolder(string what, params (string key, int value)[] settings)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"tabbytide-{what}-data-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(data);
+        var entries = settings.Select(s => $"\"{s.key}\": {{ \"t\": \"int\", \"v\": {Text(s.value)} }}");
+        File.WriteAllText(Path.Combine(data, SettingsStore.FileName), "{ " + string.Join(", ", entries) + " }");
+        return data;
+    }
+
     public static string Xdotool(VirtualScreen screen, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool")
@@ -159,53 +193,152 @@ public static class WindowTestKit
         return window;
     }
 
+    /// <summary>A press held for a moment, as a finger would: a press and release between two frames can't be seen.</summary>
+    public static void Press(VirtualScreen screen, string window, float x, float y) =>
+        Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
+            "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+}
+
+/// <summary>
+/// One run of the window host with the real mouse: the host started on its data folder under a
+/// virtual screen, in a window of the canvas's size with its input logged; waits for its log lines,
+/// presses, swipes, wheel notches and keys, and the screenshot of its last frame. A click is
+/// pressed again until the host is seen to take it: on a busy machine a panel may still be growing
+/// in, or a scene still coming up, when the first press lands.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly TimeSpan patience;
+
+    public WindowRun(ITestOutputHelper output, string dataFolder, TimeSpan patience, params string[] args)
+    {
+        this.output = output;
+        this.patience = patience;
+        Screen = VirtualScreen.Open();
+        var all = new List<string>(args) { "--window", $"{WindowTestKit.CanvasWidth}x{WindowTestKit.CanvasHeight}", "--no-sound", "--log-input" };
+        Host = HostProcess.StartIn(dataFolder, Screen.Display, all.ToArray());
+    }
+
+    public VirtualScreen Screen { get; }
+    public HostProcess Host { get; }
+    public WindowTestKit.Fit Box { get; } = WindowTestKit.Box(WindowTestKit.CanvasWidth, WindowTestKit.CanvasHeight);
+
     /// <summary>How many lines of the host's log hold the text.</summary>
-    public static int LinesWith(HostProcess host, string text)
+    public int Lines(string text)
     {
         var n = 0;
-        foreach (var line in host.Output.Split('\n'))
+        foreach (var line in Host.Output.Split('\n'))
             if (line.Contains(text, StringComparison.Ordinal)) n++;
         return n;
     }
 
-    /// <summary>
-    /// Presses at a place until <paramref name="done"/> holds, waiting <paramref name="settle"/> after
-    /// each press. On a busy machine a panel may still be growing in when the first press lands, and
-    /// the press meets its face instead of the button.
-    /// </summary>
-    public static bool PressUntil(VirtualScreen screen, HostProcess host, float x, float y, Func<bool> done, TimeSpan settle, TimeSpan patience)
+    /// <summary>Waits until <paramref name="count"/> lines of the log hold the text, failing with <paramref name="what"/> when they don't come.</summary>
+    public void WaitFor(string line, int count, string what)
     {
         var until = DateTime.UtcNow + patience;
-        while (DateTime.UtcNow < until && !host.HasExited)
-        {
-            Press(screen, FindWindow(screen), x, y);
-            var waitEnd = DateTime.UtcNow + settle;
-            while (DateTime.UtcNow < waitEnd && !host.HasExited)
-            {
-                if (done()) return true;
-                Thread.Sleep(50);
-            }
-        }
-        return done();
+        while (DateTime.UtcNow < until && !Host.HasExited && Lines(line) < count) Thread.Sleep(50);
+        Assert.True(Lines(line) >= count, $"{what}: no \"{line}\" from the host:\n{Host.Output}");
     }
 
-    /// <summary>Presses at a place until the host logs that a press reached the named object.</summary>
-    public static bool PressUntilReached(VirtualScreen screen, HostProcess host, float x, float y, string name, TimeSpan patience)
+    /// <summary>One press at the canvas point.</summary>
+    public void Click(Vector2 at)
+    {
+        var (x, y) = Box.ToWindow(at.X, at.Y);
+        WindowTestKit.Press(Screen, WindowTestKit.FindWindow(Screen), x, y);
+    }
+
+    /// <summary>Presses at the point until <paramref name="done"/> holds, giving each press <paramref name="settle"/> to show.</summary>
+    public void ClickUntil(Vector2 at, Func<bool> done, string what, TimeSpan? settle = null) =>
+        Repeat(() => Click(at), done, settle ?? TimeSpan.FromSeconds(8), what);
+
+    /// <summary>Presses at the point until the host logs a press that reached the named object.</summary>
+    public void ClickUntilReached(Vector2 at, string name, string what) => RepeatUntilReached(() => Click(at), name, what);
+
+    /// <summary>A press on the place, released somewhere else, until the press is seen to reach the named object: nothing is clicked.</summary>
+    public void PressAndSlideOffUntilReached(Vector2 at, Vector2 off, string name, string what) => RepeatUntilReached(() =>
+    {
+        var window = WindowTestKit.FindWindow(Screen);
+        var (x, y) = Box.ToWindow(at.X, at.Y);
+        var (ox, oy) = Box.ToWindow(off.X, off.Y);
+        WindowTestKit.Xdotool(Screen, "mousemove", "--window", window, WindowTestKit.Px(x), WindowTestKit.Px(y), "sleep", "0.1", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, WindowTestKit.Px(ox), WindowTestKit.Px(oy), "sleep", "0.2", "mouseup", "1");
+    }, name, what);
+
+    private void RepeatUntilReached(Action press, string name, string what)
     {
         var line = "reached " + name;
         int count()
         {
             var n = 0;
-            foreach (var l in host.Output.Split('\n'))
+            foreach (var l in Host.Output.Split('\n'))
                 if (l.TrimEnd().EndsWith(line, StringComparison.Ordinal)) n++;
             return n;
         }
         var before = count();
-        return PressUntil(screen, host, x, y, () => count() > before, TimeSpan.FromSeconds(2), patience);
+        Repeat(press, () => count() > before, TimeSpan.FromSeconds(2), what + ": no press reached " + name);
     }
 
-    /// <summary>A press held for a moment, as a finger would: a press and release between two frames can't be seen.</summary>
-    public static void Press(VirtualScreen screen, string window, float x, float y) =>
-        Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
-            "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+    private void Repeat(Action press, Func<bool> done, TimeSpan settle, string what)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (DateTime.UtcNow < until && !Host.HasExited && !done())
+        {
+            press();
+            var waitEnd = DateTime.UtcNow + settle;
+            while (DateTime.UtcNow < waitEnd && !Host.HasExited && !done()) Thread.Sleep(50);
+        }
+        Assert.True(done(), $"{what}:\n{Host.Output}");
+    }
+
+    /// <summary>A drag from one canvas point to another in four steps, as a finger swipes.</summary>
+    public void Swipe(Vector2 from, Vector2 to)
+    {
+        var window = WindowTestKit.FindWindow(Screen);
+        var (fx, fy) = Box.ToWindow(from.X, from.Y);
+        var (tx, ty) = Box.ToWindow(to.X, to.Y);
+        WindowTestKit.Xdotool(Screen, "mousemove", "--window", window, WindowTestKit.Px(fx), WindowTestKit.Px(fy), "sleep", "0.1", "mousedown", "1");
+        var moves = new List<string>();
+        for (var i = 1; i <= 4; i++)
+            moves.AddRange(new[] { "mousemove", "--window", window, WindowTestKit.Px(fx + (tx - fx) * i / 4), WindowTestKit.Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
+        WindowTestKit.Xdotool(Screen, moves.ToArray());
+        WindowTestKit.Xdotool(Screen, "sleep", "0.1", "mouseup", "1");
+    }
+
+    /// <summary>Notches of the mouse wheel at the canvas point, away from the player when positive.</summary>
+    public void Wheel(Vector2 at, int notches)
+    {
+        var (x, y) = Box.ToWindow(at.X, at.Y);
+        WindowTestKit.Xdotool(Screen, "mousemove", "--window", WindowTestKit.FindWindow(Screen), WindowTestKit.Px(x), WindowTestKit.Px(y), "sleep", "0.1",
+            "click", "--repeat", WindowTestKit.Text(Math.Abs(notches)), notches > 0 ? "4" : "5");
+    }
+
+    /// <summary>A key pressed and let go in the host's window, by its X name ("Escape").</summary>
+    public void Key(string name) => WindowTestKit.Xdotool(Screen, "windowfocus", WindowTestKit.FindWindow(Screen), "key", name);
+
+    /// <summary>Fails unless a panel's face shows at the canvas point of the screenshot.</summary>
+    public void AssertPanelAt(PngImage image, float x, float y, string what)
+    {
+        var (wx, wy) = Box.ToWindow(x, y);
+        var face = Palette.Panel;
+        Assert.True(WindowTestKit.Near(image, wx, wy, (WindowTestKit.Byte(face.r), WindowTestKit.Byte(face.g), WindowTestKit.Byte(face.b)), out var seen),
+            $"{what}: no panel face at ({x:0}, {y:0}), {seen} there");
+    }
+
+    /// <summary>Waits for the host to end its frames and answers its screenshot.</summary>
+    public PngImage Finish()
+    {
+        Assert.True(Host.WaitForExit(TimeSpan.FromSeconds(420)), "the run did not end:\n" + Host.Output);
+        Assert.Equal(0, Host.ExitCode);
+        Assert.DoesNotContain("[error]", Host.Output);
+        var shot = Host.Output.Split('\n').Single(l => l.Contains("window: screenshot", StringComparison.Ordinal));
+        return PngImage.Load(shot[(shot.IndexOf(" written to ", StringComparison.Ordinal) + 12)..].Trim());
+    }
+
+    public void Dispose()
+    {
+        output.WriteLine(Host.Output);
+        Host.Dispose();
+        Screen.Dispose();
+    }
 }
