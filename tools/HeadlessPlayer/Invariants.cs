@@ -106,7 +106,9 @@ public static class Invariants
         var filled = 0;
         foreach (var cell in gm.board)
             if (cell.isFilled) filled++;
-        var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].SpawnedCount : 0;
+        // The goal flights share the pool with the skins; one still in the air is no skin.
+        var flight = gm.flyupSprite?.name;
+        var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].CountSpawned(go => go.name != flight) : 0;
         if (skins != filled) yield return $"the \"{GamePiece.piecePoolName}\" pool has {skins} skins out for {filled} filled cells";
         var effects = pools.Has(PowerPiece.particlePool) ? pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
         if (effects != 0) yield return $"{effects} effects of the \"{PowerPiece.particlePool}\" pool are left out";
