@@ -5,17 +5,19 @@ using Tabbytide.LevelForge;
 
 namespace Tabbytide.Headless;
 
-/// <summary>One play as a worker reports it: one line of tab-separated values.</summary>
-public sealed record PlayLine(int Level, bool Seeker, int Seed, bool Won, bool GoalsMet, int Left, int Stars, int Reshuffles, int Breaches)
+/// <summary>One play as a worker reports it: one line of tab-separated values; <see cref="Wall"/> is its wall time in seconds.</summary>
+public sealed record PlayLine(int Level, bool Seeker, int Seed, bool Won, bool GoalsMet, int Left, int Stars, int Reshuffles, int Breaches, double Wall = 0)
 {
-    public string Write() => string.Join('\t', Level, Seeker ? "seeker" : "random", Seed, Won ? 1 : 0, GoalsMet ? 1 : 0, Left, Stars, Reshuffles, Breaches);
+    public string Write() => string.Join('\t', Level, Seeker ? "seeker" : "random", Seed, Won ? 1 : 0, GoalsMet ? 1 : 0, Left, Stars, Reshuffles, Breaches,
+        Wall.ToString("0.0000", CultureInfo.InvariantCulture));
 
     public static PlayLine? Read(string line)
     {
         var f = line.Split('\t');
-        if (f.Length != 9 || !int.TryParse(f[0], CultureInfo.InvariantCulture, out var level)) return null;
+        if (f.Length is not (9 or 10) || !int.TryParse(f[0], CultureInfo.InvariantCulture, out var level)) return null;
         int n(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
-        return new PlayLine(level, f[1] == "seeker", n(2), n(3) == 1, n(4) == 1, n(5), n(6), n(7), n(8));
+        var wall = f.Length == 10 ? double.Parse(f[9], CultureInfo.InvariantCulture) : 0;
+        return new PlayLine(level, f[1] == "seeker", n(2), n(3) == 1, n(4) == 1, n(5), n(6), n(7), n(8), wall);
     }
 
     /// <summary>The outcome letter of a play in the table: W won, G goals met but lost, L lost, B a breach.</summary>
@@ -63,7 +65,7 @@ public static class Bench
         for (var seed = first; seed <= last; seed++)
         {
             var r = HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = seed, Seeker = seeker, ContentRoot = content });
-            var line = new PlayLine(level, seeker, seed, r.Won, r.GoalsMet, r.Left, r.Stars, r.Reshuffles, r.Breaches.Count + r.Errors.Count);
+            var line = new PlayLine(level, seeker, seed, r.Won, r.GoalsMet, r.Left, r.Stars, r.Reshuffles, r.Breaches.Count + r.Errors.Count, r.WallSeconds);
             Console.WriteLine(line.Write());
         }
         return 0;
@@ -117,9 +119,9 @@ public static class Bench
     }
 
     /// <summary>The bench command: plays, prints, optionally writes the table; 1 when a level fails its band.</summary>
-    public static int Run(int first, int last, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath)
+    public static int Run(IEnumerable<int> requested, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath)
     {
-        var levels = Enumerable.Range(first, last - first + 1).Where(n => Chapters.Find(n) != null && n >= Chapters.WrittenFrom).ToArray();
+        var levels = requested.Distinct().Order().Where(n => Chapters.Find(n) != null && n >= Chapters.WrittenFrom).ToArray();
         var wall = Stopwatch.StartNew();
         var lines = RunWorkers(jobsOf(levels, seekerSeeds, randomSeeds, 25), workers, null);
         var seconds = wall.Elapsed.TotalSeconds;
@@ -133,10 +135,24 @@ public static class Bench
         var seeker = lines.Count(l => l.Seeker);
         Console.WriteLine(FormattableString.Invariant(
             $"plays per second on {workers} workers: {lines.Count / seconds:0.0} ({seeker} seeker and {lines.Count - seeker} random plays in {seconds:0} s)"));
+        PlaysPerSecond(lines, Console.Out);
         if (write) Row.Merge(tablePath, rows);
         var failing = rows.Where(r => r.Verdict != "ok").ToList();
         foreach (var r in failing) Console.WriteLine($"level {r.Plan.Number}: {r.Verdict}");
         return failing.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Each player's plays per second in one worker: its plays over the wall time they took.</summary>
+    public static void PlaysPerSecond(IReadOnlyList<PlayLine> lines, TextWriter o)
+    {
+        foreach (var (name, seeker) in new[] { ("seeker", true), ("random", false) })
+        {
+            var plays = lines.Where(l => l.Seeker == seeker).ToList();
+            var wall = plays.Sum(l => l.Wall);
+            if (plays.Count == 0 || wall <= 0) continue;
+            o.WriteLine(FormattableString.Invariant(
+                $"{name} player: {plays.Count / wall:0.00} plays per second in one worker ({plays.Count} plays, {wall / plays.Count:0.000} s a play)"));
+        }
     }
 
     /// <summary>Per tier: levels, how many in their band, and the medians of both players' rates.</summary>
@@ -167,14 +183,16 @@ public static class Bench
     }
 
     /// <summary>The tune command: the level at its limit −4 to +4, each played by the seeker on the seeds given.</summary>
-    public static int Tune(int number, int seeds, int workers)
+    public static int Tune(int number, int seeds, int workers, IReadOnlyList<int>? limits = null)
     {
         var plan = Chapters.Find(number);
         if (plan == null) { Console.Error.WriteLine($"no level {number} in the chapters"); return 2; }
         Console.WriteLine($"level {number}: {(plan.Seconds > 0 ? "seconds" : "moves")} and the seeker's win rate over {seeds} seeds");
-        for (var delta = -4; delta <= 4; delta++)
+        var current = plan.Seconds > 0 ? plan.Seconds : plan.Moves;
+        var tries = limits ?? Enumerable.Range(-4, 9).Select(d => current + (plan.Seconds > 0 ? 5 : 1) * d).ToList();
+        foreach (var limit in tries)
         {
-            var tuned = plan.Seconds > 0 ? plan with { Seconds = plan.Seconds + 5 * delta } : plan with { Moves = plan.Moves + delta };
+            var tuned = plan.Seconds > 0 ? plan with { Seconds = limit } : plan with { Moves = limit };
             if (tuned.Moves < 0 || tuned.Seconds < 0 || (tuned.Moves == 0 && tuned.Seconds == 0)) continue;
             var content = Fixture(tuned);
             try

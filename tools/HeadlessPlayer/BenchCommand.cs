@@ -23,24 +23,36 @@ public static class BenchCommand
                     int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture), value("--content"));
             case "--tune":
                 if (!int.TryParse(value("--tune"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return usage();
-                return Bench.Tune(level, number("--seeds", 50), workers);
-            default:
-                var (first, last) = (1, 270);
-                if (value("--levels") is string range)
+                List<int>? limits = null;
+                if (value("--limits") is string given)
                 {
-                    var ends = range.Split('-');
-                    if (ends.Length is < 1 or > 2 || !int.TryParse(ends[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out first)
-                        || !int.TryParse(ends[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out last) || last < first)
-                        return usage();
+                    limits = new List<int>();
+                    foreach (var part in given.Split(','))
+                        if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var limit) && limit > 0) limits.Add(limit);
+                        else return usage();
                 }
-                return Bench.Run(first, last, args.Contains("--write"), workers, number("--seeds", Bench.SeekerSeeds),
+                return Bench.Tune(level, number("--seeds", 50), workers, limits);
+            default:
+                var levels = new List<int>();
+                if (value("--levels") is not string range) levels.AddRange(Enumerable.Range(1, 270));
+                else
+                    // A list of levels and ranges: 14-60,72,90-95.
+                    foreach (var part in range.Split(','))
+                    {
+                        var ends = part.Split('-');
+                        if (ends.Length is < 1 or > 2 || !int.TryParse(ends[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)
+                            || !int.TryParse(ends[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var last) || last < first)
+                            return usage();
+                        levels.AddRange(Enumerable.Range(first, last - first + 1));
+                    }
+                return Bench.Run(levels, args.Contains("--write"), workers, number("--seeds", Bench.SeekerSeeds),
                     number("--random-seeds", Bench.RandomSeeds), Bench.DefaultTable());
         }
     }
 
     private static int usage()
     {
-        Console.Error.WriteLine("usage: HeadlessPlayer --bench [--levels A-B] [--write] [--workers N] [--seeds N] [--random-seeds N] | --tune N [--seeds N] [--workers N]");
+        Console.Error.WriteLine("usage: HeadlessPlayer --bench [--levels A-B[,C-D...]] [--write] [--workers N] [--seeds N] [--random-seeds N] | --tune N [--limits A,B,...] [--seeds N] [--workers N]");
         return 2;
     }
 }

@@ -97,9 +97,7 @@ public static class Invariants
 
     /// <summary>
     /// The pools once the board has rested a while: one piece skin out per filled cell, and no
-    /// effect of the specials left out. The goal sprites flying to the goal display come out of
-    /// the same pool and go back when they land, which may be after the board has settled (a
-    /// delayed flight takes up to a second and a half): they are not piece skins.
+    /// effect of the specials left out.
     /// </summary>
     public static IEnumerable<string> Pools(GameManager gm)
     {
@@ -108,13 +106,9 @@ public static class Invariants
         var filled = 0;
         foreach (var cell in gm.board)
             if (cell.isFilled) filled++;
-        var skins = 0;
-        if (pools.Has(GamePiece.piecePoolName))
-        {
-            var pool = pools[GamePiece.piecePoolName];
-            var flight = gm.flyupSprite?.name;
-            skins = pool.SpawnedCount - (flight == null ? 0 : pool.CountSpawned(go => go.name == flight));
-        }
+        // The goal flights share the pool with the skins; one still in the air is no skin.
+        var flight = gm.flyupSprite?.name;
+        var skins = pools.Has(GamePiece.piecePoolName) ? pools[GamePiece.piecePoolName].CountSpawned(go => go.name != flight) : 0;
         if (skins != filled) yield return $"the \"{GamePiece.piecePoolName}\" pool has {skins} skins out for {filled} filled cells";
         var effects = pools.Has(PowerPiece.particlePool) ? pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect) : 0;
         if (effects != 0) yield return $"{effects} effects of the \"{PowerPiece.particlePool}\" pool are left out";

@@ -228,10 +228,23 @@ public static class HeadlessPlayer
         int handOffs() => log.Entries.Count(e => e.Message.StartsWith(WinningConditions.resultLog, StringComparison.Ordinal)
                                                  || e.Message.StartsWith(WinningConditions.offerLog, StringComparison.Ordinal));
         var move = report.Moves;
-        if (!host.RunUntil(() => watch() || handOffs() > 0, options.EndBound))
+        // A won end may fire leftover specials for a long while, each cascade making more: the
+        // end is stuck only when the bound passes with neither a special fired nor a hand-over.
+        var since = gm.engine.Time.Time;
+        while (true)
         {
-            report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed nothing over within {options.EndBound:0} s"));
-            return;
+            var fired = wc.popPiece;
+            if (!host.RunUntil(() => watch() || handOffs() > 0 || wc.popPiece != fired, options.EndBound))
+            {
+                report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed nothing over within {options.EndBound:0} s"));
+                return;
+            }
+            if (handOffs() > 0) break;
+            if (gm.engine.Time.Time - since > 10 * options.EndBound)
+            {
+                report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end fired specials for more than {10 * options.EndBound:0} s"));
+                return;
+            }
         }
         var firesLeftovers = wc.popSpecialsBeforeEnd && wc.isPlayerWon() && !wc.GameOverWithOutSpecial;
         if (firesLeftovers && wc.hasRemainingSpecials())

@@ -9,9 +9,9 @@ using Tabbytide.Headless;
 // booster before every N-th move.
 //
 // The balance bench plays the chapters' written levels with both players in worker processes:
-//   dotnet run -c Release --project tools/HeadlessPlayer -- --bench [--levels A-B] [--write]
+//   dotnet run -c Release --project tools/HeadlessPlayer -- --bench [--levels A-B[,C-D...]] [--write]
 //       [--workers N] [--seeds N] [--random-seeds N]
-//   dotnet run -c Release --project tools/HeadlessPlayer -- --tune N [--seeds N] [--workers N]
+//   dotnet run -c Release --project tools/HeadlessPlayer -- --tune N [--limits A,B,...] [--seeds N] [--workers N]
 if (args.Length > 0 && args[0] is "--bench" or "--tune" or "--worker") return BenchCommand.Run(args);
 var numbers = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 int Arg(int i, int fallback) =>

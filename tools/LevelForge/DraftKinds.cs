@@ -60,8 +60,9 @@ public sealed partial class Draft
         Layer<FlipSlatePanel>(x, y, 1);
         bl.snowPanelSkinArray[Cell(x, y)] = face;
     }
-    public void PortalIn(int x, int y) => Layer<PortalA>(x, y, 1);
-    public void PortalOut(int x, int y) => Layer<PortalB>(x, y, 1);
+    /// <summary>A portal entrance; it leads to the first exit of its key in column order.</summary>
+    public void PortalIn(int x, int y, int key = 1) => Layer<PortalA>(x, y, key);
+    public void PortalOut(int x, int y, int key = 1) => Layer<PortalB>(x, y, key);
     public void Pot(int x, int y) => Layer<FlowerpotPanel>(x, y, 1);
 
     // Goal cells.

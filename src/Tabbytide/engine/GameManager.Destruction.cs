@@ -115,6 +115,9 @@ public partial class GameManager
         if (m.isFilled) increaseScore(mScore, m.arrayRef);
         m.destroyMarked();
         if (!m.panel.isDestructible()) m.panelHit();
+        // The cell it was fired from counted its goal cell when it went (a last-hit shade): that
+        // cell takes its hit too, or the shade would stay on the board already counted.
+        if (m != cell) cell.panelHit();
         DotCheckBoard = false;
         DotCheckGravity = false;
     }

@@ -31,6 +31,20 @@ public partial class GameManager
     private readonly List<Board> moveTargets = new();
     private readonly List<Board> hintLine = new();
 
+    /// <summary>
+    /// The skins removed pieces left in cells no piece has come into since (below a slate lying
+    /// face down, say) go back to the pool once the board has settled and no power runs on them.
+    /// </summary>
+    private void releaseLeftSkins()
+    {
+        if (specialActionsRunning() || boardHolds > 0) return;
+        foreach (var cell in board)
+        {
+            var left = cell.piece;
+            if (left != null && left.pd == null && left.thisPiece != null) left.destroyCall();
+        }
+    }
+
     /// <summary>The check of the settled board, the choice of a hint and the start of its display.</summary>
     public void detectPossibleMoves()
     {
@@ -46,6 +60,7 @@ public partial class GameManager
                 return;
             }
         checkedPossibleMove = true;
+        releaseLeftSkins();
         QorRelay.onBoardStabilize();
 
         suggestedBoards.Clear();

@@ -38,6 +38,8 @@ public partial class WinningConditions
         gm.gameState = GameState.GameFinalizing;
         isGameOver = true;
         yield return new WaitForSeconds(1f);
+        // The last move's cascade may still be counting goals: the win is judged once it is done.
+        yield return waitForBoard(0.5f, "the board to settle before the goals are judged");
 
         if (specialTheLeftovers && isPlayerWon())
         {
@@ -128,8 +130,10 @@ public partial class WinningConditions
         }
     }
 
+    // The settle flags count too: the look for moves may still stand from before a refill that
+    // has yet to come, and a result handed over then would miss the cascade that follows.
     private bool boardSettled() =>
-        gm.checkedPossibleMove && gm.boardHolds == 0 && BombPiece.bombPieceNum == 0 && SpecialFive.specialFiveNum == 0
+        gm.DotCheckBoard && gm.DotCheckGravity && gm.checkedPossibleMove && gm.boardHolds == 0 && BombPiece.bombPieceNum == 0 && SpecialFive.specialFiveNum == 0
         && SpecialSix.specialSixNum == 0 && HorizontalPiece.horizontalPieceNum == 0 && VerticalPiece.verticalPieceNum == 0;
 
     /// <summary>One leftover move turned into a line piece; false when no move is left.</summary>

@@ -51,6 +51,27 @@ public class GoalCellTests
         Assert.DoesNotContain(cell.panel, wc.shadeList);
     }
 
+    // Found in play: a bomb fired on a last-hit shade counted it, fell a row with its own blast
+    // and was taken away lower down, so the shade stayed on the board already counted.
+    [Fact]
+    public void A_bomb_fired_on_a_last_hit_shade_clears_the_shade_it_counted_though_it_falls_before_it_goes()
+    {
+        using var rig = PowerBoards.Settled(PowerBoards.Playable(7, 7));
+        var wc = rig.wc;
+        wc.isClearShadedGame = true;
+        wc.shadesRequiredNeed = 3;
+        Lay(rig, 3, 3, 2, 1);
+        var bomb = PowerBoards.Put<BombPiece>(rig, 3, 3);
+        rig[3, 3].destroyBox();
+        // Room below, beyond the reach of its second blast.
+        rig[3, 1].piece!.removePiece();
+        rig[3, 0].piece!.removePiece();
+        Assert.True(rig.Host.RunUntil(() => bomb.master!.arrayRef[1] <= 1, 2));
+        Assert.True(Flow.Settle(rig));
+        Assert.Equal(2, wc.shadesRequiredNeed);
+        Assert.DoesNotContain(rig[3, 3].panel.pi, l => l.pnd is ShadedPanel);
+    }
+
     [Fact]
     public void A_last_hit_on_an_empty_shade_counts_from_its_tile_and_a_shade_outside_a_shade_level_stays_listed()
     {

@@ -84,6 +84,47 @@ public class LevelEndTests
         AssertHandedOverSettled(rig);
     }
 
+    // Found in play: the score of the cascade that met the goals came after the end had looked
+    // at the win, so the won result came with its specials unfired.
+    [Fact]
+    public void A_score_the_last_cascade_brings_in_is_waited_for_and_the_won_level_fires_every_special()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; });
+        var gm = rig.gm;
+        Put<HorizontalPiece>(rig, 2, 2);
+        rig.wc.isScoreGame = true;
+        rig.wc.scoreRequiredWin = true;
+        rig.wc.scoreToReach = (int)gm.score + 100;
+        // The cascade holds the board for two seconds and scores as it ends.
+        gm.boardHolds = 1;
+        Assert.True(rig.Host.RunUntil(() => rig.wc.isGameOver, 1));
+        rig.Host.Run(2);
+        gm.score += 200;
+        gm.boardHolds = 0;
+        RunToResult(rig);
+        AssertHandedOverSettled(rig);
+    }
+
+    // Found in play: a refill waiting out its delay left the look for moves standing, the result
+    // was handed over on an emptied board and the cascade after it went on scoring.
+    [Fact]
+    public void The_result_waits_for_a_refill_that_is_still_waiting_out_its_delay()
+    {
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; });
+        var gm = rig.gm;
+        gm.moves = 10;
+        Assert.True(rig.Host.RunUntil(() => rig.wc.isGameOver, 1));
+        var cell = rig[4, 4];
+        cell.piece!.removePiece();
+        cell.isBeingDelayed = true;
+        // Longer than the end's own waits.
+        rig.Host.Run(6);
+        Assert.Empty(gm.gum!.results);
+        cell.isBeingDelayed = false;
+        RunToResult(rig);
+        AssertHandedOverSettled(rig);
+    }
+
     [Fact]
     public void Twelve_seconds_left_make_three_line_pieces()
     {

@@ -60,4 +60,39 @@ public class PowerPieceMakingTests
         Assert.Equal(0, BombPiece.bombPieceNum);
         Assert.Equal(0, rig.Engine.Pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
     }
+
+    // Found in play: a run matched while passing through a hole made its special in a cell with
+    // no floor tile, and the effects that should fly there stayed out of the pool for good.
+    [Fact]
+    public void The_pieces_of_a_run_fly_into_a_new_bomb_in_a_cell_without_a_floor_tile_and_go_back_to_the_pool()
+    {
+        using var rig = Settled(With(Plain(), (4, 3), (5, 3), (3, 1), (3, 2), (3, 4)));
+        var gm = rig.gm;
+        rig[3, 3].panel.defaultPanel = null;
+        gm.draggedFromHere(rig[3, 4].arrayRef, rig[3, 3].arrayRef);
+        Assert.True(rig.Host.RunUntil(() => rig[3, 3].pd is BombPiece, 1));
+        Assert.Equal(4, rig.Engine.Pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+        rig.Host.Run(0.75);
+        Assert.Equal(0, BombPiece.bombPieceNum);
+        Assert.Equal(0, rig.Engine.Pools[PowerPiece.particlePool].CountSpawned(BoardSprites.IsSpecialsEffect));
+    }
+
+    // Found in play: a special taken in a cell below a slate lying face down, where no piece
+    // comes, left its skin showing on the empty cell.
+    [Fact]
+    public void The_skin_a_removed_special_leaves_in_a_cell_no_piece_comes_into_goes_back_once_the_board_settles()
+    {
+        using var rig = Settled(Playable());
+        rig.HoldStill();
+        var special = Put<HorizontalPiece>(rig, 3, 3);
+        var skin = special.thisPiece!;
+        special.destroy();
+        var pool = rig.Engine.Pools[GamePiece.piecePoolName];
+        Assert.True(pool.IsSpawned(skin));
+        rig.gm.checkedPossibleMove = false;
+        rig.gm.detectPossibleMoves();
+        Assert.True(rig.gm.checkedPossibleMove);
+        Assert.False(pool.IsSpawned(skin));
+        Assert.Null(special.thisPiece);
+    }
 }

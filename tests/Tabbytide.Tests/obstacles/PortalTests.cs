@@ -87,6 +87,16 @@ public class PortalTests
         Assert.False(rig[1, 4].panel.allowsGravity());
     }
 
+    // Found in play: an exit above its own entrance, a hole between them, asked the entrance
+    // again and again until the stack ran out.
+    [Fact]
+    public void An_exit_whose_fall_leads_through_a_hole_back_into_its_entrance_lets_nothing_in_and_the_board_settles()
+    {
+        using var rig = Portals(new[] { (3, 3, In, 1), (3, 5, Out, 1) }, still: false, more: b => b.panelArray[BoardRig.P(b, 3, 4)] = 1);
+        Assert.True(Flow.Settle(rig));
+        Assert.False(rig[3, 3].panel.allowsGravity());
+    }
+
     [Fact]
     public void In_play_pieces_from_the_entrances_column_come_out_of_the_exit_and_fall_on()
     {

@@ -171,6 +171,26 @@ public class HeadlessPlayerTests : IDisposable
         Assert.Equal((a.Moves, a.Cascades, a.Score, a.SimulatedSeconds), (b.Moves, b.Cascades, b.Score, b.SimulatedSeconds));
     }
 
+    // The goal flights come out of the skins' pool: one still in the air is no leaked skin.
+    [Theory]
+    [InlineData("skin", true)]
+    [InlineData("flight", false)]
+    public void A_skin_left_out_of_the_pool_is_caught_and_a_goal_flight_in_the_air_is_not(string planted, bool caught)
+    {
+        var report = HeadlessPlayer.Play(new PlayOptions
+        {
+            Level = FixtureLevels.Open, Seed = 1, MaxMoves = 3, ContentRoot = content,
+            AfterMove = (gm, move) =>
+            {
+                if (move != 2) return;
+                var template = planted == "skin" ? gm.pieceTypes[0].getSkin(0) : gm.flyupSprite;
+                Assert.NotNull(template);
+                QorUtils.spawn(GamePiece.piecePoolName, template!, System.Numerics.Vector3.Zero, null);
+            },
+        });
+        Assert.Equal(caught, report.Breaches.Any(b => b.Move == 2 && b.What.Contains("skins out")));
+    }
+
     [Fact]
     public void A_board_whose_moves_never_come_back_is_reported_with_the_seed_and_the_move()
     {

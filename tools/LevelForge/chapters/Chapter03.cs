@@ -15,11 +15,19 @@ public static class Chapter03
                 "........",
                 "........",
                 "........",
-                "..DDDD..",
+                "..abcd..",
                 "        ",
-                "..UUUU..",
+                "..ABCD..",
                 "........",
                 "........",
+            },
+            // Each column's entrance above the gap leads to the exit below it.
+            Keys = new Dictionary<char, Place>
+            {
+                ['a'] = (d, x, y) => d.PortalIn(x, y, 1), ['b'] = (d, x, y) => d.PortalIn(x, y, 2),
+                ['c'] = (d, x, y) => d.PortalIn(x, y, 3), ['d'] = (d, x, y) => d.PortalIn(x, y, 4),
+                ['A'] = (d, x, y) => d.PortalOut(x, y, 1), ['B'] = (d, x, y) => d.PortalOut(x, y, 2),
+                ['C'] = (d, x, y) => d.PortalOut(x, y, 3), ['D'] = (d, x, y) => d.PortalOut(x, y, 4),
             },
             Goals = new() { Colours = Pieces((1, 30), (3, 30)) },
         },

@@ -130,6 +130,10 @@ public sealed class PortalA : PortalEntrance
     public override bool holdsExit(BoardPanel bp) => bp.pnd is PortalB;
     public override int keyOf(BoardPanel bp) => bp.durability;
 
+    // The entrances being asked right now: an exit whose fall leads back into its own entrance
+    // (through a hole below it) would ask the entrance again without end.
+    private readonly HashSet<Board> asking = new();
+
     /// <summary>Lets a piece in only while its exit is empty with room beyond it; a piece resting in it jumps to the exit.</summary>
     public override bool allowsGravity(BoardPanel bp)
     {
@@ -138,8 +142,13 @@ public sealed class PortalA : PortalEntrance
         if (exit == null || exit.pnd is not PortalB) return false;
         var path = getExitPath(exit);
         if (!onBoard(path)) return false;
-        if (resting(entrance) && !exit.isFilled) teleport(entrance, exit, path);
-        return QorUtils.gm.countUnfilled(exit.arrayRef[0], exit.arrayRef[1], true) > 0 && !exit.isFilled;
+        if (!asking.Add(entrance)) return false;
+        try
+        {
+            if (resting(entrance) && !exit.isFilled) teleport(entrance, exit, path);
+            return QorUtils.gm.countUnfilled(exit.arrayRef[0], exit.arrayRef[1], true) > 0 && !exit.isFilled;
+        }
+        finally { asking.Remove(entrance); }
     }
 }
 

@@ -46,15 +46,18 @@ public abstract class PowerPiece : PieceDefinition
         return QorUtils.spawn(particlePool, templates[slot], at with { Z = at.Z - 10 }, gameObject);
     }
 
-    /// <summary>Moves the effect onto the cell's floor tile; without a tile it stays where it is.</summary>
+    /// <summary>
+    /// Moves the effect onto the cell's floor tile, or onto the cell itself where it has none (a
+    /// piece passing through a hole may be matched there), and gives it back when it lands.
+    /// </summary>
     protected void flyEffect(GameObject fx, Board target, float time, bool counted)
     {
         var tile = target.panel.defaultPanel;
-        if (tile == null) return;
+        var to = tile != null ? tile.transform.position : target.position;
         if (counted) running += 1;
         engine.Tweens.MoveTo(fx, new TweenArgs
         {
-            To = tile.transform.position with { Z = fx.transform.position.Z }, Time = time, Ease = Ease.EaseInOutSine,
+            To = to with { Z = fx.transform.position.Z }, Time = time, Ease = Ease.EaseInOutSine,
             Completed = () => onDestroyEffect(fx, counted),
         });
     }
