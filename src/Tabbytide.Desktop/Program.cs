@@ -41,6 +41,12 @@ public static class Program
             LogSink = ConsoleLog.Write,
         });
         DesktopScenes.Register(engine.Scenes);
+        if (options.Content != null)
+        {
+            // Another content folder brings its own list of hexagon levels.
+            LevelScene.hexagonLevels.Clear();
+            LevelScene.hexagonLevels.UnionWith(LevelScene.ReadHexagonLevels(engine.Resources, engine.Log));
+        }
 
         if (options.Help)
         {

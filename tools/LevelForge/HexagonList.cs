@@ -5,11 +5,7 @@ namespace Tabbytide.LevelForge;
 /// <summary>The levels the scene lays on the hexagon grid, written beside the level files.</summary>
 public static class HexagonList
 {
-    /// <summary>The small shipped level on the hexagon grid, below the chapters' written range.</summary>
-    public static readonly int[] BeforeChapters = { 2 };
-
-    public static IEnumerable<int> Shipped =>
-        BeforeChapters.Where(n => n < Chapters.WrittenFrom).Concat(Chapters.Written.Where(p => p.Hexagon).Select(p => p.Number)).Order();
+    public static IEnumerable<int> Shipped => Chapters.Written.Where(p => p.Hexagon).Select(p => p.Number).Order();
 
     public static void Write(string contentFolder, IEnumerable<int> levels) =>
         File.WriteAllText(Path.Combine(contentFolder, LevelScene.HexagonListName + ".json"), JsonSerializer.Serialize(levels.ToArray()) + "\n");

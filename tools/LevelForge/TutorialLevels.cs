@@ -150,21 +150,5 @@ public static class TutorialLevels
 /// <summary>A content folder for the tutorial's fixtures: the game's own content with the fixtures' level files in place of its levels.</summary>
 public static class TutorialContent
 {
-    public static string Prepare(string folder, string from)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-        var levels = Path.Combine(folder, LevelMapManager.ResourceFolder);
-        var engine = new Tabbytide.Platform.Engine(new Tabbytide.Platform.EngineOptions { Seed = 1, ContentRoot = folder });
-        var forge = new Forge(engine);
-        foreach (var (number, build) in TutorialLevels.All)
-            if (!forge.Save(number, build, levels))
-                throw new InvalidOperationException($"the tutorial fixture {number} was refused: "
-                    + string.Join("; ", engine.Log.Entries.Where(e => e.Level == Tabbytide.Platform.LogLevel.Error).Select(e => e.Message)));
-        return folder;
-    }
+    public static string Prepare(string folder, string from) => FixtureContent.Prepare(folder, from, TutorialLevels.All, "tutorial fixture");
 }

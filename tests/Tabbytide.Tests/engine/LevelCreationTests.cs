@@ -151,7 +151,7 @@ public class LevelCreationTests
     [Fact]
     public void The_scene_creates_the_level_stored_as_the_one_to_play()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 3);
         var gm = LevelScene.Build(t.Engine);
         t.Host.Step();
@@ -173,7 +173,7 @@ public class LevelCreationTests
     [Fact]
     public void With_no_level_chosen_yet_the_scene_plays_level_1()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         Assert.False(PlayerPrefs.HasKey("DezuVodar_Level_Name"));
         var gm = LevelScene.Build(t.Engine);
         t.Host.Step();
@@ -198,7 +198,7 @@ public class LevelCreationTests
     [Fact]
     public void The_scene_loads_by_name_and_draws_tiles_and_pieces_where_the_grid_puts_them()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 1);
         LevelScene.Register(t.Engine);
         t.Engine.Scenes.LoadScene("GameScene");
@@ -235,7 +235,7 @@ public class LevelCreationTests
     [InlineData(4)]
     public void Every_sprite_the_scene_draws_is_in_the_list_of_sprite_names(int level)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", level);
         LevelScene.Build(t.Engine);
         t.Host.Step();
@@ -247,7 +247,8 @@ public class LevelCreationTests
     [Fact]
     public void Level_2_is_laid_on_the_hexagon_grid()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
+        using var grid = SmallLevels.HexagonGrid();
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 2);
         var gm = LevelScene.Build(t.Engine);
         t.Host.Step();

@@ -25,7 +25,7 @@ public class LevelPlayTests
     [Fact]
     public void Level_1_starts_by_itself_and_a_drag_onto_a_neighbour_on_the_canvas_plays_a_move()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", 1);
         var gm = LevelScene.Build(t.Engine);
         Assert.True(t.Host.RunUntil(() => Flow.InputOpen(gm) && Flow.Still(gm), 5));

@@ -21,10 +21,13 @@ public static class OneMoveLevel
         new[] { 1, 0, 2, 1, 2 },
     };
 
-    /// <summary>Writes the content folder; fewer moves or a larger goal make a level that one move loses.</summary>
-    public static string Prepare(string folder, int moves = 5, int collect = 3)
+    /// <summary>
+    /// Writes the content folder, a copy of <paramref name="from"/> (the game's own content by
+    /// default); fewer moves or a larger goal make a level that one move loses.
+    /// </summary>
+    public static string Prepare(string folder, int moves = 5, int collect = 3, string? from = null)
     {
-        var from = ResourceStore.DefaultRoot;
+        from ??= ResourceStore.DefaultRoot;
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(folder, Path.GetRelativePath(from, file));

@@ -23,7 +23,7 @@ public sealed class RoadTests
     [Fact]
     public void A_new_player_boots_plays_level_1_from_the_map_wins_and_comes_back_to_level_2s_panel()
     {
-        using var rig = new FrontRig();
+        using var rig = new FrontRig(SmallLevels.Content);
         rig.Host.BuildsFrames = true;
         rig.Data.ChangeSoundState(true);
         // The house adverts stay away: the road is the game's own.

@@ -21,7 +21,7 @@ public class ShippedBeltAndBossLevelsTests
     [Fact]
     public void Level_10_has_a_belt_each_way_and_the_right_one_runs_over_holes()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = Open(t, 10);
         Assert.True(gm.hasConveyRow);
         Assert.All(Enumerable.Range(0, 9), x => Assert.Contains(gm.board[x, 6].panel.pi, l => l.pnd is ConveyorLeftPanel));
@@ -33,7 +33,7 @@ public class ShippedBeltAndBossLevelsTests
     [Fact]
     public void Level_13_has_a_boss_of_twelve_blood_over_nine_cells_and_a_snow_monster_over_six()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = Open(t, 13);
         var wc = gm.GetComponent<WinningConditions>()!;
         Assert.Equal((9, 9), (gm.boardWidth, gm.boardHeight));
@@ -53,7 +53,7 @@ public class ShippedBeltAndBossLevelsTests
     [Fact]
     public void Level_13_is_won_once_the_boss_is_dead_whatever_the_score()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = Open(t, 13);
         var wc = gm.GetComponent<WinningConditions>()!;
         for (var i = 0; i < 12; i++) gm.board[6, 6].panelHit();

@@ -23,7 +23,7 @@ public class ShippedGoalLevelsTests
     [Fact]
     public void Level_6_lays_lollipops_and_colour_jellies_and_drops_silver_coins()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var (gm, wc) = Start(t, 6);
         Assert.Equal((2, 2), (Pieces<LollipopPiece>(gm), Pieces<LollipopPiece_2>(gm)));
         Assert.Equal(6, Tops<ColorJellyPanel>(gm));
@@ -35,7 +35,7 @@ public class ShippedGoalLevelsTests
     [Fact]
     public void Level_7_lays_balloons_bombs_pop_pieces_and_crystal_balls_with_their_counts()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var (gm, wc) = Start(t, 7);
         Assert.Equal((3, 2), (Pieces<BalloonPiece>(gm), Pieces<CountDownBoom>(gm)));
         Assert.Equal(4, wc.PopList.Count);
@@ -47,7 +47,7 @@ public class ShippedGoalLevelsTests
     [Fact]
     public void Level_8_lays_climbing_monsters_and_treasures_with_their_goal_cells()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var (gm, wc) = Start(t, 8);
         Assert.Equal(2, wc.upMonsterList.Count);
         Assert.Equal(new[] { 0, 1 }, wc.upMonsterList.Select(p => p.slotNum).Order());
@@ -59,7 +59,7 @@ public class ShippedGoalLevelsTests
     [Fact]
     public void Level_9_lays_shades_trees_chocolate_an_octopus_and_pots()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var (gm, wc) = Start(t, 9);
         Assert.Equal(15, wc.shadeList.Count);
         Assert.Equal(15, wc.shadesRequiredNeed);

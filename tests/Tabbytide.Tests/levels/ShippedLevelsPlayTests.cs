@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Tabbytide.Tests.Levels;
 
-/// <summary>Each shipped level becomes a board and settles on both grids without an error.</summary>
+/// <summary>Each small hand-made level becomes a board and settles on both grids without an error.</summary>
 public class ShippedLevelsPlayTests
 {
     [Theory]
@@ -15,7 +15,7 @@ public class ShippedLevelsPlayTests
     [InlineData(4, true)]
     public void A_shipped_level_becomes_a_board(int number, bool hexagon)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         PlayerPrefs.SetInt("DezuVodar_Level_Name", number);
         // The grid is the scene's choice; try each level on the other grid too, then put the choice back.
         var sceneChoice = LevelScene.hexagonLevels.Contains(number);

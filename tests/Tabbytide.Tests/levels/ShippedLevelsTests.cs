@@ -22,9 +22,9 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_first_level_is_a_plain_board_of_five_colours_with_a_moves_limit_and_a_colour_goal()
+    public void The_first_hand_made_level_is_a_plain_board_of_five_colours_with_a_moves_limit_and_a_colour_goal()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var o = new LevelObjects(t, "level");
         Assert.True(LevelMapManager.readLevelMapXmlFile("1", o.gm, o.wc, o.bl));
         Assert.Equal((7, 7, 5), (o.gm.boardWidth, o.gm.boardHeight, o.gm.NumOfActiveType));

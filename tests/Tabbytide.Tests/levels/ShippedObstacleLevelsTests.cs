@@ -22,7 +22,7 @@ public class ShippedObstacleLevelsTests
     [Fact]
     public void Level_11_pairs_every_entrance_of_both_portal_families_by_two_keys()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = Start(t, 11);
         foreach (var kind in gm.panelManager!.GetComponents<PortalEntrance>())
         {
@@ -39,7 +39,7 @@ public class ShippedObstacleLevelsTests
     [Fact]
     public void Level_12_lists_its_slates_two_face_down_and_its_three_monsters_to_catch()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = Start(t, 12);
         var wc = gm.GetComponent<WinningConditions>()!;
         Assert.Equal(4, wc.FlipSlatePanelList.Count);

@@ -12,7 +12,7 @@ public class BoardClipTests
     [InlineData(2)]
     public void The_pieces_are_cut_to_the_boards_tiles_and_nothing_else_is(int level)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         LevelScreenRig.Open(t, level);
         var gm = QorUtils.gm;
         var frame = t.Engine.BuildFrame();
@@ -40,7 +40,7 @@ public class BoardClipTests
     [Fact]
     public void A_clip_box_cuts_its_object_and_everything_under_it_while_it_is_on()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var camera = t.Make("Camera").AddComponent<Camera>();
         camera.transform.localPosition = new Vector3(0, 0, -10);
         var holder = t.Make("Holder");

@@ -41,7 +41,7 @@ public class GoalDisplayTests
     [InlineData(true, 1, 3, 1f)]
     public void The_stars_light_at_thirds_of_a_fifth_more_than_the_goal(bool boss, int collected, int stars, float fill)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1, wc =>
         {
             if (!boss) { Colours(wc, 20, 10); return; }
@@ -63,7 +63,7 @@ public class GoalDisplayTests
     [Fact]
     public void The_stars_earned_light_the_win_panel_and_go_into_the_record()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1, wc => Colours(wc, 20, 10));
         ui.typeCurrentCount = 25;
         ui.updateScoreLable(900);
@@ -76,7 +76,7 @@ public class GoalDisplayTests
     [Fact]
     public void A_level_without_goals_still_shows_its_score_with_no_row_and_no_stars()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1, NoGoals);
         Assert.Empty(ui.typeList);
         Assert.Empty(ui.topCatList);
@@ -94,7 +94,7 @@ public class GoalDisplayTests
     [InlineData(false)]
     public void Three_cats_come_to_slots_100_apart_walking_in_or_dropping_in_each_half_a_second_after_the_last(bool walk)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         // The cats come as the screen opens, while the board is still sliding in.
         var ui = LevelScreenRig.Open(t, walk ? 4 : 6, wc => { if (walk) Colours(wc, 5, 6, 7); }, land: false);
         var cats = ui.topCatList;
@@ -130,7 +130,7 @@ public class GoalDisplayTests
     [Fact]
     public void A_colour_cat_cheers_once_a_move_and_eats_and_leaves_when_its_goal_is_met()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         GameData.Sound_state = true;
         var ui = LevelScreenRig.Open(t, 4, wc => Colours(wc, 5, 6));
         GameData.Sound_state = true;
@@ -178,7 +178,7 @@ public class GoalDisplayTests
     [InlineData(0, false)]
     public void Goals_complete_shows_the_banner_and_sparkles_the_moves_left_if_any(int movesLeft, bool sparkle)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4);
         ui.updateMovedLable(movesLeft);
         ui.showTargetComplete();
@@ -190,7 +190,7 @@ public class GoalDisplayTests
     [Fact]
     public void A_sprite_name_that_matches_two_cats_answers_for_the_first()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4, wc => Colours(wc, 5, 6));
         ui.changeTopTargetTypeLable(0, 0);
         Assert.True(ui.targetCollectionCompleted("piece_"));
@@ -203,7 +203,7 @@ public class GoalDisplayTests
     [Fact]
     public void Goal_pieces_fly_over_the_canvas_to_their_cats_pot()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4, wc => Colours(wc, 5, 6));
         t.Host.Run(5);
         var gm = QorUtils.gm;
@@ -229,7 +229,7 @@ public class GoalDisplayTests
     [MemberData(nameof(Rows))]
     public void The_result_rows_show_each_goal_collected_of_needed(string goals, bool wonBear, string[] expected)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4, wc =>
         {
             var words = goals.Split(' ');
@@ -270,7 +270,7 @@ public class GoalDisplayTests
     [Fact]
     public void Seven_goals_show_six_cats_and_six_result_rows()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4, wc =>
         {
             Colours(wc, 1, 2, 3, 4, 5, 6);
@@ -291,7 +291,7 @@ public class GoalDisplayTests
     [Fact]
     public void A_row_without_its_marks_logs_winpanel_and_keeps_its_count()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 4, wc => Colours(wc, 5, 6));
         var gm = QorUtils.gm;
         gm.matchCount[0] = 2;
@@ -317,7 +317,7 @@ public class GoalDisplayTests
     [InlineData("piece_1", false)]
     public void A_gem_twinkles_twice_then_rests_until_the_game_is_paused(string sprite, bool twinkles)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var go = t.Make("gem");
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = sprite;

@@ -1,3 +1,4 @@
+using Tabbytide.LevelForge;
 using Tabbytide.Platform;
 using Xunit;
 
@@ -11,7 +12,8 @@ public class MarkerTests
     [InlineData(2, BoardSprites.TapMarkerHex, BoardSprites.HintMarkerHex)]
     public void The_hint_is_its_own_pulsing_ring_in_the_shape_of_the_cells(int level, string tap, string hint)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
+        using var grid = level == HandMadeLevels.Hexagon ? SmallLevels.HexagonGrid() : null;
         LevelScreenRig.Open(t, level);
         var gm = QorUtils.gm;
         Assert.Equal(tap, gm.DianjiTishikuang!.GetComponent<SpriteRenderer>()!.sprite);

@@ -17,7 +17,7 @@ public class ScreenAdvertTests
 
     private static (TestEngine t, GameUIManager ui, MobileAdsManager ads) open(bool advertsReady)
     {
-        var t = new TestEngine(settingsOnDisk: true);
+        var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         t.Engine.Settings.SetInt("AdsNone", advertsReady ? 0 : 1);
         t.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => { });
         var ui = LevelScreenRig.Open(t, 1);
@@ -70,7 +70,7 @@ public class ScreenAdvertTests
     [InlineData(false)]
     public void A_result_left_waiting_for_its_advert_leaves_no_handler_when_the_screen_goes(bool won)
     {
-        var t = new TestEngine(settingsOnDisk: true);
+        var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         using var _ = t;
         // Only the full-window advert is ever ready.
         t.Engine.Settings.SetInt("AdsNoVideo", 1);

@@ -26,7 +26,7 @@ public class SlideAndPopUpTests
     [InlineData(4, 3, 3.0)]
     public void The_board_comes_down_from_above_the_view_and_play_starts_when_it_lands(int level, int pet, double lands)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = openLevel(t, level, pet);
         var camera = Camera.main!;
         // Out of sight above the view, and not in play yet.
@@ -53,7 +53,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void The_boss_health_bar_comes_into_view_only_when_the_board_lands()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = openLevel(t, 13, -1);
         var wc = gm.GetComponent<WinningConditions>()!;
         var bar = wc.BloodBarobj!;
@@ -68,7 +68,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void Two_scores_from_one_cell_float_up_as_two_copies_each_with_its_own_score_for_0_7_s()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = openLevel(t, 1, -1);
         LevelScreenRig.Land(t, gm);
         var hud = gm.board[3, 3].scoreHUD!;
@@ -93,7 +93,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void The_no_more_moves_banner_bounces_to_twice_its_size_each_time_it_shows()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = openLevel(t, 1, -1);
         LevelScreenRig.Land(t, gm);
         var anim = gm.GetComponent<CustomAnimations>()!;
@@ -135,7 +135,7 @@ public class SlideAndPopUpTests
     [InlineData(270, "bg_night_sky")]
     public void The_background_takes_the_stored_level(int level, string shown)
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         DataHolders.ResetForTests();
         GameDataManager.Instance!.setLevelNumber(level);
         var go = t.Make("Background");
@@ -150,7 +150,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void The_level_scene_lies_its_background_under_the_top_bar()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var gm = openLevel(t, 3, -1);
         var item = t.Engine.BuildFrame().Items.Single(i => i.Name.StartsWith("bg_", StringComparison.Ordinal));
         Assert.Equal("bg_garden", item.Name);
@@ -165,7 +165,7 @@ public class SlideAndPopUpTests
     [InlineData(3)]
     public void The_win_dialog_moves_in_and_its_stars_come_at_1_1_5_and_2_s(int stars)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1);
         GameData.Sound_state = true;
         ui.starStatus = stars;
@@ -191,7 +191,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void The_loss_dialog_moves_in_with_its_sound()
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1);
         GameData.Sound_state = true;
         var played = t.Engine.Audio.Played.Count;
@@ -208,7 +208,7 @@ public class SlideAndPopUpTests
     [InlineData(false, false)]
     public void Closing_every_panel_runs_time_again_and_clears_the_pause_only_while_they_are_open(bool open, bool closes)
     {
-        using var t = new TestEngine(settingsOnDisk: true);
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         var ui = LevelScreenRig.Open(t, 1);
         var gea = QorUtils.gm.GetComponent<GEAControlr>()!;
         ui.showPausePanel();
@@ -224,7 +224,7 @@ public class SlideAndPopUpTests
     [Fact]
     public void A_button_panel_opens_and_closes_with_its_one_button()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var go = t.Make("Buttons");
         var move = go.AddComponent<MoveIn>();
         go.SetActive(false);

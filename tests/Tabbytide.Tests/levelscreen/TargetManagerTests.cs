@@ -9,7 +9,7 @@ public class TargetManagerTests
 {
     private const float Span = 400;
 
-    /// <summary>A content folder with the shipped table and level files, and fixture levels written into it.</summary>
+    /// <summary>A content folder with the shipped table's given rows, the small hand-made level files, and fixture levels written into it.</summary>
     private sealed class Panel : IDisposable
     {
         public readonly string Content = Path.Combine(Path.GetTempPath(), "tabbytide-targets-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +20,9 @@ public class TargetManagerTests
         {
             Directory.CreateDirectory(Path.Combine(Content, "LevelData"));
             File.Copy(Path.Combine(RepoPaths.Content, "TargetTable.json"), Path.Combine(Content, "TargetTable.json"));
-            foreach (var f in Directory.GetFiles(Path.Combine(RepoPaths.Content, "LevelData")))
+            // Only the given rows: the small hand-made levels asked for other goals than the shipped ones.
+            Tabbytide.LevelForge.TargetRows.Replace(Path.Combine(Content, "TargetTable.json"), Tabbytide.LevelForge.TargetRows.Given.Select(g => (g.Key, g.Value)));
+            foreach (var f in Directory.GetFiles(Path.Combine(SmallLevels.Content, "LevelData")))
                 File.Copy(f, Path.Combine(Content, "LevelData", Path.GetFileName(f)));
             foreach (var (level, colours, shaded) in fixtures)
                 File.WriteAllText(Path.Combine(Content, "LevelData", level + ".xml"), Fixture(colours, shaded));
@@ -31,7 +33,7 @@ public class TargetManagerTests
         /// <summary>Level 4's file with other colour goals and, when <paramref name="shaded"/> is above 0, shaded cells to clear.</summary>
         private static string Fixture(int[] colours, int shaded)
         {
-            var xml = File.ReadAllText(Path.Combine(RepoPaths.Content, "LevelData", "4.xml"));
+            var xml = File.ReadAllText(Path.Combine(SmallLevels.Content, "LevelData", "4.xml"));
             for (var i = 0; i < 9; i++)
                 xml = Regex.Replace(xml, $"<Element{i}>\\d+</Element{i}>", $"<Element{i}>{(i < colours.Length ? colours[i] : 0)}</Element{i}>");
             if (shaded > 0)

@@ -288,8 +288,8 @@ public class TutorialWalkTests
     [Fact]
     public void A_guided_level_whose_colours_are_all_drawn_at_random_has_no_tutorial_and_its_swaps_are_free_at_once()
     {
-        // The shipped level 1 was not laid out for its tutorial.
-        using var t = new TestEngine();
+        // The small hand-made level 1 was not laid out for its tutorial.
+        using var t = new TestEngine(contentRoot: SmallLevels.Content);
         var guide = TutorialRig.Open(t, 1);
         t.Host.Step();
         Assert.False(Guidedata.guide_state);

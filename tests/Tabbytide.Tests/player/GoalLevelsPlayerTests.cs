@@ -14,7 +14,7 @@ public class GoalLevelsPlayerTests : IDisposable
     public GoalLevelsPlayerTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-goals-" + Guid.NewGuid().ToString("N")));
+        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-goals-" + Guid.NewGuid().ToString("N")), SmallLevels.Content);
     }
 
     public void Dispose()

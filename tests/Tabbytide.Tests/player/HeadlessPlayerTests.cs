@@ -14,7 +14,7 @@ public class HeadlessPlayerTests : IDisposable
     public HeadlessPlayerTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Guid.NewGuid().ToString("N")));
+        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-player-" + Guid.NewGuid().ToString("N")), SmallLevels.Content);
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ public sealed class BenchWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         using var screen = VirtualScreen.Open();
-        using var host = HostProcess.Start(screen.Display, "--bench", "--level", "1", "--moves", "2", "--no-sound");
+        using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--bench", "--level", "1", "--moves", "2", "--no-sound");
         Assert.True(host.WaitForExit(Patience), "the bench did not finish:\n" + host.Output);
         output.WriteLine(host.Output);
         Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");

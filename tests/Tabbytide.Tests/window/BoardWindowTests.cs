@@ -50,7 +50,7 @@ public sealed class BoardWindowTests
         {
             // Wider than the canvas: the board reaches the window through the letterbox's bars.
             const int windowWidth = 720, windowHeight = 900;
-            using var host = HostProcess.Start(screen.Display, "--level", Text(level), "--seed", Text(Seed),
+            using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(level), "--seed", Text(Seed),
                 "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
@@ -129,7 +129,7 @@ public sealed class BoardWindowTests
         var board = Expected(level: 1);
         using var screen = VirtualScreen.Open();
         var box = Box(windowWidth, windowHeight);
-        using var host = HostProcess.Start(screen.Display, "--level", "1", "--seed", Text(Seed), "--log-input",
+        using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", "1", "--seed", Text(Seed), "--log-input",
             "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000", "--no-sound");
         try
         {
@@ -152,7 +152,8 @@ public sealed class BoardWindowTests
     /// </summary>
     private static (List<Spot> pieces, List<Spot> tiles, float cell, bool hexagon, (int r, int g, int b) background) Expected(int level)
     {
-        using var t = new TestEngine(Seed);
+        using var t = new TestEngine(Seed, contentRoot: SmallLevels.Content);
+        using var grid = level == Tabbytide.LevelForge.HandMadeLevels.Hexagon ? SmallLevels.HexagonGrid() : null;
         var gm = OpenLevel(t, level, 3);
         var frame = t.Engine.BuildFrame();
         var camera = Camera.main!;

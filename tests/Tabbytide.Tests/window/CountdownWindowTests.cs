@@ -36,7 +36,7 @@ public sealed class CountdownWindowTests
         var after = Path.Combine(Path.GetTempPath(), $"tabbytide-counts-{Guid.NewGuid():N}.png");
         try
         {
-            using (var still = HostProcess.Start(screen.Display, "--level", Text(Level), "--seed", Text(Seed),
+            using (var still = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(Level), "--seed", Text(Seed),
                        "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", before, "--no-sound"))
             {
                 Assert.True(still.WaitForExit(Patience), "the host did not finish its frames:\n" + still.Output);
@@ -50,7 +50,7 @@ public sealed class CountdownWindowTests
                 Assert.True(AnyNear(first, wx, wy, radius, colour), $"no count in its colour {colour} at window ({wx:0}, {wy:0})");
             }
 
-            using var host = HostProcess.Start(screen.Display, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
+            using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
                 "--window", $"{windowWidth}x{windowHeight}", "--moves", "1", "--screenshot", after, "--no-sound");
             try
             {
@@ -99,7 +99,7 @@ public sealed class CountdownWindowTests
 
     internal static Plan? MakePlan(int seed)
     {
-        using var t = new TestEngine(seed);
+        using var t = new TestEngine(seed, contentRoot: SmallLevels.Content);
         GameDataManager.Instance!.setLevelNumber(Level);
         LevelScene.Register(t.Engine);
         t.Engine.Scenes.LoadScene(LevelScene.Name);

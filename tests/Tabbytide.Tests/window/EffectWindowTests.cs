@@ -50,7 +50,7 @@ public sealed class EffectWindowTests
     /// </summary>
     private static (int[] swap, float after, float x, float y, (int r, int g, int b) tint, (float x, float y, float h) girl) Plan()
     {
-        using var t = new TestEngine(Seed);
+        using var t = new TestEngine(Seed, contentRoot: SmallLevels.Content);
         GameDataManager.Instance!.setLevelNumber(1);
         LevelScene.Register(t.Engine);
         t.Engine.Scenes.LoadScene(LevelScene.Name);
@@ -101,7 +101,7 @@ public sealed class EffectWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-effects-{Guid.NewGuid():N}.png");
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--level", "1", "--seed", Text(Seed), "--no-sound",
+            using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", "1", "--seed", Text(Seed), "--no-sound",
                 "--swap", string.Join(",", plan.swap), "--after-swap", plan.after.ToString("0.000", CultureInfo.InvariantCulture), "--screenshot", shot);
             Assert.True(host.WaitForExit(Patience), "the host did not finish:\n" + host.Output);
             output.WriteLine(host.Output);
@@ -124,7 +124,7 @@ public sealed class EffectWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         (float x, float y, float h) bear;
-        var content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-bear-" + Guid.NewGuid().ToString("N")));
+        var content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-bear-" + Guid.NewGuid().ToString("N")), SmallLevels.Content);
         using (var t = new TestEngine(Seed, contentRoot: content))
         {
             GameDataManager.Instance!.setLevelNumber(FixtureLevels.Bear);

@@ -70,7 +70,7 @@ public sealed class FrontEndWindowTests
     public void From_the_boot_screen_to_level_2s_panel_with_the_mouse()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
-        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")));
+        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")), from: SmallLevels.Content);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-front-{Guid.NewGuid():N}.png");
         var places = Plan(content);
         // The house adverts stay away: the road is the game's own.

@@ -50,7 +50,7 @@ public sealed class PlayWindowTests
         const int windowWidth = 600, windowHeight = 900;
         var box = Box(windowWidth, windowHeight);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-play-{Guid.NewGuid():N}.png");
-        using var host = HostProcess.Start(screen.Display, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
+        using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
             "--window", $"{windowWidth}x{windowHeight}", "--moves", "1", "--screenshot", shot, "--no-sound");
         try
         {
@@ -142,7 +142,7 @@ public sealed class PlayWindowTests
     /// </summary>
     private static Plan MakePlan()
     {
-        using var t = new TestEngine(Seed);
+        using var t = new TestEngine(Seed, contentRoot: SmallLevels.Content);
         // As the host does it: the level is chosen before the scene opens.
         GameDataManager.Instance!.setLevelNumber(Level);
         LevelScene.Register(t.Engine);

@@ -11,62 +11,67 @@ public static class Chapter01
     {
         new(1)
         {
-            Introduces = "runs", Colours = 4, Moves = 15,
-            Map = new[]
-            {
-                ".......",
-                ".......",
-                "....21.",
-                ".....11",
-                "...1...",
-                "..21...",
-                "...1...",
-            },
+            // Blue lies only where the two scripted swaps line it up: [3,3] down, then [5,5] across.
+            Introduces = "runs", Colours = 4, Moves = 20,
+            Map = Maps.With(Maps.Ground(9, 9, 0, 2, 3),
+                ".........",
+                ".........",
+                "......1..",
+                ".....1...",
+                "......1..",
+                "...1.....",
+                "..1.1....",
+                "......1..",
+                ".......11"),
             Goals = new() { Colours = Pieces((1, 15)) },
         },
         new(2)
         {
-            Introduces = "row line piece", Colours = 4, Moves = 18,
-            Map = new[]
-            {
-                ".......",
-                "...3...",
-                "33.233.",
-                ".......",
-                ".......",
-                ".......",
-                ".......",
-            },
+            // Four yellow in row 5 make a line piece at [3,5]; the two yellow over [2,5] fall beside it to fire it.
+            Introduces = "row line piece", Colours = 4, Moves = 20,
+            Map = Maps.With(Maps.Ground(9, 10, 0, 1, 2),
+                ".........",
+                "..3......",
+                "..3......",
+                "..2322...",
+                "..3.33...",
+                ".........",
+                ".........",
+                ".........",
+                "......3..",
+                ".......33"),
             Goals = new() { Colours = Pieces((3, 20)) },
         },
         new(3)
         {
-            Introduces = "column line piece", Colours = 4, Moves = 18,
-            Map = new[]
-            {
-                ".......",
-                ".......",
-                "....0..",
-                "....0..",
-                "...01..",
-                "....0..",
-                ".......",
-            },
+            // Four red in column 4 make a line piece that falls to [4,2], beside the two red of row 2.
+            Introduces = "column line piece", Colours = 4, Moves = 20,
+            Map = Maps.With(Maps.Ground(9, 9, 1, 2, 3),
+                ".........",
+                ".........",
+                ".........",
+                "....0....",
+                "....0....",
+                "...0.....",
+                "..220200.",
+                "......0..",
+                ".......00"),
             Goals = new() { Colours = Pieces((0, 20)) },
         },
         new(4)
         {
-            Introduces = "bomb", Colours = 4, Moves = 20,
-            Map = new[]
-            {
-                ".......",
-                ".......",
-                ".....4.",
-                "....4.4",
-                "......4",
-                ".......",
-                ".......",
-            },
+            // An L of purple cornered at [6,5] makes the bomb; two purple below it fire it.
+            Introduces = "bomb", Colours = 5, Moves = 22,
+            Map = Maps.With(Maps.Ground(9, 9, 1, 2, 3),
+                ".........",
+                "......4..",
+                "......4..",
+                "....34344",
+                "......3..",
+                "......4..",
+                "......4..",
+                "..4......",
+                "44......."),
             Goals = new() { Colours = Pieces((4, 20), (2, 20)) },
         },
         new(5)
@@ -93,18 +98,18 @@ public static class Chapter01
         },
         new(7)
         {
+            // Five yellow in row 6 once [5,7] comes down: the colour bomb stays at [5,6].
             Introduces = "colour bomb", Colours = 4, Moves = 20,
-            Map = new[]
-            {
-                ".......",
-                ".....3.",
-                "...33.33",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-            },
+            Map = Maps.With(Maps.Ground(9, 9, 0, 1, 2),
+                ".........",
+                ".....3...",
+                "...33.33.",
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                "......3..",
+                ".......33"),
             Goals = new() { Colours = Pieces((3, 25)) },
         },
         new(8)
@@ -116,34 +121,36 @@ public static class Chapter01
         },
         new(9)
         {
+            // Two locked green in row 3; the green at [7,4] comes down beside them.
             Introduces = "locks", Colours = 4, Moves = 22,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "........",
-                "........",
-                ".......2",
-                "..LLLL22",
-                ".......0",
-                "........",
-            },
+            Map = Maps.With(Maps.Ground(9, 9, 0, 1, 3),
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                ".......2.",
+                ".....gg..",
+                ".........",
+                "..2......",
+                "22......."),
+            Keys = new Dictionary<char, Place> { ['g'] = Legend.Both(Legend.Base['L'], Legend.Colour(2)) },
             Goals = new() { Colours = Pieces((2, 20)) },
         },
         new(10)
         {
-            Introduces = "special combinations", Colours = 4, Moves = 22,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "........",
-                "........",
-                "......v.",
-                ".....2..",
-                "....2.22",
-                ".....2..",
-            },
+            // An L of red cornered at [5,3] makes a bomb; the row piece above [6,3] falls beside it.
+            Introduces = "special combinations", Colours = 5, Moves = 22,
+            Map = Maps.With(Maps.Ground(9, 9, 1, 2, 3),
+                ".........",
+                ".........",
+                ".........",
+                ".....0...",
+                ".....0h..",
+                "......00.",
+                ".....0...",
+                "..0......",
+                "00......."),
+            Keys = new Dictionary<char, Place> { ['h'] = Legend.Both(Legend.Base['h'], Legend.Colour(1)) },
             Goals = new() { Colours = Pieces((2, 22), (0, 22)) },
         },
         new(11)
@@ -154,18 +161,18 @@ public static class Chapter01
         },
         new(12)
         {
+            // The monster at [3,3] stands beside both scripted runs of column 4.
             Introduces = "wandering monster", Colours = 5, Moves = 24,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "........",
-                "........",
-                "...W....",
-                "........",
-                "..W..W..",
-                "W.......",
-            },
+            Map = Maps.With(Maps.Ground(9, 9, 0, 1, 2),
+                ".........",
+                ".W.....W.",
+                "....4....",
+                "....4....",
+                "...4.....",
+                "...W4....",
+                "...4.....",
+                "....4.4W.",
+                ".......44"),
             Goals = new() { Wanderers = 4, Colours = Pieces((4, 26)) },
         },
         new(13)
@@ -202,21 +209,20 @@ public static class Chapter01
         },
         new(15)
         {
-            // The treasure comes down column 1 as the two scripted runs take the cells under it.
+            // The treasure waits at the top of column 1; the blue run of column 3 drops the yellow
+            // at [3,5] beside the yellow of row 2 for the second run.
             Introduces = "treasure", Colours = 5, Moves = 22,
-            Map = new[]
-            {
-                ".t......",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "........",
-                "331322..",
-                "........",
-                "        ",
-            },
+            Map = Maps.With(Maps.Ground(9, 10, 0, 2, 4),
+                ".t.......",
+                ".........",
+                ".........",
+                ".........",
+                "...3.....",
+                ".........",
+                "...1.3...",
+                "..1.3....",
+                "...1.....",
+                "         "),
             Goals = new() { Treasures = new[] { 1 }, TreasureRow = 1 },
             Extra = d => d.wc.chanceToSpawn = 0,
         },

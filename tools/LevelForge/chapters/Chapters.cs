@@ -4,10 +4,9 @@ namespace Tabbytide.LevelForge;
 public static class Chapters
 {
     /// <summary>
-    /// The first level written into content/LevelData from the chapters: the levels before it
-    /// are still the small shipped ones the tests and golden plays are built on.
+    /// The first level written into content/LevelData from the chapters: every shipped level is.
     /// </summary>
-    public const int WrittenFrom = 14;
+    public const int WrittenFrom = 1;
 
     public static readonly IReadOnlyList<LevelPlan> All = new[]
     {
@@ -71,6 +70,21 @@ public static class Maps
         "........",
         "........",
     };
+
+    /// <summary>
+    /// A W x H board of three fixed colour slots that lines nothing up and offers no move: no two
+    /// neighbours share a colour, nor do two cells one apart in a row or column. A guided level
+    /// lays its scripted pieces over it, so every seed starts from the same board and only the
+    /// scripted swaps make runs; it also lays one spare move in a bottom corner, out of the
+    /// script's way, so that a board with no other move is never reshuffled under its tutorial.
+    /// </summary>
+    public static string[] Ground(int w, int h, int a, int b, int c)
+    {
+        var slots = new[] { a, b, c };
+        return Enumerable.Range(0, h)
+            .Select(row => new string(Enumerable.Range(0, w).Select(x => (char)('0' + slots[(x + 2 * (h - 1 - row)) % 3])).ToArray()))
+            .ToArray();
+    }
 
     /// <summary>Lays <paramref name="over"/> on <paramref name="map"/>: every character but '.' of it replaces the map's.</summary>
     public static string[] With(string[] map, params string[] over)
