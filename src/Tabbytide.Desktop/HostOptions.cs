@@ -10,6 +10,7 @@ public sealed class HostOptions
 
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
+          --pet N             take pet N (1 to 11) into levels, beside the board
           --seed N            seed the game's random numbers (the same seed deals the same board)
           --content DIR       read the game's data (level files, master data) from the folder DIR
                               instead of the content beside the program
@@ -25,6 +26,8 @@ public sealed class HostOptions
                               game's own swap
           --after-swap S      with --swap: end S seconds of game time after the swap (with
                               --screenshot, the last frame is written)
+          --until-log TEXT    end the run in the frame where the game logs a line holding TEXT
+                              (with --screenshot, that frame is written)
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
@@ -60,6 +63,10 @@ public sealed class HostOptions
     /// <summary>The level to store as the chosen one before the scene opens; null keeps the stored one.</summary>
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The pet (1 to 11) taken into levels; null keeps the stored choice.</summary>
+    public int? Pet { get; private set; }
+    /// <summary>The run ends in the frame where the game logs a line holding this text; null for no such end.</summary>
+    public string? UntilLog { get; private set; }
     /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
     public string? Content { get; private set; }
     public bool LogInput { get; private set; }
@@ -101,6 +108,7 @@ public sealed class HostOptions
                     case "--no-sound": o.Sound = false; break;
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
+                    case "--pet": o.Pet = ParsePet(Value()); break;
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;
@@ -108,6 +116,7 @@ public sealed class HostOptions
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
+                    case "--until-log": o.UntilLog = Value(); break;
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     case "--bench": o.Bench = true; break;
                     default: return (null, $"unknown option {arg}");
@@ -118,7 +127,8 @@ public sealed class HostOptions
                 return (null, e.Message);
             }
         }
-        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0) return (null, "--screenshot needs --frames N, --moves N or --after-swap S");
+        if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0 && o.UntilLog == null)
+            return (null, "--screenshot needs --frames N, --moves N, --after-swap S or --until-log TEXT");
         if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
         return (o, null);
     }
@@ -142,6 +152,11 @@ public sealed class HostOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= Commondata.GameTotalLevelNumber
             ? n
             : throw new FormatException($"not a level number (1 to {Commondata.GameTotalLevelNumber}): {text}");
+
+    private static int ParsePet(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= PetArt.Pets
+            ? n
+            : throw new FormatException($"not a pet number (1 to {PetArt.Pets}): {text}");
 
     private static int ParseSeed(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"not a seed (a whole number): {text}");

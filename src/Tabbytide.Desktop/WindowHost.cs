@@ -82,6 +82,16 @@ public sealed class WindowHost
             : null;
         var frames = 0;
         var status = 0;
+        var logged = 0;
+        bool untilLogSeen()
+        {
+            // Only the lines written since the last frame are read.
+            var entries = engine.Log.Entries;
+            if (logged > entries.Count) logged = 0;
+            for (; logged < entries.Count; logged++)
+                if (entries[logged].Message.Contains(options.UntilLog!, StringComparison.Ordinal)) return true;
+            return false;
+        }
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
         string? loaded = null, starting = null;
         var refused = false;
@@ -123,7 +133,8 @@ public sealed class WindowHost
                 var last = (options.Frames > 0 && ++frames >= options.Frames)
                            || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
                            || (bench?.Done ?? false)
-                           || scripted.Done;
+                           || scripted.Done
+                           || (options.UntilLog != null && untilLogSeen());
                 status = Present(painter, frame, box, last ? options.Screenshot : null, bench);
                 bench?.EndPart(FrameBench.Part.Present);
                 bench?.EndFrame(frame);

@@ -112,6 +112,8 @@ public static class HeadlessPlayer
         try
         {
             gm = LevelScene.Build(engine);
+            // The bench measures the level itself: no pet beside the board converts pieces for it.
+            PetStand.Find(engine)?.SetActive(false);
         }
         finally
         {

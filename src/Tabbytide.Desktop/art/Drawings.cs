@@ -25,6 +25,7 @@ public static class Drawings
         FrontEndArt.AddTo(table);
         BackgroundArt.AddTo(table);
         GoalCatArt.AddTo(table);
+        PetFigureArt.AddTo(table);
         return table;
     }
 

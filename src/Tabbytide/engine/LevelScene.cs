@@ -41,7 +41,7 @@ public static class BoardSprites
         .Concat(EffectSprites.All()).Concat(CharacterSprites.All()).Concat(LevelDressing.Sprites()).Concat(BossSnowFigures.Sprites()).Concat(BoosterSprites.All()).Concat(BgChange.Backgrounds)
         .Concat(GoalCatLooks.Sprites()).Concat(GoalDisplaySprites.All)
         .Concat(HorizontalMergeEffect).Concat(VerticalMergeEffect).Concat(BoomMergeEffect).Concat(fiveMergeEffect).Concat(popEffect)
-        .Concat(FlipSlatePanel.LookSprites)
+        .Concat(FlipSlatePanel.LookSprites).Concat(PetStand.Sprites())
         .Distinct()
         .ToArray();
 }
@@ -190,6 +190,7 @@ public static class LevelScene
         {
             background(camera);
             LevelDressing.Dress(gm, view);
+            PetStand.Build(gm);
             boardObject.AddComponent<MoveMe>();
         }
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);

@@ -35,6 +35,9 @@ public class PetSkillProduceInGame : Component
     public int skill_sign = -1;
     public Vector3 temp_position;
 
+    /// <summary>Whether skill <paramref name="n"/> turns a piece of the board into a special.</summary>
+    public static bool ConvertsACell(int n) => n is 0 or 2 or 7 or 9;
+
     /// <summary>Deliveries started and not yet landed.</summary>
     public int InFlight { get; private set; }
 
@@ -55,6 +58,30 @@ public class PetSkillProduceInGame : Component
         var ui = level?.uiCamera;
         if (main == null || ui == null || ui == main) return world;
         return ui.ScreenToWorldPoint(main.WorldToScreenPoint(world)) with { Z = 0 };
+    }
+
+    /// <summary>Where a trail meets an object: a point of the board is carried onto the UI layer; an object already on it is met where it stands.</summary>
+    private Vector3 onUi(Transform t) => t.gameObject.layer == Layers.UI ? t.position : onUi(t.position);
+
+    /// <summary>
+    /// Where the first trail flies: a trail on the UI layer goes from the pet to the skill's
+    /// picture; one in the board's space goes to the point of the UI layer over where it stands.
+    /// </summary>
+    private Vector3 firstStop(int n) =>
+        TuoWeiEffect!.layer == Layers.UI && SkillsImg[n] is { } picture ? picture.transform.position : onUi(temp_position);
+
+    /// <summary>Half the view's height in the units the flight speeds are given in.</summary>
+    public const float SpeedUnitsPerHalfView = 5f;
+
+    /// <summary>
+    /// A flight's speed in the units of the layer the trail flies on: on the UI layer the speeds
+    /// are taken in tenths of the view's height per second, as a camera showing ten units has it.
+    /// </summary>
+    private float pace(float speed, GameObject trail)
+    {
+        var ui = level?.uiCamera;
+        if (trail.layer != Layers.UI || ui == null || ui == Camera.main) return speed;
+        return speed * ui.orthographicSize / SpeedUnitsPerHalfView;
     }
 
     private GameObject? copy(GameObject? template)
@@ -86,7 +113,7 @@ public class PetSkillProduceInGame : Component
         d.trail.transform.position = temp_position;
         engine.Tweens.MoveTo(d.trail, new TweenArgs
         {
-            To = onUi(temp_position), Speed = FirstSpeed, Ease = Ease.EaseInOutSine,
+            To = firstStop(n), Speed = pace(FirstSpeed, d.trail), Ease = Ease.EaseInOutSine,
             OnComplete = nameof(ResetEffect), OnCompleteTarget = gameObject, OnCompleteParams = d,
         });
     }
@@ -102,6 +129,7 @@ public class PetSkillProduceInGame : Component
             SkillEffect.GetComponent<ParticleSystem>()?.Play();
         }
         d.picture = copy(d.skill < SkillsImg.Length ? SkillsImg[d.skill] : null);
+        engine.Log.Write(LogLevel.Info, $"pet skill {d.skill}: its picture shows");
         StartCoroutine(nameof(UnactiveSkill), d);
     }
 
@@ -114,10 +142,10 @@ public class PetSkillProduceInGame : Component
         switch (n)
         {
             case 1: case 3: case 6: case 8:
-                to = onUi(target(n));
+                to = target(n) is { } booster ? onUi(booster) : stay;
                 break;
             case 4: case 5:
-                to = target(n);
+                to = target(n)?.position ?? stay;
                 break;
             default:
                 var g = level;
@@ -134,6 +162,7 @@ public class PetSkillProduceInGame : Component
                     yield break;
                 }
                 var cell = w.selected_temp;
+                engine.Log.Write(LogLevel.Info, $"pet skill {n}: cell [{cell.arrayRef[0]}, {cell.arrayRef[1]}] is made a {cell.pd?.GetType().Name}");
                 yield return boardWait;
                 to = onUi(cell.position);
                 speed = BoardSpeed;
@@ -143,22 +172,30 @@ public class PetSkillProduceInGame : Component
         if (d.trail1 != null)
             engine.Tweens.MoveTo(d.trail1, new TweenArgs
             {
-                To = to, Speed = speed, Ease = Ease.EaseInOutSine,
+                To = to, Speed = pace(speed, d.trail1), Ease = Ease.EaseInOutSine,
                 OnComplete = nameof(ResetEffect1), OnCompleteTarget = gameObject, OnCompleteParams = d,
             });
         drop(ref d.picture);
         if (d.trail1 == null) ResetEffect1(d);
     }
 
-    private Vector3 target(int n)
+    /// <summary>Where a second trail without a target stays.</summary>
+    private Vector3 stay => TuoWeiEffect1?.transform.position ?? temp_position;
+
+    private Transform? target(int n)
     {
         var t = n < Skill_to_transform.Length ? Skill_to_transform[n] : null;
+        if (t == null && n < Skill_to_transform.Length)
+        {
+            GetComponent<PetTargets>()?.Resolve();
+            t = Skill_to_transform[n];
+        }
         if (t == null || t.gameObject.IsDestroyed)
         {
             engine.Log.Write(LogLevel.Warning, $"pet skill {n} has no target; its trail stays where it is");
-            return TuoWeiEffect1?.transform.position ?? temp_position;
+            return null;
         }
-        return t.position;
+        return t;
     }
 
     private void finish(PetDelivery d)
@@ -174,6 +211,7 @@ public class PetSkillProduceInGame : Component
     {
         if (d.done) return;
         finish(d);
+        engine.Log.Write(LogLevel.Info, $"pet skill {d.skill}: its second trail has landed");
         var gdm = GameDataManager.Instance;
         var gum = level?.gum;
         switch (d.skill)

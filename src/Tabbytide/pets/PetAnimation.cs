@@ -231,6 +231,16 @@ public sealed class PetChoice : Component
 {
     public GameObject?[] Pets = Array.Empty<GameObject?>();
 
+    /// <summary>The taken pet's object; null when no pet is taken.</summary>
+    public GameObject? Taken
+    {
+        get
+        {
+            var id = PetGameData.current_click_pet_ID;
+            return id >= 0 && id < Pets.Length ? Pets[id] : null;
+        }
+    }
+
     protected override void Awake()
     {
         var id = PetGameData.current_click_pet_ID;

@@ -15,6 +15,8 @@ public abstract class PetsFather : Component
 {
     /// <summary>How long a delivery waits for play to start before it goes on regardless.</summary>
     public const float PlayWaitLimit = 20f;
+    /// <summary>How long a skill that converts a cell waits for a guided level's tutorial to end.</summary>
+    public const float TutorialWaitLimit = 120f;
     public const float DeliveryDelay = 3f;
     public const float ChargePoll = 1f;
 
@@ -46,7 +48,11 @@ public abstract class PetsFather : Component
     public virtual void Skill_Wipe() { }
 
     public virtual void ChangePetAnim() => GetComponent<AnimationMachineController>()?.ChangePetAnim();
-    public virtual void PlayPetFlySound() => GetComponent<AnimationMachineController>()?.PlayPetFlySound();
+    public virtual void PlayPetFlySound()
+    {
+        if (GetComponent<AnimationMachineController>() is { } figure) figure.PlayPetFlySound();
+        else GetComponent<PetAnimationControl>()?.PlayPetFlySound();
+    }
 
     /// <summary>Runs the pet's chance hook (the one holding its roll).</summary>
     protected virtual void RollHook() { }
@@ -98,11 +104,26 @@ public abstract class PetsFather : Component
     {
         yield return new WaitForSeconds(DeliveryDelay);
         var waited = 0f;
+        var guided = 0f;
         while (true)
         {
             var g = level;
-            if (g == null || g.gameState == GameState.GameActive) break;
-            if (g.gameState == GameState.GamePending)
+            if (g == null) break;
+            if (g.gameState == GameState.GameActive)
+            {
+                // A guided level's tutorial asks for swaps of cells it has laid out: a special
+                // made on one of them would change what the swap does, and could leave a later
+                // step's swap lining nothing up. A skill that converts a cell waits for the
+                // tutorial to end; one that never ends leaves the skill out.
+                if (!Guidedata.guide_state || !PetSkillProduceInGame.ConvertsACell(Plan!.chanceSkill)) break;
+                guided += engine.Time.DeltaTime;
+                if (guided >= TutorialWaitLimit)
+                {
+                    engine.Log.Write(LogLevel.Warning, $"pet {PetId + 1}: the tutorial still runs {TutorialWaitLimit} s after the skill was due; the skill is left out");
+                    yield break;
+                }
+            }
+            else if (g.gameState == GameState.GamePending)
             {
                 waited += engine.Time.DeltaTime;
                 if (waited >= PlayWaitLimit)

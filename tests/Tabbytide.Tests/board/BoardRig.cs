@@ -63,6 +63,8 @@ internal sealed class BoardRig : IDisposable
         });
         var slide = gm.GetComponent<MoveMe>();
         if (slide != null) slide.enabled = false;
+        // A laid board stands alone: the pet tests bring in the pet parts they look at.
+        PetStand.Find(Engine)?.SetActive(false);
         if (start) Host.Step();
         return this;
     }

@@ -15,6 +15,8 @@ public class TouchGateTests
         using var test = new TestEngine(seed);
         PlayerPrefs.SetInt(ConfigData.level_name, level);
         var gm = LevelScene.Build(test.Engine);
+        // The level must last its moves: no pet's special shortens it.
+        PetStand.Find(test.Engine)?.SetActive(false);
         var host = test.Host;
         var choice = new RandomSource(seed);
         var moves = 0;

@@ -90,6 +90,36 @@ public class PetDeliveryTests
         Assert.Equal(counts()[2], saved.data.property_num_h);
     }
 
+    /// <summary>Counter tags: 1 refresh, 2 single cell, 3 3x3, 4 row, 5 column.</summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 3)]
+    [InlineData(6, 4)]
+    [InlineData(8, 1)]
+    public void A_booster_skill_refreshes_its_own_counter_and_no_other(int skill, int tag)
+    {
+        var s = Open();
+        using var rig = s.rig;
+        var gum = rig.gm.gum!;
+        // Counters that only change when refreshed: each starts showing a mark no count can show.
+        var shown = new TextLabel[PropertyBoom.ButtonNames.Length];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var o = new GameObject(rig.Engine, PropertyBoom.ButtonNames[i]);
+            shown[i] = o.AddComponent<TextLabel>();
+            shown[i].text = "?";
+            var counter = o.AddComponent<BootmPropertyNUm>();
+            counter.enabled = false;
+            counter.text = shown[i];
+            gum.propertyNums[i] = counter;
+        }
+        s.psp.ProduceSkill(skill);
+        Assert.True(rig.Host.RunUntil(() => s.psp.InFlight == 0, 15));
+        for (var i = 0; i < shown.Length; i++)
+            if (i == tag - 1) Assert.Equal(PropertyBoom.countOf(tag).ToString(), shown[i].text);
+            else Assert.Equal("?", shown[i].text);
+    }
+
     [Theory]
     [InlineData(0, "HorizontalPiece|VerticalPiece")]
     [InlineData(2, "BombPiece")]
