@@ -8,12 +8,15 @@ namespace Tabbytide.Tests.Pets;
 /// <summary>The taken pet beside the board of a shipped level: it comes in, idles, and its first roll delivers a sweeper.</summary>
 public class PetInLevelTests
 {
-    /// <summary>Opens level 1 for a new player (whose first pet is taken), or with the pet given (-1 none).</summary>
+    /// <summary>A shipped level without a tutorial: a guided level holds the pet's conversions back.</summary>
+    private const int Unguided = 6;
+
+    /// <summary>Opens an unguided level for a new player (whose first pet is taken), or with the pet given (-1 none).</summary>
     private static GameManager Open(TestEngine t, int? pet = null)
     {
         DataHolders.ResetForTests();
         LevelScene.Register(t.Engine);
-        GameDataManager.Instance!.setLevelNumber(1);
+        GameDataManager.Instance!.setLevelNumber(Unguided);
         if (pet is int id) PetGameData.current_click_pet_ID = id;
         t.Engine.Scenes.LoadScene(LevelScene.Name);
         t.Host.Step();

@@ -14,7 +14,7 @@ namespace Tabbytide.Tests.Window;
 public sealed class PetWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
-    private const int Seed = 5, Level = 1, Pet = 1;
+    private const int Seed = 5, Level = 6, Pet = 1;
     private const string Picture = "pet skill 0: its picture shows", Landed = "pet skill 0: its second trail has landed";
 
     private readonly ITestOutputHelper output;
