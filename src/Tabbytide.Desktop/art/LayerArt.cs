@@ -466,7 +466,8 @@ public static class LayerArt
 
     /// <summary>
     /// A portal: a glowing ring at the bottom of the cell where pieces go in, or at its top where
-    /// they come out, and its key as that many bright gems along the ring, so a pair reads at a glance.
+    /// they come out, and its key as that many bright gems set in the ring, so a pair reads at a
+    /// glance: on the ring they stay in sight below (or above) a piece resting in the cell.
     /// </summary>
     private static void Portal(ArtCanvas c, bool entrance, Color color, int key)
     {
@@ -481,11 +482,9 @@ public static class LayerArt
             var cy = entrance ? 0.66f : 0.34f;
             c.Fill(Shapes.Path(0.022f, new Vector2(x - 0.06f, cy - 0.05f), new Vector2(x, cy + 0.02f), new Vector2(x + 0.06f, cy - 0.05f)), Palette.Lighter(color, 0.4f));
         }
-        var gemY = entrance ? 0.7f : 0.3f;
         for (var i = 0; i < key; i++)
         {
-            var gx = 0.5f + (i - (key - 1) / 2f) * 0.13f;
-            var gem = Shapes.Regular(4, gx, gemY, 0.05f);
+            var gem = Shapes.Regular(4, 0.5f + (i - (key - 1) / 2f) * 0.18f, y, 0.055f);
             c.Fill(gem.Grow(0.018f), Palette.Darker(color, 0.5f));
             c.Fill(gem, Palette.White);
         }
