@@ -25,6 +25,9 @@ public partial class GameUIManager
     // The plate's own units: a cell of the board is 3.2 of them high.
     private const float PlateUnitsPerCell = 3.2f;
     private const int PlateOrder = 70;
+    private static readonly Vector2 PlateSize = new(6.4f, 1.9f);
+    // Plate units between the board's foot and the plate's top: a tenth of a cell.
+    private const float PlateGap = 0.32f;
     private const float OverBoardY = 60;
 
     /// <summary>
@@ -51,6 +54,20 @@ public partial class GameUIManager
         buildBearParts();
     }
 
+    /// <summary>
+    /// The plate's place lowered, where it must be, until its top keeps clear of the board's foot:
+    /// on an even height it would touch the bottom row, and on a hexagon board every other column
+    /// hangs half a cell lower, into the plate.
+    /// </summary>
+    private static Vector3 clearOfBoard(GameManager gm, Vector3 at, float holderY, float unitsPerPlateUnit)
+    {
+        var foot = float.MaxValue;
+        for (var x = 0; x < gm.boardWidth && x < 2; x++) foot = Math.Min(foot, Board.cellLocalPosition(gm, x, 0).Y - gm.size / 2);
+        if (foot == float.MaxValue) return at;
+        var top = (foot - holderY) / unitsPerPlateUnit - PlateGap;
+        return at with { Y = Math.Min(at.Y, top - PlateSize.Y / 2) };
+    }
+
     private void levelPlate(GameManager gm)
     {
         // Below the board, clear of the animals under it: the plate's own place is the foot of the bottom row.
@@ -61,11 +78,11 @@ public partial class GameUIManager
         holder.transform.localPosition = new Vector3(0, -0.45f * gm.size, 0);
         LevelLabel = new GameObject(engine, "LevelLabel");
         LevelLabel.SetParent(holder, worldPositionStays: false);
-        LevelLabel.transform.localPosition = LevelLabelPosition(gm.boardWidth, gm.boardHeight);
+        LevelLabel.transform.localPosition = clearOfBoard(gm, LevelLabelPosition(gm.boardWidth, gm.boardHeight), holder.transform.localPosition.Y, k);
         var plate = LevelLabel.AddComponent<ShapeRenderer>();
         plate.shape = ShapeKind.RoundedRectangle;
         plate.roundness = 0.5f;
-        plate.size = new Vector2(6.4f, 1.9f);
+        plate.size = PlateSize;
         plate.color = Palette.Panel;
         plate.sortingOrder = PlateOrder;
         var caption = new GameObject(engine, "Caption");

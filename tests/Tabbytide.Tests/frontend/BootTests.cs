@@ -107,6 +107,35 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void The_loading_screen_shows_the_games_own_advert_when_it_is_ready_and_switches_as_soon_as_it_is_closed()
+    {
+        using var rig = new FrontRig();
+        // Asked for at the first use, the house advert is ready a second later.
+        var ads = MobileAdsManager.Instance!;
+        rig.Host.Run(1.5);
+        Assert.True(ads.IsInterstitialReady);
+        var built = false;
+        rig.Engine.Scenes.Register("Target", _ => built = true);
+        LoadingSceneManager.LoadScene("Target");
+        rig.Host.Step(2);
+        var loading = LoadingSceneManager.main!;
+        var advert = Tabbytide.Platform.Widgets.HouseAds.For(rig.Engine).gameObject.FindChild("Interstitial");
+        Assert.True(advert != null && advert.activeInHierarchy, "no advert over the loading screen");
+        Assert.True(ads.WaitsForInterstitial(loading));
+        var close = advert.GetComponentInChildren<Tabbytide.Platform.Widgets.Button>()!.transform.position;
+        rig.Host.Tap(rig.Engine.CanvasWidth / 2f + close.X, rig.Engine.CanvasHeight / 2f - close.Y);
+        var frames = 0;
+        while (!built && frames++ < 200)
+        {
+            Assert.False(loading.Fader!.activeSelf, "the closed advert still waited for the fade");
+            rig.Host.Step();
+        }
+        Assert.True(built);
+        Assert.True(frames <= rig.Engine.Scenes.BackgroundFrames + 2, $"the scene came {frames} frames after the advert closed");
+        Assert.False(ads.WaitsForInterstitial(loading), "the close handler outlived the loading screen");
+    }
+
+    [Fact]
     public void An_advert_that_never_closes_loses_its_handler_with_the_loading_screen()
     {
         using var rig = new FrontRig();

@@ -29,11 +29,48 @@ public class LevelScreenPartsTests
         var ui = LevelScreenRig.Open(t, 3);
         var gm = QorUtils.gm;
         Assert.Equal("3", ui.LevelNum!.text);
-        Assert.Equal(GameUIManager.LevelLabelPosition(gm.boardWidth, gm.boardHeight), ui.LevelLabel!.transform.localPosition);
+        // Where the board would touch it, the plate stands lower than its formula says, never higher.
+        var formula = GameUIManager.LevelLabelPosition(gm.boardWidth, gm.boardHeight);
+        var at = ui.LevelLabel!.transform.localPosition;
+        Assert.Equal(formula.X, at.X);
+        Assert.True(at.Y <= formula.Y);
         var camera = Camera.main!;
         var plate = t.Engine.BuildFrame().Items.Single(i => i.Source == ui.LevelLabel);
         var boardFoot = camera.WorldToScreenPoint(gm.transform.position - new Vector3(0, gm.boardHeight * gm.size / 2, 0)).Y;
         Assert.True(plate.Y > boardFoot, "the plate stands on the board");
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    public void The_plates_top_keeps_clear_of_the_lowest_cells_on_square_and_hexagon_boards(int level, bool hexagon)
+    {
+        var wasHexagon = LevelScene.hexagonLevels.Contains(level);
+        if (hexagon) LevelScene.hexagonLevels.Add(level); else LevelScene.hexagonLevels.Remove(level);
+        try
+        {
+            using var t = new TestEngine(settingsOnDisk: true);
+            var ui = LevelScreenRig.Open(t, level);
+            var gm = QorUtils.gm;
+            Assert.Equal(hexagon ? BoardType.Hexagon : BoardType.Square, gm.boardType);
+            var camera = Camera.main!;
+            var plate = t.Engine.BuildFrame().Items.Single(i => i.Source == ui.LevelLabel);
+            var foot = float.MinValue;
+            for (var x = 0; x < gm.boardWidth; x++)
+            {
+                var under = gm.transform.TransformPoint(Tabbytide.Board.cellLocalPosition(gm, x, 0) - new Vector3(0, gm.size / 2, 0));
+                foot = Math.Max(foot, camera.WorldToScreenPoint(under).Y);
+            }
+            var cell = camera.WorldToScreenPoint(gm.board[0, 1].position).Y - camera.WorldToScreenPoint(gm.board[0, 0].position).Y;
+            Assert.True(plate.Y - plate.Height / 2 >= foot + 0.05f * Math.Abs(cell),
+                $"the plate's top ({plate.Y - plate.Height / 2:0.0}) touches the board's foot ({foot:0.0})");
+        }
+        finally
+        {
+            if (wasHexagon) LevelScene.hexagonLevels.Add(level); else LevelScene.hexagonLevels.Remove(level);
+        }
     }
 
     [Fact]

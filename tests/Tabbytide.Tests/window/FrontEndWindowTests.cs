@@ -113,8 +113,11 @@ public sealed class FrontEndWindowTests
         }
     }
 
-    /// <summary>The map opened headless as the window opens it: the camera's start, a drag and a wheel notch from it, and level 1's button.</summary>
-    private sealed record MapPlaces(float StartZ, Vector2 Level1, Vector2 DragFrom, Vector2 DragTo, float DraggedZ, float WheeledZ);
+    /// <summary>
+    /// The map opened headless as the window opens it: the camera's start, level 1's button, how
+    /// far the camera goes for a pixel of drag up the screen, and a wheel notch's step.
+    /// </summary>
+    private sealed record MapPlaces(float StartZ, Vector2 Level1, Vector2 DragFrom, Vector2 DragTo, float PerPixel, float Notch);
 
     // A drag up the screen, clear of the bars, moves the camera on along the road.
     private static readonly Vector2 DragFrom = new(CanvasWidth / 2f + 180, 640), DragTo = new(CanvasWidth / 2f + 180, 420);
@@ -133,7 +136,7 @@ public sealed class FrontEndWindowTests
         rig.Host.Step();
         var wheeled = camera.position.Z;
         Assert.True(dragged - start > 5 && wheeled - dragged > 5, $"the map did not move on: {start}, {dragged}, {wheeled}");
-        return new MapPlaces(start, level1, DragFrom, DragTo, dragged, wheeled);
+        return new MapPlaces(start, level1, DragFrom, DragTo, (dragged - start) / (DragFrom.Y - DragTo.Y), wheeled - dragged);
     }
 
     private static float CameraZ(string line) =>
@@ -148,6 +151,15 @@ public sealed class FrontEndWindowTests
         foreach (var line in run.Host.Output.Split('\n'))
             if (line.Contains(CameraLine, StringComparison.Ordinal)) z = CameraZ(line);
         return z;
+    }
+
+    /// <summary>The y of the point in the host's last line of that kind ("... at (x, y)").</summary>
+    private static float LastY(WindowRun run, string start)
+    {
+        var line = run.Host.Output.Split('\n').Last(l => l.Contains(start, StringComparison.Ordinal));
+        var inside = line[(line.IndexOf(start, StringComparison.Ordinal) + start.Length)..];
+        var y = inside[(inside.IndexOf(',') + 1)..inside.IndexOf(')')];
+        return float.Parse(y.Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void WaitForCamera(WindowRun run, float z, string what)
@@ -180,10 +192,20 @@ public sealed class FrontEndWindowTests
             run.Key("Escape");
             run.WaitFor("input: no map panel is open", 2, "Escape on level 1's panel");
 
+            // On a loaded machine the host may see the press one step into the swipe: the camera
+            // follows the drag from where the press was seen to where it was let go.
+            var presses = run.Lines("input: press at");
+            var releases = run.Lines("input: release at");
             run.Swipe(places.DragFrom, places.DragTo);
-            WaitForCamera(run, places.DraggedZ, "the drag");
+            run.WaitFor("input: release at", releases + 1, "the drag's release");
+            var pressY = LastY(run, "input: press at (");
+            var releaseY = LastY(run, "input: release at (");
+            Assert.True(run.Lines("input: press at") > presses && pressY - releaseY > 100, $"the drag was seen from y {pressY} to {releaseY}");
+            var dragged = places.StartZ + places.PerPixel * (pressY - releaseY);
+            WaitForCamera(run, dragged, "the drag");
+            var beforeNotch = LastCameraZ(run)!.Value;
             run.Wheel(places.DragTo, 1);
-            WaitForCamera(run, places.WheeledZ, "the wheel notch");
+            WaitForCamera(run, beforeNotch + places.Notch, "the wheel notch");
             Assert.Equal(1, run.Lines("LevelNumber ="));
 
             // With no panel up, Escape goes back to the title, where it opens the quit panel.
