@@ -159,7 +159,7 @@ public static class Chapter02
         },
         new(33)
         {
-            Colours = 5, Moves = 30,
+            Colours = 5, Moves = 20,
             Map = new[]
             {
                 ".........",

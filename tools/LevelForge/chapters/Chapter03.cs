@@ -9,7 +9,7 @@ public static class Chapter03
     {
         new(41)
         {
-            Introduces = "portals", Colours = 5, Moves = 26,
+            Introduces = "portals", Colours = 5, Moves = 38,
             Map = new[]
             {
                 "........",

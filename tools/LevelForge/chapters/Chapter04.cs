@@ -9,7 +9,7 @@ public static class Chapter04
 
     public static readonly LevelPlan[] Levels =
     {
-        new(61) { Map = Boards.Garden, Hexagon = true, Moves = 14, Goals = new() { Shades = All } },
+        new(61) { Map = Boards.Garden, Hexagon = true, Moves = 12, Goals = new() { Shades = All } },
         new(62)
         {
             // The bomb waits in column 5 with a few moves on it; the guided runs count it down and take it.
@@ -43,7 +43,7 @@ public static class Chapter04
         new(74) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All } },
         new(75) { Map = Maps.Square(8, 8), Seconds = 128, Goals = new() { Colours = Pieces((0, 40), (4, 40)) } },
         new(76) { Map = Maps.Cross, Moves = 13, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(77) { Map = Boards.Pots, Hexagon = true, Moves = 5, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
+        new(77) { Map = Boards.Pots, Hexagon = true, Moves = 11, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
         new(78) { Map = Boards.Quarry, Moves = 43, Goals = new() { Bombs = 3, Colours = Pieces((2, 25)) } },
         new(79) { Map = Boards.Ring, Moves = 33, Goals = new() { Colours = Pieces((0, 30), (1, 30)) },
             Extra = d => d.wc.CoinSpawn = 6 },

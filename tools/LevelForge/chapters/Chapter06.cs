@@ -9,7 +9,7 @@ public static class Chapter06
 
     public static readonly LevelPlan[] Levels =
     {
-        new(101) { Map = Boards.Garden, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
+        new(101) { Map = Boards.Garden, Hexagon = true, Moves = 13, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
         new(102) { Map = Boards.Quarry, Moves = 26, Goals = new() { Colours = Pieces((0, 35), (2, 35)), Lines = 2 } },
         new(103) { Map = Boards.Cocoa, Moves = 24, Goals = new() { Chocolate = 12, Bombs = 1 } },
         new(104) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 65, Goals = new() { ColourJellies = All, Lines = 2 } },
@@ -18,8 +18,8 @@ public static class Chapter06
         new(107) { Map = Boards.Pen, Moves = 20, Goals = new() { Colours = Pieces((3, 35), (5, 35)) },
             Extra = d => d.Conveyor(7, -1) },
         new(108) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Lines = 2 } },
-        new(109) { Map = Boards.Fuse, Hexagon = true, Moves = 6, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 6; d.wc.countDownBoomSpawn = 4; } },
+        new(109) { Map = Boards.Fuse, Hexagon = true, Moves = 10, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 10; d.wc.countDownBoomSpawn = 4; } },
         new(110) { Map = Boards.Vault, Keys = Boards.Keys, Colours = 6, Moves = 29, Goals = new() { Shades = All, Colours = Pieces((0, 25)) } },
         new(111) { Map = Maps.Diamond, Moves = 23, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
         new(112) { Map = Boards.Candy, Moves = 9, Goals = new() { Lollipops = All, Bombs = 2 } },
@@ -28,7 +28,7 @@ public static class Chapter06
             Extra = d => d.wc.isAttackBearGame = true },
         new(115) { Map = Boards.Ring, Moves = 43, Goals = new() { Colours = Pieces((0, 35), (2, 35)) } },
         new(116) { Map = Boards.Pots, Moves = 22, Goals = new() { Colours = Pieces((1, 35), (4, 35)), Lines = 2 } },
-        new(117) { Map = Boards.Garden, Hexagon = true, Moves = 15, Goals = new() { Shades = All, ColourBombs = 1 } },
+        new(117) { Map = Boards.Garden, Hexagon = true, Moves = 11, Goals = new() { Shades = All, ColourBombs = 1 } },
         new(118) { Map = Maps.Square(8, 8), Seconds = 222, Goals = new() { Colours = Pieces((0, 40), (5, 40)) }, Colours = 6 },
         new(119) { Map = Boards.Orchard, Moves = 26, Goals = new() { Trees = All, Bombs = 2 } },
         new(120) { Map = Boards.Cocoa, Colours = 6, Moves = 20, Goals = new() { Chocolate = 12, Colours = Pieces((3, 25)) } },

@@ -9,7 +9,7 @@ public static class Chapter10
 
     public static readonly LevelPlan[] Levels =
     {
-        new(181) { Map = Boards.Honey, Hexagon = true, Moves = 5, Goals = new() { Shades = All, Colours = Pieces((1, 25)) } },
+        new(181) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Colours = Pieces((1, 25)) } },
         new(182) { Map = Boards.Pots, Moves = 17, Goals = new() { Colours = Pieces((2, 35), (4, 35)) } },
         new(183) { Map = Boards.Pen, Colours = 6, Moves = 37, Goals = new() { Colours = Pieces((3, 35), (5, 35)), Lines = 2 } },
         new(184) { Map = Maps.Diamond, Moves = 24, Goals = new() { Colours = Pieces((4, 35), (1, 35)), Bombs = 2 } },
@@ -25,13 +25,13 @@ public static class Chapter10
         new(192) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
         new(193) { Map = Boards.Quarry, Moves = 24, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
         new(194) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 49, Goals = new() { ColourJellies = All } },
-        new(195) { Map = Boards.Ring, Colours = 6, Moves = 56, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
+        new(195) { Map = Maps.Square(8, 8), Colours = 6, Moves = 46, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(196) { Map = Boards.Orchard, Moves = 15, Goals = new() { Trees = All, Colours = Pieces((1, 25)) } },
-        new(197) { Map = Boards.Fuse, Hexagon = true, Moves = 6, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 6; d.wc.countDownBoomSpawn = 4; } },
-        new(198) { Map = Boards.Garden, Colours = 6, Moves = 24, Goals = new() { Shades = All } },
-        new(199) { Map = Boards.Honey, Hexagon = true, Moves = 5, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
+        new(197) { Map = Boards.Fuse, Hexagon = true, Moves = 11, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 11; d.wc.countDownBoomSpawn = 4; } },
+        new(198) { Map = Boards.Garden, Colours = 6, Moves = 27, Goals = new() { Shades = All } },
+        new(199) { Map = Boards.Honey, Hexagon = true, Moves = 6, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
         new(200) { Map = LateBoards.Meadow, Colours = 6, Moves = 30, Goals = new() { Shades = 54 } },
     };
 }

@@ -9,7 +9,7 @@ public static class Chapter12
 
     public static readonly LevelPlan[] Levels =
     {
-        new(221) { Map = Maps.Square(8, 8), Hexagon = true, Moves = 10, Goals = new() { Colours = Pieces((1, 30), (3, 30), (0, 30)) },
+        new(221) { Map = Maps.Square(8, 8), Hexagon = true, Moves = 8, Goals = new() { Colours = Pieces((1, 30), (3, 30), (0, 30)) },
             Extra = d => d.wc.isAttackBearGame = true },
         new(222) { Map = Boards.Candy, Colours = 6, Moves = 15, Goals = new() { Lollipops = All, Colours = Pieces((0, 30)) } },
         new(223) { Map = Maps.Cross, Moves = 10, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
@@ -21,13 +21,13 @@ public static class Chapter12
         new(228) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 214, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
         new(229) { Map = Boards.Quarry, Hexagon = true, Moves = 14, Goals = new() { Colours = Pieces((4, 40), (1, 40)) } },
         new(230) { Map = Boards.Jam, Keys = Boards.Keys, Colours = 6, Moves = 52, Goals = new() { ColourJellies = All, Colours = Pieces((2, 30)) } },
-        new(231) { Map = Boards.Ring, Moves = 54, Goals = new() { Colours = Pieces((1, 40), (3, 40)), ColourBombs = 1 },
+        new(231) { Map = Maps.Square(8, 8), Moves = 20, Goals = new() { Colours = Pieces((1, 40), (3, 40)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(232) { Map = Boards.Orchard, Colours = 6, Moves = 22, Goals = new() { Trees = All, Colours = Pieces((4, 30)) } },
         new(233) { Map = Boards.Fuse, Moves = 22, Goals = new() { Colours = Pieces((3, 40), (0, 40)) },
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 14; d.wc.countDownBoomSpawn = 4; } },
-        new(234) { Map = Boards.Garden, Colours = 6, Moves = 24, Goals = new() { Shades = All, Colours = Pieces((0, 30)) } },
-        new(235) { Map = LateBoards.Throne, Moves = 30, Goals = new() { Shades = 9, Boss = true } },
+        new(234) { Map = Boards.Garden, Colours = 6, Moves = 30, Goals = new() { Shades = All, Colours = Pieces((0, 30)) } },
+        new(235) { Map = LateBoards.Throne, Moves = 18, Goals = new() { Shades = 9, Boss = true } },
         new(236) { Introduces = "silver coins", Map = LateBoards.Mint, Moves = 26, Goals = new() { SilverCoins = 4, Colours = Pieces((2, 25)) } },
         new(237) { Introduces = "snow monsters", Map = LateBoards.Den, Keys = LateBoards.DenKeys, Moves = 26, Goals = new() { Colours = Pieces((0, 30), (3, 30)) },
             Extra = d => d.wc.isSnowMonsterGame = true },
