@@ -54,7 +54,7 @@ public partial class GameManager
         flyEveryPiece(intoJar: true);
     }
 
-    /// <summary>A copy of every piece flies between its cell and the jar, in the cell's flight time.</summary>
+    /// <summary>A copy of every piece in sight flies between its cell and the jar, in the cell's flight time.</summary>
     private void flyEveryPiece(bool intoJar)
     {
         var jar = jarPosition();
@@ -62,7 +62,9 @@ public partial class GameManager
             for (var y = 0; y < boardHeight; y++)
             {
                 var cell = board[x, y];
-                if (!cell.isFilled) continue;
+                // A piece under a face-down slate stays where it is, hidden: no copy of it flies
+                // out for the player to see, and none flies back to show it.
+                if (!cell.isFilled || (QorUtils.wc?.slateFaceDown(cell.panel) ?? false)) continue;
                 var skin = cell.piece!.thisPiece;
                 if (intoJar && skin != null) QorUtils.setVisible(skin, false);
                 var copy = flyingCopy(cell);

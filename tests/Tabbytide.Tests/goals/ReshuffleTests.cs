@@ -50,6 +50,32 @@ public class ReshuffleTests
     }
 
     [Fact]
+    public void A_piece_under_a_face_down_slate_stays_hidden_through_the_reshuffle()
+    {
+        // The dead board with a slate laid face down at (2, 2).
+        using var rig = LaidBoard.Build(LaidBoard.Dead, layout: b =>
+        {
+            var p = BoardRig.P(b, 2, 2);
+            b.snowPanelSkinArray = new int[25];
+            b.snowPanelSkinArray[p] = 1;
+            b.panelArray[p] = 21;
+            b.pStrength[p] = 1;
+        });
+        var hidden = rig[2, 2].piece!.thisPiece!;
+        Assert.True(rig.wc.slateFaceDown(rig[2, 2].panel));
+        Assert.True(rig.Host.RunUntil(() => JarShown(rig), 2));
+        var start = rig.Engine.Time.Time;
+        while (rig.Engine.Time.Time - start < 4.55)
+        {
+            rig.Host.Step();
+            Assert.False(QorUtils.isVisible(rig[2, 2].piece!.thisPiece!), $"shown at {rig.Engine.Time.Time - start:0.00} s");
+        }
+        Assert.Same(hidden, rig[2, 2].piece!.thisPiece);
+        Assert.True(rig.gm.canSwap);
+        Assert.All(All(rig).Where(c => c != rig[2, 2]), c => Assert.True(QorUtils.isVisible(c.piece!.thisPiece!)));
+    }
+
+    [Fact]
     public void The_flight_of_a_cell_lasts_longer_towards_the_bottom_right()
     {
         using var rig = new BoardRig().Build(11, 11);
