@@ -13,6 +13,9 @@ public partial class WinningConditions
     /// <summary>How long the end waits for the board before it logs and goes on, in seconds of game time.</summary>
     public const float boardWaitLimit = 15f;
 
+    /// <summary>How many more waits of <see cref="boardWaitLimit"/> the leftover specials give a cascade that is still scoring.</summary>
+    public const int cascadeWaits = 3;
+
     /// <summary>The log lines of the hand-off, until the level screen shows it.</summary>
     public const string resultLog = "Level result:", offerLog = "Continue offered:";
 
@@ -71,10 +74,19 @@ public partial class WinningConditions
 
         if (popSpecialsBeforeEnd && isPlayerWon() && !GameOverWithOutSpecial)
         {
+            var lateLooks = 0;
             while (true)
             {
+                var score = gm.score;
                 yield return waitForBoard(0.5f, "the board to settle before the next leftover special");
-                if (!hasRemainingSpecials()) break;
+                if (!hasRemainingSpecials())
+                {
+                    // A long cascade may outlast the wait and make a special yet: while it goes on
+                    // scoring, none found is no answer and the end waits again, a few times at most.
+                    if (boardSettled() || gm.score == score || ++lateLooks > cascadeWaits) break;
+                    continue;
+                }
+                lateLooks = 0;
                 popASpecialPiece();
                 var since = engine.Time.Time;
                 while (popPiece != null && popPiece.pd != null)

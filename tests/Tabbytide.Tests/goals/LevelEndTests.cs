@@ -125,6 +125,59 @@ public class LevelEndTests
         AssertHandedOverSettled(rig);
     }
 
+    /// <summary>
+    /// Ends a won level with one move left and one line piece, and from the first special the end
+    /// fires holds the board as a long cascade would.
+    /// </summary>
+    private static BoardRig LongCascadeAfterTheFirstSpecial()
+    {
+        var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; });
+        rig.gm.moves = 9;
+        Put<HorizontalPiece>(rig, 2, 2);
+        Assert.True(rig.Host.RunUntil(() => rig.wc.popPiece != null, 10));
+        rig.gm.holdBoard();
+        return rig;
+    }
+
+    // Found in play: a cascade of the leftover specials outlasted the end's wait, the end found no
+    // special on the unsettled board and went on, and the cascade then made one that was handed
+    // over unfired.
+    [Fact]
+    public void A_special_a_cascade_makes_after_the_ends_wait_is_still_fired_before_the_result()
+    {
+        using var rig = LongCascadeAfterTheFirstSpecial();
+        var gm = rig.gm;
+        for (var second = 1; second <= 20; second++)
+        {
+            rig.Host.Run(1);
+            gm.score += 10;
+            if (second == 18) Put<VerticalPiece>(rig, 4, 6, rig[4, 6].piece!.slotNum);
+        }
+        Assert.Empty(gm.gum!.results);
+        gm.releaseBoard();
+        RunToResult(rig);
+        AssertHandedOverSettled(rig);
+    }
+
+    // A board that never settles is waited for a few times while it still scores, and only until
+    // it stands still when it does not (a hold nobody gives back: the first wait still scores the
+    // specials fired before it); either way the result is handed over.
+    [Theory]
+    [InlineData(true, WinningConditions.cascadeWaits + 1)]
+    [InlineData(false, 2)]
+    public void A_board_that_never_settles_is_logged_and_the_won_result_handed_over(bool scoring, int waits)
+    {
+        using var rig = LongCascadeAfterTheFirstSpecial();
+        var gm = rig.gm;
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            if (scoring) gm.score += 1;
+            return gm.gum!.results.Count > 0;
+        }, 120));
+        Assert.True(gm.gum!.results[0].won);
+        Assert.Equal(waits, rig.Engine.Log.Count("waited more than 15 s for the board to settle before the next leftover special"));
+    }
+
     [Fact]
     public void Twelve_seconds_left_make_three_line_pieces()
     {
