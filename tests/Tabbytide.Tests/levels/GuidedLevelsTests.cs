@@ -88,7 +88,16 @@ public class GuidedLevelsTests
     public void Each_step_of_a_guided_level_leaves_what_its_hint_says_on_every_seed(int level)
     {
         var seen = new List<int>();
-        Assert.Empty(TutorialFit.Check(ResourceStore.DefaultRoot, level, Seeds, (step, gm) => { Leaves[level](step, gm); seen.Add(step); }));
-        Assert.Equal(Seeds.Length * (GuideTypeData.stepsOf(level - 1) + 1), seen.Count);
+        var looks = GuideTypeData.stepsOf(level - 1) + 1;
+        Assert.Empty(TutorialFit.Check(ResourceStore.DefaultRoot, level, Seeds, (step, gm) =>
+        {
+            try { Leaves[level](step, gm); }
+            catch (Exception e)
+            {
+                throw new Xunit.Sdk.XunitException($"level {level}, seed {Seeds[seen.Count / looks]}, step {step}: {e.Message}");
+            }
+            seen.Add(step);
+        }));
+        Assert.Equal(Seeds.Length * looks, seen.Count);
     }
 }
