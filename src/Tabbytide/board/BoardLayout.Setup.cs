@@ -121,7 +121,10 @@ public partial class BoardLayout
                 var colour = at(colorArray, p);
                 if (colour != 0 && cell.isFilled && !cell.pd!.isSpecial && n > 0)
                 {
-                    cell.piece!.slotNum = (colour + offset) % n;
+                    // The plain piece's last two colours, the moon and the sauce a run of moons
+                    // leaves, are no colours in play: they are laid as they stand, never turned
+                    // or wrapped into an ordinary colour.
+                    cell.piece!.slotNum = colour > LevelFileReader.MaxColours ? colour - 1 : (colour + offset) % n;
                     isManual[x, y] = true;
                     continue;
                 }

@@ -184,10 +184,15 @@ internal static class LevelFileReader
         data.PieceArray = CellInts(3);
         Kinds(3, data.PieceArray, KindTable.Pieces.Count, "piece kinds");
         data.ColorArray = CellInts(4);
-        // Fixed colours count from 1 among the colours in play; 0 leaves the colour free.
+        // Fixed colours count from 1 among the colours in play; 0 leaves the colour free. The
+        // plain piece's two special colours after them (the moon and its sauce) fit any level.
         for (var k = 0; k < data.ColorArray.Length; k++)
-            InRange($"{Name(4)} entry {k} ({Cell(k)})", data.ColorArray[k], 0, data.NumOfActiveType,
+        {
+            var colour = data.ColorArray[k];
+            if (colour == MaxColours + 1 || colour == MaxColours + 2) continue;
+            InRange($"{Name(4)} entry {k} ({Cell(k)})", colour, 0, data.NumOfActiveType,
                 $"the fixed colours of a level with {data.NumOfActiveType} colours in play (0 for none)");
+        }
 
         var stacks = Split(texts[5], ',');
         Count(5, stacks.Length, cells, "one per cell");

@@ -26,7 +26,12 @@ public static class TutorialFit
     /// <summary>How long one step may take to show or to be done, in game seconds, before the check gives up on it.</summary>
     public const double StepTimeout = 30;
 
-    public static IReadOnlyList<string> Check(string contentRoot, int level, IReadOnlyList<int>? seeds = null)
+    /// <param name="onStep">
+    /// Called with each step's number (from 0) and the board once that step is shown and the board
+    /// has settled, before it is played, and once more with the number of steps when the tutorial
+    /// has ended: what the step before left, for a check of the level's own mechanic.
+    /// </param>
+    public static IReadOnlyList<string> Check(string contentRoot, int level, IReadOnlyList<int>? seeds = null, Action<int, GameManager>? onStep = null)
     {
         var problems = new List<string>();
         var index = level - 1;
@@ -37,7 +42,7 @@ public static class TutorialFit
         {
             foreach (var seed in seeds ?? DefaultSeeds)
             {
-                var found = play(contentRoot, level, seed);
+                var found = play(contentRoot, level, seed, onStep);
                 foreach (var p in found)
                     if (!problems.Contains(p)) problems.Add(p);
             }
@@ -51,7 +56,7 @@ public static class TutorialFit
         return problems;
     }
 
-    private static List<string> play(string contentRoot, int level, int seed)
+    private static List<string> play(string contentRoot, int level, int seed, Action<int, GameManager>? onStep)
     {
         var problems = new List<string>();
         var index = level - 1;
@@ -101,6 +106,7 @@ public static class TutorialFit
                     : $"{name}: the swap [{sx0}, {sy0}] with [{sx1}, {sy1}] makes no run (seed {seed})");
                 return problems;
             }
+            onStep?.Invoke(step, gm);
             if (GuideTypeData.isNextStep(index, step))
             {
                 guide.ShowNextGuide();
@@ -137,6 +143,8 @@ public static class TutorialFit
         }
         if (!host.RunUntil(() => !Guidedata.guide_state, StepTimeout + GuideManager.Between))
             problems.Add($"level {level}: the tutorial did not end (seed {seed})");
+        else if (onStep != null && host.RunUntil(() => settled(gm), StepTimeout))
+            onStep(steps, gm);
         return problems;
     }
 

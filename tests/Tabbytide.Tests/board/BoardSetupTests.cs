@@ -208,6 +208,22 @@ public class BoardSetupTests
         Assert.Equal((first + 2) % n, rig[2, 0].piece!.slotNum);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_moon_and_its_sauce_are_laid_as_they_stand_whatever_the_colours_in_play(bool randomColours)
+    {
+        using var rig = new BoardRig(seed: 7).Build(3, 1, settings: g => g.isRandomColor = randomColours, layout: bl =>
+        {
+            bl.colorArray[0] = 7;
+            bl.colorArray[1] = 8;
+        });
+        Assert.True(rig.gm.NumOfActiveType < 7);
+        Assert.Equal(6, rig[0, 0].piece!.slotNum);
+        Assert.Equal(7, rig[1, 0].piece!.slotNum);
+        Assert.True(rig.bl.isManual[1, 0]);
+    }
+
     [Fact]
     public void Every_cell_is_dressed_and_floored_on_a_checkerboard()
     {

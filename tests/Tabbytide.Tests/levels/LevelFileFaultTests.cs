@@ -108,6 +108,20 @@ public class LevelFileFaultTests
     }
 
     [Theory]
+    [InlineData("7,8,0,1,2,3", true)]  // the moon and its sauce, then ordinary colours
+    [InlineData("9,0,0,0,0,0", false)] // one past them
+    [InlineData("6,0,0,0,0,0", false)] // a plain colour the level does not play
+    public void A_fixed_colour_is_one_in_play_or_one_of_the_two_special_colours(string colours, bool loads)
+    {
+        using var rig = new LevelRig();
+        rig.WriteLevel(7, LevelFixtures.Edit(LevelFixtures.LevelXml(rig.Saved(3, 2)), d => MapText(d, "colorArray", _ => colours)));
+        var loaded = rig.Make();
+        Assert.Equal(loads, LevelMapManager.readLevelMapXmlFile("7", loaded.gm, loaded.wc, loaded.bl));
+        if (loads) Assert.Equal(colours, string.Join(",", loaded.bl.colorArray));
+        else Assert.Contains("the fixed colours of a level with 5 colours in play", Assert.Single(rig.Errors).Message);
+    }
+
+    [Theory]
     [InlineData("8")] // no such level
     [InlineData("../LevelData/1")] // outside the levels folder
     public void A_missing_file_is_refused_with_one_error(string level)

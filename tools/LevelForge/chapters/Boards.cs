@@ -245,24 +245,25 @@ public static class LateBoards
         "........",
     };
 
-    /// <summary>Snow monsters trapped low in the middle, two cells by two.</summary>
-    public static readonly string[] Den =
-    {
+    /// <summary>
+    /// Snow monsters trapped low in the middle, two cells by two, on a ground that lines nothing
+    /// up; the red above them lines up column 4 beside their liquid.
+    /// </summary>
+    public static readonly string[] Den = Maps.With(Maps.Ground(8, 10, 1, 2, 4),
         "........",
         "........",
         "........",
         "....0...",
-        "...0.0..",
-        "........",
-        "...12...",
-        "...34...",
-        "........",
-        "........",
-    };
+        ".....0..",
+        "....0...",
+        "...wx...",
+        "...yz...",
+        ".....3..",
+        "......33");
 
     public static readonly IReadOnlyDictionary<char, Place> DenKeys = new Dictionary<char, Place>
     {
-        ['1'] = (d, x, y) => d.Snow(x, y, 1), ['2'] = (d, x, y) => d.Snow(x, y, 2),
-        ['3'] = (d, x, y) => d.Snow(x, y, 3), ['4'] = (d, x, y) => d.Snow(x, y, 4),
+        ['w'] = (d, x, y) => d.Snow(x, y, 1), ['x'] = (d, x, y) => d.Snow(x, y, 2),
+        ['y'] = (d, x, y) => d.Snow(x, y, 3), ['z'] = (d, x, y) => d.Snow(x, y, 4),
     };
 }

@@ -32,22 +32,21 @@ public static class Chapter02
         },
         new(23)
         {
-            // The climber starts low in column 4; the guided runs are made around it.
+            // The blue climber starts at [4,1]; the purple run of row 4 lets it climb to [4,2], and
+            // the blue of [5,3] then lines it up with the blue above it.
             Introduces = "climbing monster", Colours = 5, Moves = 24,
-            Map = new[]
-            {
+            Map = Maps.With(Maps.Ground(8, 9, 0, 2, 3),
                 "........",
                 "........",
                 "........",
-                ".......3",
-                ".......1",
-                "....1..3",
-                "...1.2..",
-                "....m...",
+                ".......4",
+                "....144.",
+                ".....1..",
                 "........",
-            },
-            Goals = new() { Climbers = new[] { 0, 0, 0, 0, 2 } },
-            Extra = d => { d.Colour(4, 1, 4); d.wc.upMonsterChanceToSpawn = 10; },
+                "....m4..",
+                "......44"),
+            Goals = new() { Climbers = new[] { 0, 2, 0, 0, 0 } },
+            Extra = d => { d.Colour(4, 1, 1); d.wc.upMonsterChanceToSpawn = 10; },
         },
         new(24)
         {
@@ -69,20 +68,19 @@ public static class Chapter02
         },
         new(27)
         {
-            // A two-hit lollipop low on the board, beside the guided run.
+            // A two-hit lollipop at [5,4] under the yellow run of row 5; what falls after it lines up
+            // blue beside it again and takes it. A one-hit lollipop waits low on the left.
             Introduces = "lollipop", Colours = 5, Moves = 14,
-            Map = new[]
-            {
+            Map = Maps.With(Maps.Ground(8, 9, 0, 1, 2),
                 "........",
                 "........",
+                ".....3..",
+                "....313.",
+                ".....i..",
                 "........",
-                ".....2..",
-                "....i2..",
-                "....2...",
                 "..l.....",
-                "........",
-                "........",
-            },
+                ".....4..",
+                "......44"),
             Goals = new() { Lollipops = Goals.All },
         },
         new(28)
@@ -176,21 +174,20 @@ public static class Chapter02
         },
         new(34)
         {
-            // Moons of the sixth colour stand over sauces at the bottom of column 5.
+            // Three moons line up in row 4 and leave a sauce at [5,4]; moved down to [5,3] it lines
+            // up with the two sauces under it.
             Introduces = "moon and sauce", Colours = 6, Moves = 30,
-            Map = new[]
-            {
+            Map = Maps.With(Maps.Ground(8, 9, 1, 4, 0),
                 "........",
                 "........",
                 "........",
-                "....44..",
+                "........",
+                "....6.6.",
                 ".....6..",
-                "....4.4.",
                 ".....7..",
-                ".....7..",
-                "........",
-            },
-            Keys = new Dictionary<char, Place> { ['6'] = Legend.Colour(5), ['7'] = Legend.Colour(5) },
+                "..5..7..",
+                "55......"),
+            Keys = new Dictionary<char, Place> { ['6'] = Legend.Colour(6), ['7'] = Legend.Colour(7) },
             Goals = new() { Colours = Pieces((4, 30), (1, 25)) },
         },
         new(35)
@@ -231,18 +228,20 @@ public static class Chapter02
         },
         new(39)
         {
+            // Chocolate at [5,1] and [5,2] spreads after the yellow run of column 4; the blue run of
+            // row 3 then takes the chocolate under it. The shaded cell at [5,3] keeps the spread off
+            // that run.
             Introduces = "chocolate", Colours = 5, Moves = 9,
-            Map = new[]
-            {
+            Map = Maps.With(Maps.Ground(8, 8, 0, 2, 4),
                 "........",
-                "........",
-                "........",
-                "..CC.CC.",
-                "........",
-                "...CCC..",
-                "........",
-                "........",
-            },
+                "CC..3.CC",
+                ".....3..",
+                "....31..",
+                "....1s1.",
+                ".....C..",
+                "..3..C..",
+                "33......"),
+            Keys = new Dictionary<char, Place> { ['s'] = Legend.Both(Legend.Base['S'], Legend.Colour(4)) },
             Goals = new() { Chocolate = 6 },
         },
         new(40)

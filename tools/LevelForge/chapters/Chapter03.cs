@@ -65,21 +65,25 @@ public static class Chapter03
         },
         new(44)
         {
-            // A tree low in column 5, with the guided runs beside it.
-            Introduces = "tree", Colours = 5, Moves = 14,
-            Map = new[]
-            {
-                "........",
-                "........",
-                "...1....",
-                "..1.11..",
-                "......0.",
-                ".....T..",
-                "......0.",
-                "........",
-            },
+            // A tree of three hits at [5,4]: the yellow run of row 5 above it, the blue run of
+            // column 4 beside it, the blue run of row 4 on its right. The board is tall enough that
+            // only fixed colours fall beside the tree while the tutorial runs, so nothing else hits
+            // it. A second tree waits top left.
+            Introduces = "tree", Colours = 5, Moves = 15,
+            Map = Maps.With(Maps.Ground(9, 11, 0, 2, 4),
+                ".........",
+                ".........",
+                ".........",
+                ".........",
+                ".T.113...",
+                "....3431.",
+                "....1Q1.1",
+                ".........",
+                ".........",
+                "......3..",
+                ".......33"),
+            Keys = new Dictionary<char, Place> { ['Q'] = (d, x, y) => d.Tree(x, y, 3) },
             Goals = new() { Trees = Goals.All, Colours = Pieces((1, 20)) },
-            Extra = d => d.Tree(1, 2),
         },
         new(45)
         {
@@ -143,21 +147,20 @@ public static class Chapter03
         },
         new(50)
         {
-            // Pots in columns 1, 5 and 9 grow vines; the guided runs are made between them.
+            // Pots in columns 1, 5 and 9 grow vines from row 2; the yellow run high in the middle
+            // lets them grow, the blue run of row 3 cuts the vine of column 9.
             Introduces = "vines", Colours = 5, Moves = 28,
-            Map = new[]
-            {
-                "..........",
+            Map = Maps.With(Maps.Ground(10, 10, 0, 2, 4),
                 "..........",
                 ".....3....",
-                "....3.33..",
+                "......33..",
+                "..........",
                 "..........",
                 ".........1",
-                ".........1",
-                "........1.",
+                ".......11.",
                 "..........",
-                ".P...P...P",
-            },
+                ".P..3P...P",
+                "..33......"),
             Goals = new() { Colours = Pieces((3, 30), (1, 30)) },
         },
         new(51)

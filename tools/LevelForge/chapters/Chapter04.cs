@@ -12,21 +12,20 @@ public static class Chapter04
         new(61) { Map = Boards.Garden, Hexagon = true, Moves = 12, Goals = new() { Shades = All } },
         new(62)
         {
-            // The bomb waits in column 5 with a few moves on it; the guided runs count it down and take it.
+            // The green bomb waits at [5,1]; the red run of row 5 counts it down, and the green of
+            // [5,4] then lines it up with the green above it.
             Introduces = "count-down bomb", Moves = 24,
-            Map = new[]
-            {
+            Map = Maps.With(Maps.Ground(8, 8, 1, 3, 4),
                 "........",
+                "...0....",
+                ".00.....",
+                ".....2..",
                 "........",
-                "...1....",
-                "...2....",
-                "..2.22..",
-                ".....0..",
-                "....0.0.",
-                ".....k..",
-            },
+                ".....2..",
+                "..0..k..",
+                "00......"),
             Goals = new() { Colours = Pieces((2, 25), (0, 25)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 24; d.wc.countDownBoomSpawn = 0; },
+            Extra = d => { d.Colour(5, 1, 2); d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 24; d.wc.countDownBoomSpawn = 0; },
         },
         new(63) { Map = Boards.Quarry, Moves = 26, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
         new(64) { Map = Boards.Vault, Keys = Boards.Keys, Moves = 26, Goals = new() { Shades = All } },
