@@ -145,7 +145,7 @@ public partial class WinningConditions
     // The settle flags count too: the look for moves may still stand from before a refill that
     // has yet to come, and a result handed over then would miss the cascade that follows.
     private bool boardSettled() =>
-        gm.DotCheckBoard && gm.DotCheckGravity && gm.checkedPossibleMove && gm.boardHolds == 0 && BombPiece.bombPieceNum == 0 && SpecialFive.specialFiveNum == 0
+        gm.DotCheckBoard && gm.DotCheckGravity && gm.checkedPossibleMove && gm.boardHolds == 0 && snowReleasesRunning == 0 && BombPiece.bombPieceNum == 0 && SpecialFive.specialFiveNum == 0
         && SpecialSix.specialSixNum == 0 && HorizontalPiece.horizontalPieceNum == 0 && VerticalPiece.verticalPieceNum == 0;
 
     /// <summary>One leftover move turned into a line piece; false when no move is left.</summary>

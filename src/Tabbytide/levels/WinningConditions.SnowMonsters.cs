@@ -80,46 +80,70 @@ public partial class WinningConditions
     public void SnowMonsterFreedom(int m) => StartCoroutine(SnowMonsterRelease(m));
 
     /// <summary>
+    /// Releases under way, from the freeing to the last block cleared: the end of the level waits
+    /// for them, so a monster freed by the last move still clears its blocks (and may meet the
+    /// goals) before the result, never after it.
+    /// </summary>
+    public int snowReleasesRunning;
+
+    /// <summary>
     /// Once the board is back in the player's hands: alone, the monster clears four blocks of two
     /// rows by three cells, then its own cells; with others freed meanwhile, the whole board goes.
     /// </summary>
     public IEnumerator SnowMonsterRelease(int m)
     {
-        if (!releaseMonsterNum.Contains(m)) releaseMonsterNum.Add(m);
-        while (!gm.canSwap) yield return new WaitForSeconds(0.2f);
-        yield return new WaitForSeconds(1f);
-        if (releaseMonsterNum.Count >= 2)
+        snowReleasesRunning++;
+        try
         {
-            Log.Info("清屏");
+            if (!releaseMonsterNum.Contains(m)) releaseMonsterNum.Add(m);
+            while (!gm.canSwap) yield return new WaitForSeconds(0.2f);
+            yield return new WaitForSeconds(1f);
+            if (releaseMonsterNum.Count >= 2)
+            {
+                Log.Info("清屏");
+                gm.canSwap = false;
+                gm.isMoving = 2;
+                gm.animScript?.doAnim(animType.SnowMonsterClearScreen, new Vector3(0, -3, 0));
+                yield return new WaitForSeconds(1f);
+                snowAnimator(m)?.SetTrigger("Freedom");
+                SnowMonsterClearAllBoard();
+                // The board's cells go on the next frame: the release lasts until they have.
+                yield return null;
+                yield break;
+            }
+            if (releaseMonsterNum.Count == 0) yield break;
+            releaseMonsterNum.Clear();
             gm.canSwap = false;
             gm.isMoving = 2;
-            gm.animScript?.doAnim(animType.SnowMonsterClearScreen, new Vector3(0, -3, 0));
-            yield return new WaitForSeconds(1f);
+            var spots = drawReleaseSpots();
             snowAnimator(m)?.SetTrigger("Freedom");
-            SnowMonsterClearAllBoard();
-            yield break;
+            gm.audioScript?.snowMonster_Release.play();
+            foreach (var (x, y) in spots)
+            {
+                var top = gm.board[x, y].position;
+                var below = gm.board[x, y - 1].position;
+                gm.animScript?.doAnim(animType.SnowMonsterRelease, new Vector3(top.X, (top.Y + below.Y) / 2, top.Z));
+                yield return new WaitForSeconds(0.5f);
+                gm.audioScript?.chocolatePanelHitFx.play();
+                for (var dy = 0; dy >= -1; dy--)
+                    for (var dx = -1; dx <= 1; dx++)
+                        gm.destroyInTime(x + dx, y + dy, 0.2f, 10);
+            }
+            snowMonsterBlood[m] = 0;
+            clearUncovered(m);
+            // The last blocks go 0.2 s after their effect; the figure leaves a while later, on its own.
+            yield return new WaitForSeconds(0.3f);
+            StartCoroutine(hideSnowMonsterLater(m));
         }
-        if (releaseMonsterNum.Count == 0) yield break;
-        releaseMonsterNum.Clear();
-        gm.canSwap = false;
-        gm.isMoving = 2;
-        var spots = drawReleaseSpots();
-        snowAnimator(m)?.SetTrigger("Freedom");
-        gm.audioScript?.snowMonster_Release.play();
-        foreach (var (x, y) in spots)
+        finally
         {
-            var top = gm.board[x, y].position;
-            var below = gm.board[x, y - 1].position;
-            gm.animScript?.doAnim(animType.SnowMonsterRelease, new Vector3(top.X, (top.Y + below.Y) / 2, top.Z));
-            yield return new WaitForSeconds(0.5f);
-            gm.audioScript?.chocolatePanelHitFx.play();
-            for (var dy = 0; dy >= -1; dy--)
-                for (var dx = -1; dx <= 1; dx++)
-                    gm.destroyInTime(x + dx, y + dy, 0.2f, 10);
+            snowReleasesRunning--;
         }
-        snowMonsterBlood[m] = 0;
-        clearUncovered(m);
-        yield return new WaitForSeconds(3f);
+    }
+
+    private IEnumerator hideSnowMonsterLater(int m)
+    {
+        yield return new WaitForSeconds(2.7f);
         if (m < snowMonsterObjectList.Count) snowMonsterObjectList[m].SetActive(false);
     }
 

@@ -1,5 +1,7 @@
 using Tabbytide.Platform;
 using Tabbytide.Tests.Board;
+using Tabbytide.Tests.GameEngine;
+using Tabbytide.Tests.Kinds;
 using Tabbytide.Tests.Levels;
 using Xunit;
 
@@ -67,6 +69,39 @@ public class SnowMonsterTests
         }
         Assert.Equal(new[] { m }, wc.releaseMonsterNum);
         Assert.True(Snowy(rig[first[0][0], first[0][1]]));
+    }
+
+    // Found in play: the last move freed a monster, the end offered to continue on a board that
+    // looked settled, and the release then cleared its blocks and scored after the offer.
+    [Fact]
+    public void A_monster_freed_by_the_last_move_is_released_before_the_end_hands_over()
+    {
+        using var rig = Flow.Lay(PowerBoards.Playable(), g =>
+        {
+            var wc = g.GetComponent<WinningConditions>()!;
+            wc.isSnowMonsterGame = true;
+            wc.isMaxMovesGame = true;
+            wc.allowedMoves = 10;
+            var b = g.GetComponent<BoardLayout>()!;
+            foreach (var (x, y) in new[] { (1, 5), (2, 5), (1, 4), (2, 4) })
+            {
+                b.panelArray[BoardRig.P(b, x, y)] = 20;
+                b.pStrength[BoardRig.P(b, x, y)] = 0;
+            }
+        });
+        Assert.True(Flow.Settle(rig));
+        var wc = rig.wc;
+        // The last move is made, and its run uncovers the monster's last snow.
+        rig.gm.moves = 10;
+        foreach (var (x, y) in new[] { (1, 5), (2, 5), (1, 4), (2, 4) }) rig[x, y].panelHit();
+        var offers = rig.gm.gum!.buyMoreOffers;
+        Assert.True(rig.Host.RunUntil(() => offers.Count > 0 || rig.gm.gum.results.Count > 0, 60));
+        Assert.Equal(4, rig.anim.requests.Count(r => r.type == animType.SnowMonsterRelease));
+        Assert.Equal(0, wc.snowMonsterBlood[0]);
+        Assert.Equal(0, wc.snowReleasesRunning);
+        var score = rig.gm.score;
+        rig.Host.Run(3);
+        Assert.Equal(score, rig.gm.score);
     }
 
     [Fact]
