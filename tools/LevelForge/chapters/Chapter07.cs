@@ -18,7 +18,7 @@ public static class Chapter07
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 8; d.wc.countDownBoomSpawn = 4; } },
         new(126) { Map = Boards.Garden, Colours = 6, Moves = 27, Goals = new() { Shades = All } },
         new(127) { Map = Boards.Honey, Hexagon = true, Moves = 7, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
-        new(128) { Map = Boards.Pots, Moves = 15, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
+        new(128) { Map = Boards.Pots, Moves = 17, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
         new(129) { Map = Boards.Pen, Colours = 6, Moves = 37, Goals = new() { Colours = Pieces((3, 35), (5, 35)), Lines = 2 } },
         new(130) { Map = Maps.Diamond, Colours = 6, Moves = 32, Goals = new() { Colours = Pieces((4, 35), (0, 35)), Bombs = 2 } },
         new(131) { Map = Maps.Square(8, 8), Moves = 14, Goals = new() { Colours = Pieces((1, 25), (3, 25), (0, 25)) },
@@ -30,7 +30,7 @@ public static class Chapter07
         new(136) { Map = Maps.Hourglass, Moves = 16, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(137) { Map = Boards.Cocoa, Moves = 7, Goals = new() { Chocolate = 12 } },
-        new(138) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
+        new(138) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 240, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
         new(139) { Map = Boards.Quarry, Hexagon = true, Moves = 13, Goals = new() { Colours = Pieces((4, 35), (1, 35)) } },
         new(140) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 46, Goals = new() { ColourJellies = All } },
     };

@@ -28,11 +28,11 @@ public static class Chapter08
         new(154) { Map = Maps.Hourglass, Moves = 15, Goals = new() { Colours = Pieces((4, 35), (1, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(155) { Map = Boards.Cocoa, Moves = 7, Goals = new() { Chocolate = 12 } },
-        new(156) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
+        new(156) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 240, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
         new(157) { Map = Boards.Quarry, Hexagon = true, Moves = 13, Goals = new() { Colours = Pieces((2, 35), (4, 35)) } },
         new(158) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 49, Goals = new() { ColourJellies = All } },
         new(159) { Map = Maps.Square(8, 8), Colours = 6, Moves = 46, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
-        new(160) { Map = Boards.Orchard, Colours = 6, Moves = 20, Goals = new() { Trees = All, Colours = Pieces((4, 25)) } },
+        new(160) { Map = Boards.Orchard, Colours = 6, Moves = 17, Goals = new() { Trees = All, Colours = Pieces((4, 25)) } },
     };
 }

@@ -9,7 +9,7 @@ public static class Chapter09
 
     public static readonly LevelPlan[] Levels =
     {
-        new(161) { Map = Boards.Fuse, Moves = 24, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
+        new(161) { Map = Boards.Fuse, Moves = 22, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 24; d.wc.countDownBoomSpawn = 4; } },
         new(162) { Map = Boards.Garden, Colours = 6, Moves = 27, Goals = new() { Shades = All } },
         new(163) { Map = Boards.Honey, Hexagon = true, Moves = 7, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
@@ -25,7 +25,7 @@ public static class Chapter09
         new(172) { Map = Maps.Hourglass, Moves = 16, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(173) { Map = Boards.Cocoa, Hexagon = true, Moves = 3, Goals = new() { Chocolate = 12 } },
-        new(174) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 224, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
+        new(174) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 240, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },
         new(175) { Map = Boards.Quarry, Moves = 24, Goals = new() { Colours = Pieces((0, 35), (2, 35)) } },
         new(176) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 49, Goals = new() { ColourJellies = All } },
         new(177) { Map = Maps.Square(8, 8), Colours = 6, Moves = 46, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
