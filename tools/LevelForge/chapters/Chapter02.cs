@@ -16,7 +16,7 @@ public static class Chapter02
         },
         new(22)
         {
-            Colours = 5, Moves = 13,
+            Colours = 5, Moves = 8,
             Map = new[]
             {
                 "........",
@@ -102,7 +102,7 @@ public static class Chapter02
         },
         new(29)
         {
-            Introduces = "board sweeper", Colours = 5, Moves = 15,
+            Introduces = "board sweeper", Colours = 5, Moves = 18,
             Map = new[]
             {
                 "........",
@@ -205,7 +205,7 @@ public static class Chapter02
         },
         new(37)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 20,
             Map = new[]
             {
                 "........",

@@ -125,13 +125,13 @@ public static class Chapter03
         },
         new(48)
         {
-            Colours = 5, Moves = 32,
+            Colours = 5, Moves = 44,
             Map = Boards.Frame,
             Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
         },
         new(49)
         {
-            Colours = 5, Moves = 18,
+            Colours = 5, Moves = 13,
             Map = new[]
             {
                 "........",
@@ -181,7 +181,7 @@ public static class Chapter03
         },
         new(52)
         {
-            Colours = 5, Moves = 13,
+            Colours = 5, Moves = 7,
             Map = new[]
             {
                 "........",
@@ -276,7 +276,7 @@ public static class Chapter03
         },
         new(59)
         {
-            Colours = 5, Moves = 14, Hexagon = true,
+            Colours = 5, Moves = 10, Hexagon = true,
             Map = new[]
             {
                 ".........",
