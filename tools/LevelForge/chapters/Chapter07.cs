@@ -18,7 +18,7 @@ public static class Chapter07
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 8; d.wc.countDownBoomSpawn = 4; } },
         new(126) { Map = Boards.Garden, Colours = 6, Moves = 27, Goals = new() { Shades = All } },
         new(127) { Map = Boards.Honey, Hexagon = true, Moves = 7, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
-        new(128) { Map = Boards.Pots, Moves = 17, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
+        new(128) { Map = Boards.Pots, Moves = 18, Goals = new() { Colours = Pieces((3, 35), (0, 35)) } },
         new(129) { Map = Boards.Pen, Colours = 6, Moves = 37, Goals = new() { Colours = Pieces((3, 35), (5, 35)), Lines = 2 } },
         new(130) { Map = Maps.Diamond, Colours = 6, Moves = 32, Goals = new() { Colours = Pieces((4, 35), (0, 35)), Bombs = 2 } },
         new(131) { Map = Maps.Square(8, 8), Moves = 14, Goals = new() { Colours = Pieces((1, 25), (3, 25), (0, 25)) },

@@ -26,7 +26,7 @@ public static class Chapter11
         new(213) { Map = Boards.Ring, Hexagon = true, Moves = 46, Goals = new() { Colours = Pieces((3, 40), (0, 40)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(214) { Map = Boards.Orchard, Colours = 6, Moves = 22, Goals = new() { Trees = All, Colours = Pieces((4, 30)) } },
-        new(215) { Map = Boards.Fuse, Moves = 22, Goals = new() { Colours = Pieces((0, 40), (2, 40)) },
+        new(215) { Map = Boards.Fuse, Moves = 23, Goals = new() { Colours = Pieces((0, 40), (2, 40)) },
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 17; d.wc.countDownBoomSpawn = 4; } },
         new(216) { Map = Boards.Garden, Colours = 6, Moves = 30, Goals = new() { Shades = All, Colours = Pieces((0, 30)) } },
         new(217) { Map = Boards.Honey, Hexagon = true, Moves = 8, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },

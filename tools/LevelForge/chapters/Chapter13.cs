@@ -15,7 +15,7 @@ public static class Chapter13
         new(244) { Map = Maps.Hourglass, Colours = 6, Moves = 30, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(245) { Map = Boards.Cocoa, Hexagon = true, Moves = 8, Goals = new() { Chocolate = 12, Colours = Pieces((0, 30)) } },
-        new(246) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 277, Goals = new() { Colours = Pieces((0, 45), (2, 45)), SilverCoins = 3 } },
+        new(246) { Map = Maps.Square(8, 8), Colours = 6, Seconds = 262, Goals = new() { Colours = Pieces((0, 45), (2, 45)), SilverCoins = 3 } },
         new(247) { Map = Boards.Quarry, Moves = 22, Goals = new() { Colours = Pieces((2, 40), (4, 40)) } },
         new(248) { Map = Boards.Jam, Keys = Boards.Keys, Moves = 56, Goals = new() { ColourJellies = All, Colours = Pieces((2, 30)) } },
         new(249) { Map = Maps.Square(8, 8), Moves = 22, Goals = new() { Colours = Pieces((4, 40), (1, 40)), ColourBombs = 1, SilverCoins = 3 },
