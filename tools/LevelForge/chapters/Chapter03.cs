@@ -181,7 +181,7 @@ public static class Chapter03
         },
         new(52)
         {
-            Colours = 5, Moves = 7,
+            Colours = 5, Moves = 8,
             Map = new[]
             {
                 "........",

@@ -13,7 +13,7 @@ public static class Chapter05
         new(82) { Map = Boards.Pen, Moves = 26, Goals = new() { Colours = Pieces((1, 30), (2, 30)), Bombs = 2 },
             Extra = d => d.Conveyor(0, 1) },
         new(83) { Map = Boards.Cocoa, Moves = 15, Goals = new() { Chocolate = 10, Colours = Pieces((4, 25)) } },
-        new(84) { Map = Maps.Square(8, 8), Moves = 13, Goals = new() { Colours = Pieces((0, 25), (2, 25), (4, 25)) },
+        new(84) { Map = Maps.Square(8, 8), Moves = 14, Goals = new() { Colours = Pieces((0, 25), (2, 25), (4, 25)) },
             Extra = d => d.wc.isAttackBearGame = true },
         new(85) { Map = Boards.Garden, Hexagon = true, Moves = 11, Goals = new() { Shades = All, Lines = 2 } },
         new(86) { Map = Boards.Candy, Moves = 3, Goals = new() { Lollipops = All } },
@@ -31,7 +31,7 @@ public static class Chapter05
         new(96) { Map = Boards.Orchard, Moves = 16, Goals = new() { Trees = All, Lines = 2 } },
         new(97) { Map = Maps.Square(8, 8), Moves = 20, Goals = new() { Colours = Pieces((3, 30), (4, 30)), ColourBombs = 1 } },
         new(98) { Map = Boards.Pots, Moves = 17, Goals = new() { Colours = Pieces((0, 35), (5, 35)) } },
-        new(99) { Map = Boards.Candy, Moves = 4, Goals = new() { Lollipops = All, Colours = Pieces((1, 30)) } },
+        new(99) { Map = Boards.Candy, Moves = 5, Goals = new() { Lollipops = All, Colours = Pieces((1, 30)) } },
         new(100)
         {
             Moves = 38,
