@@ -242,8 +242,7 @@ public sealed class BeltPortalWindowTests : IDisposable
             // Each step waits for the host to have seen the last, as a busy machine may run a frame late.
             Xdotool(screen, "mousemove", "--window", window, Px(fx), Px(fy), "sleep", "0.1", "mousedown", "1");
             waitFor($"reached {plan.Before[plan.From]} (the piece of cell {plan.From.x}, {plan.From.y})", "the press on the piece");
-            var path = Enumerable.Range(1, 4).SelectMany(i => new[] { "mousemove", "--window", window, Px(fx + (tx - fx) * i / 4), Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-            Xdotool(screen, path.ToArray());
+            Xdotool(screen, Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
             waitFor($"input: drag entered {plan.Before[plan.To]} (the piece of cell {plan.To.x}, {plan.To.y})", "the drag onto the neighbour");
             Xdotool(screen, "mouseup", "1");
 

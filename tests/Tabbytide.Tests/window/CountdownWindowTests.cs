@@ -60,10 +60,7 @@ public sealed class CountdownWindowTests
                 var (tx, ty) = box.ToWindow(plan.Centre[plan.To].x, plan.Centre[plan.To].y);
                 Xdotool(screen, "mousemove", "--window", window, Px(fx), Px(fy), "sleep", "0.1", "mousedown", "1");
                 Assert.True(host.WaitForLine($"(the piece of cell {plan.From.x}, {plan.From.y})", TimeSpan.FromSeconds(15)), "the press did not reach the piece:\n" + host.Output);
-                var moves = new List<string>();
-                for (var i = 1; i <= 4; i++)
-                    moves.AddRange(new[] { "mousemove", "--window", window, Px(fx + (tx - fx) * i / 4), Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-                Xdotool(screen, moves.ToArray());
+                Xdotool(screen, Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
                 Assert.True(host.WaitForLine("input: drag entered", TimeSpan.FromSeconds(15)), "the drag did not reach the neighbour:\n" + host.Output);
                 Xdotool(screen, "mouseup", "1");
                 Assert.True(host.WaitForExit(Patience), "the move was not made, or the board did not settle after it:\n" + host.Output);

@@ -56,7 +56,7 @@ public sealed class FirstLevelWindowTests
                 for (var attempt = 0; attempt < 5 && !taken; attempt++)
                 {
                     Xdotool(screen, "mousemove", "--window", window, $"{fx:0}", $"{fy:0}", "sleep", "0.1", "mousedown", "1");
-                    Xdotool(screen, TutorialWindowTests.Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
+                    Xdotool(screen, Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
                     Xdotool(screen, "mouseup", "1");
                     taken = host.WaitForLine($"input: move {move} counted", Step);
                 }

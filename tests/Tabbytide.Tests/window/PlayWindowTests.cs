@@ -72,10 +72,7 @@ public sealed class PlayWindowTests
             switch (gesture)
             {
                 case Gesture.Drag:
-                    var moves = new List<string>();
-                    for (var i = 1; i <= 4; i++)
-                        moves.AddRange(new[] { "mousemove", "--window", window, Px(fx + (tx - fx) * i / 4), Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-                    Xdotool(screen, moves.ToArray());
+                    Xdotool(screen, Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
                     waitFor(enteredTo, "the drag onto the neighbour");
                     Xdotool(screen, "mouseup", "1");
                     break;

@@ -113,10 +113,7 @@ public sealed class PowerPiecesWindowTests : IDisposable
             var (tx, ty) = box.ToWindow(to.X, to.Y);
             Xdotool(screen, "mousemove", "--window", window, $"{fx:0}", $"{fy:0}", "sleep", "0.1", "mousedown", "1");
             Assert.True(host.WaitForLine($"reached {from.Name} (the piece of cell {x}, {y})", TimeSpan.FromSeconds(15)), host.Output);
-            var moves = new List<string>();
-            for (var i = 1; i <= 4; i++)
-                moves.AddRange(new[] { "mousemove", "--window", window, $"{fx + (tx - fx) * i / 4:0}", $"{fy + (ty - fy) * i / 4:0}", "sleep", "0.05" });
-            Xdotool(screen, moves.ToArray());
+            Xdotool(screen, Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
             Assert.True(host.WaitForLine($"input: drag entered {to.Name}", TimeSpan.FromSeconds(15)), host.Output);
             // Held until the dragged piece has slid in under the pointer: the release lands on it.
             Xdotool(screen, "sleep", "0.5", "mouseup", "1");

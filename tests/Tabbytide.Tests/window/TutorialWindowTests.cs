@@ -49,15 +49,6 @@ public sealed class TutorialWindowTests
 
     private static int brightness((int r, int g, int b) c) => c.r + c.g + c.b;
 
-    /// <summary>The mouse moved from one window point to another in even steps, pausing after each.</summary>
-    internal static string[] Glide(string window, (float x, float y) start, (float x, float y) end, int steps, string pause)
-    {
-        var moves = new List<string>();
-        for (var i = 1; i <= steps; i++)
-            moves.AddRange(new[] { "mousemove", "--window", window, $"{start.x + (end.x - start.x) * i / steps:0}", $"{start.y + (end.y - start.y) * i / steps:0}", "sleep", pause });
-        return moves.ToArray();
-    }
-
     [WindowFact(needsInput: true)]
     public void The_scripted_pair_dragged_with_the_mouse_brings_the_second_step_with_its_veil_lifted_cells_bubble_and_paw()
     {
@@ -172,7 +163,7 @@ public sealed class HammerWindowTests
             var (cx, cy) = box.ToWindow(centre.x, centre.y);
             Xdotool(screen, "mousemove", "--window", window, $"{bx:0}", $"{by:0}", "sleep", "0.1", "mousedown", "1");
             Assert.True(host.WaitForLine("reached property_one", Step), "the press on the hammer:\n" + host.Output);
-            Xdotool(screen, TutorialWindowTests.Glide(window, (bx, by), (cx, cy), 6, "0.1"));
+            Xdotool(screen, Glide(window, (bx, by), (cx, cy), 6, "0.1"));
             if (release) Xdotool(screen, "sleep", "0.3", "mouseup", "1");
             Assert.True(host.WaitForExit(Patience), "the host did not end:\n" + host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");

@@ -137,6 +137,15 @@ public static class WindowTestKit
 
     public static string Px(float v) => Text((int)MathF.Round(v));
 
+    /// <summary>The mouse moved from one window point to another in even steps, pausing after each.</summary>
+    public static string[] Glide(string window, (float x, float y) start, (float x, float y) end, int steps, string pause)
+    {
+        var moves = new List<string>();
+        for (var i = 1; i <= steps; i++)
+            moves.AddRange(new[] { "mousemove", "--window", window, Px(start.x + (end.x - start.x) * i / steps), Px(start.y + (end.y - start.y) * i / steps), "sleep", pause });
+        return moves.ToArray();
+    }
+
     /// <summary>A point of the UI camera's world (centre origin, y up) as a canvas point (top-left origin, y down).</summary>
     public static Vector2 Canvas(Vector3 ui) => new(CanvasWidth / 2f + ui.X, CanvasHeight / 2f - ui.Y);
 
@@ -298,10 +307,7 @@ public sealed class WindowRun : IDisposable
         var (fx, fy) = Box.ToWindow(from.X, from.Y);
         var (tx, ty) = Box.ToWindow(to.X, to.Y);
         WindowTestKit.Xdotool(Screen, "mousemove", "--window", window, WindowTestKit.Px(fx), WindowTestKit.Px(fy), "sleep", "0.1", "mousedown", "1");
-        var moves = new List<string>();
-        for (var i = 1; i <= 4; i++)
-            moves.AddRange(new[] { "mousemove", "--window", window, WindowTestKit.Px(fx + (tx - fx) * i / 4), WindowTestKit.Px(fy + (ty - fy) * i / 4), "sleep", "0.05" });
-        WindowTestKit.Xdotool(Screen, moves.ToArray());
+        WindowTestKit.Xdotool(Screen, WindowTestKit.Glide(window, (fx, fy), (tx, ty), 4, "0.05"));
         WindowTestKit.Xdotool(Screen, "sleep", "0.1", "mouseup", "1");
     }
 
