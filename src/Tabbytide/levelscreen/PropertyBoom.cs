@@ -414,6 +414,7 @@ public class PropertyBoom : Component
             _ => false,
         };
         if (fired && Guidedata.guide_state) Guidedata.guide_state_wait = true;
+        if (fired) Log.Info($"booster {currnt_tag} fired at ({i}, {j})");
         return fired;
     }
 }
