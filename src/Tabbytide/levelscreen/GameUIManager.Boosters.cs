@@ -102,6 +102,9 @@ public partial class GameUIManager
         showCoinsShop();
     }
 
-    /// <summary>The back key first puts a chosen booster back; true when it did.</summary>
-    private bool boosterTakesBack() => gameObject.GetComponentInChildren<PropertyBoom>()?.putBack() == true;
+    /// <summary>
+    /// The back key puts a chosen booster back, unless the pause panel stands over it; true when
+    /// it did.
+    /// </summary>
+    private bool boosterTakesBack() => !pausePanelShown && gameObject.GetComponentInChildren<PropertyBoom>()?.putBack() == true;
 }

@@ -133,6 +133,26 @@ public class BoosterTapTests
         Assert.Equal(2, PropertyBoom.countOf(tag));
         Assert.Equal((0, 0), (Commondata.PieceX, Commondata.PieceY));
     }
+
+    [Fact]
+    public void Over_a_chosen_booster_the_back_key_closes_the_pause_panel_first_and_then_puts_the_booster_back()
+    {
+        using var rig = Open(Quiet(6, 6), count: 2);
+        rig.Engine.Settings.SetInt("AdsNone", 1);
+        var ui = rig.gm.GetComponent<GameUIManager>()!;
+        TapButton(rig, 3);
+        var pause = rig.Engine.AllComponents<Tabbytide.Platform.Widgets.Button>().Single(b => b.method == nameof(GameUIManager.showPausePanel));
+        var p = pause.transform.position;
+        rig.Host.Tap(rig.Engine.CanvasWidth / 2f + p.X, rig.Engine.CanvasHeight / 2f - p.Y);
+        Assert.True(ui.PausePanel!.activeInHierarchy);
+        rig.Host.Back();
+        Assert.False(ui.PausePanel.activeInHierarchy);
+        Assert.Equal(3, Boom(rig).chosen);
+        rig.Host.Back();
+        Assert.Equal(0, Boom(rig).chosen);
+        Assert.False(ui.PausePanel.activeInHierarchy);
+        Assert.Equal(2, PropertyBoom.countOf(3));
+    }
 }
 
 /// <summary>A booster the player has none of: the question before any coin goes, on a level whose record is on disk.</summary>
