@@ -51,7 +51,9 @@ public class PropertyBoom : Component
     /// <summary>The booster chosen by a tap (2 to 5) and waiting for a piece; 0 when none is.</summary>
     public int chosen { get; private set; }
     /// <summary>True while a chosen booster waits for a piece: a press on the board aims it and swaps nothing.</summary>
-    public static bool Aiming { get; private set; }
+    public static bool Aiming => current is { IsDestroyed: false, chosen: > 0 } b && ReferenceEquals(b.engine, Engine.Current);
+    /// <summary>The level's booster input, the last one made.</summary>
+    private static PropertyBoom? current;
     /// <summary>The buttons by tag - 1, and the line that asks for a piece; the bar fills them in.</summary>
     public readonly GameObject?[] buttons = new GameObject?[5];
     public GameObject? tapLine;
@@ -66,10 +68,13 @@ public class PropertyBoom : Component
         sp_rend = middle_sprites?.GetComponent<SpriteRenderer>();
         middle_canmove = false;
         chosen = 0;
-        Aiming = false;
+        current = this;
     }
 
-    protected override void OnDestroy() => Aiming = false;
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
 
     private static GameManager? gm => QorUtils.gm is { IsDestroyed: false } g ? g : null;
 
@@ -244,7 +249,6 @@ public class PropertyBoom : Component
     {
         if (tag < 2 || tag > 5) return;
         chosen = tag;
-        Aiming = true;
         setLifted(tag, true);
         tapLine?.SetActive(true);
         Log.Info($"booster {tag} chosen: tap a piece");
@@ -271,7 +275,6 @@ public class PropertyBoom : Component
         if (chosen == 0) return;
         setLifted(chosen, false);
         chosen = 0;
-        Aiming = false;
         tapLine?.SetActive(false);
     }
 
