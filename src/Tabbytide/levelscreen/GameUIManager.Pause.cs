@@ -65,7 +65,7 @@ public partial class GameUIManager
     /// <summary>The back key opens the pause panel, and closes it when it is open.</summary>
     protected internal override void Update()
     {
-        if (!Input.GetBackKeyDown()) return;
+        if (!Input.GetBackKeyDown() || boosterTakesBack()) return;
         if (pausePanelShown) hidePausePanel();
         else showPausePanel();
     }
