@@ -167,6 +167,8 @@ public partial class GameUIManager
             movesSparkle()?.gameObject.SetActive(true);
         }
         targetCompleted?.SetActive(true);
+        goalsBannerShown = true;
+        zuihouFive?.SetActive(false);
     }
 
     /// <summary>The combo text swells with its count, settles and goes.</summary>
