@@ -79,6 +79,11 @@ public sealed class PlayReport
     public int HandOffs { get; set; }
     /// <summary>Simulated seconds from the start of the level's end to its hand-off.</summary>
     public double EndSeconds { get; set; }
+    /// <summary>
+    /// Simulated seconds of an untapped end during which its board stood settled and looked over,
+    /// nothing held or firing: the end waiting on its own account, not on the board's cascades.
+    /// </summary>
+    public double EndStillSeconds { get; set; }
     /// <summary>Seconds the host stepped (what the player waited) from the tap in the end to the hand-off.</summary>
     public double? TapToHandOff { get; set; }
     public List<string> Errors { get; } = new();
@@ -87,7 +92,7 @@ public sealed class PlayReport
     {
         var outcome = Decided ? (Won ? "won" : "lost") : "not decided";
         return FormattableString.Invariant(
-            $"level {Level} seed {Seed}: moves {Moves}, cascades {Cascades}, reshuffles {Reshuffles}, score {Score}, simulated {SimulatedSeconds:0.0} s, wall {WallSeconds:0.000} s, ratio {Ratio:0}x, {outcome}, end {EndSeconds:0.0} s, breaches {Breaches.Count}");
+            $"level {Level} seed {Seed}: moves {Moves}, cascades {Cascades}, reshuffles {Reshuffles}, score {Score}, simulated {SimulatedSeconds:0.0} s, wall {WallSeconds:0.000} s, ratio {Ratio:0}x, {outcome}, end {EndSeconds:0.0} s ({EndStillSeconds:0.0} still), breaches {Breaches.Count}");
     }
 }
 
@@ -253,7 +258,11 @@ public static class HeadlessPlayer
         while (true)
         {
             var fired = wc.popPiece;
-            if (!host.RunUntil(() => watch() || handOffs() > 0 || wc.popPiece != fired, options.EndBound))
+            if (!host.RunUntil(() =>
+                {
+                    if (tapped == null && still(gm)) report.EndStillSeconds += options.Step;
+                    return watch() || handOffs() > 0 || wc.popPiece != fired;
+                }, options.EndBound))
             {
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed nothing over within {options.EndBound:0} s"));
                 return;
@@ -280,6 +289,17 @@ public static class HeadlessPlayer
             report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed over {report.HandOffs} times"));
         if (gm.score != score)
             report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the score rose from {score} to {gm.score} after the result was handed over"));
+    }
+
+    /// <summary>The board stands settled and looked over, with nothing held, falling or firing.</summary>
+    private static bool still(GameManager gm)
+    {
+        if (!gm.checkedPossibleMove || !gm.DotCheckBoard || !gm.DotCheckGravity || gm.boardHolds > 0
+            || BombPiece.bombPieceNum > 0 || SpecialFive.specialFiveNum > 0 || SpecialSix.specialSixNum > 0
+            || HorizontalPiece.horizontalPieceNum > 0 || VerticalPiece.verticalPieceNum > 0) return false;
+        foreach (var cell in gm.board)
+            if (cell.isFalling || cell.isBeingDelayed || cell.isActive) return false;
+        return true;
     }
 
     /// <summary>A move of two specials that combine, chosen at the set chance when the board offers one.</summary>
