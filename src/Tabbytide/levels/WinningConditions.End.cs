@@ -34,6 +34,9 @@ public partial class WinningConditions
     /// <summary>Steps of game time each frame runs while a tapped end plays out at once.</summary>
     public const int hurrySteps = 60;
 
+    /// <summary>The log line of a won end as the goals banner shows, before the leftovers turn into specials.</summary>
+    public const string wonEndLog = "The level is won: the leftovers turn into specials";
+
     /// <summary>The log line of a tap that plays the rest of the end at once.</summary>
     public const string hurryLog = "The end of the level is played at once";
 
@@ -83,6 +86,7 @@ public partial class WinningConditions
 
         if (specialTheLeftovers && isPlayerWon())
         {
+            Log.Info(wonEndLog);
             gum?.showTargetComplete();
             yield return new WaitForSeconds(goalsBannerWait);
             yield return waitForBoard(settleLook, "the board to settle before the leftovers");

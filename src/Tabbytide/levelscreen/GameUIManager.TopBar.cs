@@ -60,6 +60,7 @@ public partial class GameUIManager
         var banner = TopBarLabel(engine, "zuihouFive", 0, engine.CanvasWidth - 40, -TopAreaHeight, 30);
         banner.text = engine.Texts.Get("level.last_five");
         banner.color = Palette.Accent;
+        banner.outline = BannerOutline;
         zuihouFive = banner.gameObject;
         zuihouFive.SetActive(false);
         var coins = TopBarLabel(engine, "Coins caption", CoinsX, CoinsWidth, 22, 20);
