@@ -48,6 +48,7 @@ public partial class WinningConditions
 
     /// <summary>The rest of the end is being played at once.</summary>
     public bool isEndHurried => hurriedAt != null;
+
     /// <summary>How long the end waits for the board before it logs and goes on, in seconds of game time.</summary>
     public const float boardWaitLimit = 15f;
 
@@ -129,10 +130,16 @@ public partial class WinningConditions
                 }
                 lateLooks = 0;
                 // Every special found fires in one quick volley, without waiting for each power to end.
+                var volleyStart = engine.Time.Time;
                 do
                 {
                     popASpecialPiece();
                     yield return new WaitForSeconds(volleyWait);
+                    if (engine.Time.Time - volleyStart > boardWaitLimit)
+                    {
+                        Log.Warning($"The end of the level fired specials for more than {boardWaitLimit:0} s in one volley; it looks at the board again.");
+                        break;
+                    }
                 } while (specialsAtRest());
             }
         }
