@@ -251,8 +251,9 @@ public static class HeadlessPlayer
             if (handOffs() == 0)
             {
                 var middle = Camera.main!.WorldToScreenPoint(gm.transform.position);
-                host.Tap(middle.X, middle.Y);
+                // Read before the press: the wait counted takes in the step that delivers it.
                 tapped = gm.engine.Time.UnscaledTime;
+                host.Tap(middle.X, middle.Y);
             }
         }
         while (true)
