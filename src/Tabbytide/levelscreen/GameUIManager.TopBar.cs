@@ -20,8 +20,12 @@ public partial class GameUIManager
     internal const float MovesWidth = 72, ScoreWidth = 176, CoinsWidth = 136, PauseWidth = 80;
 
     public TextLabel? moveleftLable, timeleftLable, CoinNumLabel;
-    /// <summary>The "Last 5 moves!" banner over the board: once shown, it stays for the level.</summary>
+    /// <summary>
+    /// The "Last 5 moves!" banner over the board: up from 5 moves left, gone when moves are added
+    /// above 5, and never with or after the goals banner (the moves left are spent by then).
+    /// </summary>
     public GameObject? zuihouFive;
+    private bool goalsBannerShown;
     private int shownMoves = int.MinValue;
 
     /// <summary>The row's centre line, from the canvas centre up.</summary>
@@ -56,6 +60,7 @@ public partial class GameUIManager
         var banner = TopBarLabel(engine, "zuihouFive", 0, engine.CanvasWidth - 40, -TopAreaHeight, 30);
         banner.text = engine.Texts.Get("level.last_five");
         banner.color = Palette.Accent;
+        banner.outline = BannerOutline;
         zuihouFive = banner.gameObject;
         zuihouFive.SetActive(false);
         var coins = TopBarLabel(engine, "Coins caption", CoinsX, CoinsWidth, 22, 20);
@@ -77,7 +82,8 @@ public partial class GameUIManager
         if (moves == shownMoves || moveleftLable == null) return;
         shownMoves = moves;
         moveleftLable.text = moves.ToString(CultureInfo.InvariantCulture);
-        if (moves == 5 && GetComponent<WinningConditions>()?.CanPopLeftSteps == true) zuihouFive?.SetActive(true);
+        if (moves > 5 || goalsBannerShown) zuihouFive?.SetActive(false);
+        else if (moves == 5 && GetComponent<WinningConditions>()?.CanPopLeftSteps == true) zuihouFive?.SetActive(true);
     }
 
     /// <summary>The seconds left, in the shortest form of the number (60, 12.5).</summary>

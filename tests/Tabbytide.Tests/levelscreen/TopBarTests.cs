@@ -18,21 +18,38 @@ public class TopBarTests
     public void Coins_are_grouped_by_thousands_beyond_three_digits(long coins, string shown) =>
         Assert.Equal(shown, GameUIManager.getCoinNumberFont(coins));
 
+    // Each step is the moves left the bar is handed, or "goals" for the goals banner; the banner
+    // stands at the end or not.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Five_moves_left_show_the_banner_for_the_rest_of_the_level_where_the_level_asks(bool pops, bool shown)
+    [InlineData(true, "6", false)]
+    [InlineData(true, "6 5", true)]
+    [InlineData(false, "6 5", false)]
+    [InlineData(true, "6 5 4 1 0", true)]
+    // Balloons or a continuation add moves: above 5 the banner goes, at 5 again it comes back.
+    [InlineData(true, "6 5 10", false)]
+    [InlineData(true, "5 15", false)]
+    [InlineData(true, "5 10 5", true)]
+    [InlineData(true, "5 6", false)]
+    // The goals banner takes its place, and the end spends the moves left after it.
+    [InlineData(true, "6 5 goals", false)]
+    [InlineData(true, "7 goals 5 0", false)]
+    [InlineData(true, "6 goals 10 5", false)]
+    public void The_last_five_moves_banner_stands_at_five_left_until_moves_rise_or_the_goals_are_met(bool pops, string steps, bool shown)
     {
         using var t = new TestEngine(settingsOnDisk: true);
         var ui = LevelScreenRig.Open(t, 1, wc => wc.CanPopLeftSteps = pops);
         Assert.False(ui.zuihouFive!.activeSelf);
-        ui.updateMovedLable(6);
-        Assert.False(ui.zuihouFive.activeSelf);
-        ui.updateMovedLable(5);
-        Assert.Equal("5", ui.moveleftLable!.text);
-        Assert.Equal(shown, ui.zuihouFive.activeSelf);
-        // Five more moves bought later leave it as it is.
-        ui.updateMovedLable(10);
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "goals") ui.showTargetComplete();
+            else
+            {
+                ui.updateMovedLable(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal(step, ui.moveleftLable!.text);
+            }
+            // Never both at once.
+            Assert.False(ui.zuihouFive.activeSelf && ui.targetCompleted!.activeSelf, $"both banners stand after {step}");
+        }
         Assert.Equal(shown, ui.zuihouFive.activeSelf);
     }
 
