@@ -40,7 +40,7 @@ public static class FrontEndArt
             var d = decorations[i];
             table[MapSprites.Decorations[i]] = Drawing.Square(128, c => Decoration(c, d.crown, d.trunk, d.corners));
         }
-        table[MapSprites.BadgeSpin] = Drawing.Square(96, Wheel);
+        table[MapSprites.BadgeSpin] = Drawing.Square(96, WheelMark);
         table[MapSprites.BadgeSnow] = Drawing.Square(96, c => Brush.Gem(c, Shapes.Star(5, 0.5f, 0.53f, 0.44f, 0.2f), Palette.Gold));
         table[MapSprites.BadgeCookie] = Drawing.Square(96, Cookie);
         table[MapSprites.HintSpin] = Drawing.Square(160, Wheel);
@@ -98,6 +98,18 @@ public static class FrontEndArt
             c.Fill(Shapes.Circle(0.5f + 0.22f * MathF.Cos(a), 0.5f + 0.22f * MathF.Sin(a), 0.12f), Palette.Pieces[i]);
         }
         c.Fill(Shapes.Circle(0.5f, 0.5f, 0.07f), Palette.Gold);
+    }
+
+    /// <summary>The free spin's mark on the map's bar: a flat white outline of the wheel, a sign rather than a button.</summary>
+    private static void WheelMark(ArtCanvas c)
+    {
+        c.Stroke(Shapes.Ring(0.5f, 0.5f, 0.38f, 0.001f), 0.07f, Palette.White);
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.PI / 3;
+            var (dx, dy) = (0.34f * MathF.Cos(a), 0.34f * MathF.Sin(a));
+            c.Fill(Shapes.Capsule(0.5f - dx, 0.5f - dy, 0.5f + dx, 0.5f + dy, 0.025f), Palette.White);
+        }
     }
 
     private static void Cookie(ArtCanvas c)
