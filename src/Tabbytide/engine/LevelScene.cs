@@ -181,7 +181,12 @@ public static class LevelScene
 
         beforeCreation?.Invoke(gm);
         boardObject.SetActive(true);
-        if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
+        if (!gm.isLevelLoaded && gm.readsLevelFile)
+        {
+            // No level, no score: the panel stands alone.
+            vm.scoreTxtObject.gameObject.SetActive(false);
+            RefusedPanel.Show(engine, level);
+        }
 
         var view = fitCamera(camera, gm);
         // New pieces wait above the board before they drop in: only what is on the board shows.
