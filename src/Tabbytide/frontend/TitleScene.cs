@@ -12,6 +12,7 @@ namespace Tabbytide;
 public static class TitleScene
 {
     public const int Order = 10;
+    public const float SwitchFontSize = 24;
 
     /// <summary>Where each title button sits, from the canvas centre (y up).</summary>
     public static class At
@@ -56,6 +57,8 @@ public static class TitleScene
         Button.Calls(engine, panel, t.Get("front.pets"), At.Pets, 300, Order, main, nameof(MainButton.PlayButton));
         main.musicbutton = Button.Calls(engine, panel, t.Get("front.music"), At.Music, 130, Order, main, nameof(MainButton.MusicButton));
         main.soundbutton = Button.Calls(engine, panel, t.Get("front.sound"), At.Sound, 130, Order, main, nameof(MainButton.SoundButton));
+        // Two lines on each switch: its name over its state.
+        main.musicbutton.label!.fontSize = main.soundbutton.label!.fontSize = SwitchFontSize;
         main.moreButton = Button.Calls(engine, panel, t.Get("front.more"), At.More, 130, Order, main, nameof(MainButton.MoreButton)).gameObject;
         Button.Calls(engine, panel, t.Get("front.share"), At.Share, 180, Order, main, nameof(MainButton.ShareButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.rate"), At.Rate, 180, Order, main, nameof(MainButton.RateButton)).Secondary();
