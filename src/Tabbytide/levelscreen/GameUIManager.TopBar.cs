@@ -65,6 +65,11 @@ public partial class GameUIManager
         zuihouFive.SetActive(false);
         var coins = TopBarLabel(engine, "Coins caption", CoinsX, CoinsWidth, 22, 20);
         coins.text = engine.Texts.Get("level.coins");
+        // The coin before its caption, as every screen shows a count of coins.
+        var coin = UiCanvas.Make(engine, "Coin icon", null, new Vector2(CoinsX - 46, TopBarY(engine) + 22)).AddComponent<SpriteRenderer>();
+        coin.sprite = CoinText.Icon;
+        coin.size = new Vector2(22, 22);
+        coin.sortingOrder = 900;
         CoinNumLabel = TopBarLabel(engine, "CoinNumLabel", CoinsX, CoinsWidth, -10, 24);
         if (wc != null) showMoves(wc.allowedMoves);
         changeCoinNumLabel();
@@ -100,6 +105,6 @@ public partial class GameUIManager
         if (CoinNumLabel != null) CoinNumLabel.text = getCoinNumberFont(Commondata.coin_count);
     }
 
-    /// <summary>Plain digits from -999 to 999; beyond, groups of three split by commas, negatives too.</summary>
-    public static string getCoinNumberFont(long count) => count.ToString("#,0", CultureInfo.InvariantCulture);
+    /// <summary>The coin count as every screen writes it (<see cref="CoinText.Of"/>).</summary>
+    public static string getCoinNumberFont(long count) => CoinText.Of(count);
 }

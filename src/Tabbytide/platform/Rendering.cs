@@ -312,7 +312,9 @@ internal sealed class FrameBuilder
             }
             if (screen.X + w / 2 < 0 || screen.X - w / 2 > width || screen.Y + h / 2 < 0 || screen.Y - h / 2 > height) continue;
             See(r);
-            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+            var box = cam.screenClip;
+            if (box.IsSet && (screen.X + w / 2 <= box.X0 || screen.X - w / 2 >= box.X1 || screen.Y + h / 2 <= box.Y0 || screen.Y - h / 2 >= box.Y1)) continue;
+            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go, Clip: box);
             keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), q.Z, go.serial, keyed.Count, r.ground ? 1 : 2));
         }
     }

@@ -99,6 +99,12 @@ public class TopBarTests
                 var touch = a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
                 Assert.False(touch, $"\"{a.Name}\" touches \"{b.Name}\"");
             }
+        // The coins show the coin before their caption, as on the map, touching no label.
+        var coin = Assert.Single(t.Engine.BuildFrame().Sprites(CoinText.Icon), c => c.Y < t.Engine.CanvasHeight / 3f);
+        var caption = boxes.Single(b => b.Name == t.Engine.Texts.Get("level.coins"));
+        Assert.True(coin.X + coin.Width / 2 <= caption.x0 && MathF.Abs(coin.Y - (caption.y0 + caption.y1) / 2) < 1, $"the coin at ({coin.X}, {coin.Y})");
+        foreach (var b in boxes)
+            Assert.False(coin.X - coin.Width / 2 < b.x1 && b.x0 < coin.X + coin.Width / 2 && coin.Y - coin.Height / 2 < b.y1 && b.y0 < coin.Y + coin.Height / 2, $"the coin touches \"{b.Name}\"");
         // Nothing of the board's world reaches into the bar, but for the backdrop behind it all.
         foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI && !BgChange.Backgrounds.Contains(s.Name)))
             Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopReserved(gm.GetComponent<WinningConditions>()) - 1, $"{s.Name} reaches into the top bar or the goal row");
