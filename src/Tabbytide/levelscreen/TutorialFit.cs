@@ -16,8 +16,8 @@ namespace Tabbytide;
 /// colours that happen to fall in;</item>
 /// <item>a Next step moves on when Next is pressed.</item>
 /// </list>
-/// A level that is not guided fits trivially. The game's static holders are put back to a
-/// fresh run's state before and after, so call it from a tool or a test, not from a running game.
+/// A level that is not guided fits trivially. Each play starts from a fresh run's holders; what
+/// the holders held before the check (the player's coins, lives and record) is put back after it.
 /// </summary>
 public static class TutorialFit
 {
@@ -38,6 +38,8 @@ public static class TutorialFit
         var steps = GuideTypeData.stepsOf(index);
         if (steps == 0) return problems;
         var before = Engine.HasCurrent ? Engine.Current : null;
+        var held = DataHolders.Save();
+        var (heldGm, heldWc, heldVm) = (QorUtils.gm, QorUtils.wc, QorUtils.vm);
         try
         {
             foreach (var seed in seeds ?? DefaultSeeds)
@@ -49,8 +51,8 @@ public static class TutorialFit
         }
         finally
         {
-            DataHolders.ResetForTests();
-            QorUtils.Reset();
+            DataHolders.Restore(held);
+            (QorUtils.gm, QorUtils.wc, QorUtils.vm) = (heldGm, heldWc, heldVm);
             if (before != null) Engine.Current = before;
         }
         return problems;
