@@ -32,7 +32,7 @@ public sealed class HostOptions
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
           --log-input         log which object each press reaches, which piece a drag enters, each
-                              release and each move the level counts
+                              release, each move the level counts and each number its goals show
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit

@@ -15,6 +15,8 @@ public sealed class LevelWatch
     private int movesSaid;
     private int allowedSaid = -1;
     private (int x, int y) selectionSaid = (-1, -1);
+    // The number each goal of the level showed when it was last logged.
+    private readonly List<int> goalsSaid = new();
 
     public LevelWatch(Engine engine, bool logMoves)
     {
@@ -43,6 +45,7 @@ public sealed class LevelWatch
             saidReady = false;
             movesSaid = 0;
             allowedSaid = -1;
+            goalsSaid.Clear();
         }
         Moves = gm.moves;
         if (logMoves)
@@ -55,6 +58,16 @@ public sealed class LevelWatch
             {
                 allowedSaid = allowed;
                 engine.Log.Write(LogLevel.Info, $"input: the level allows {allowed} moves");
+            }
+            var goals = gm.gum?.topCatList;
+            for (var i = 0; goals != null && i < goals.Count; i++)
+            {
+                var shown = goals[i].shownNumber;
+                if (shown == int.MinValue) continue;
+                while (goalsSaid.Count <= i) goalsSaid.Add(int.MinValue);
+                if (goalsSaid[i] == shown) continue;
+                goalsSaid[i] = shown;
+                engine.Log.Write(LogLevel.Info, $"input: goal {i + 1} shows {shown}");
             }
             var selected = (Commondata.PieceX, Commondata.PieceY);
             if (selected != selectionSaid)

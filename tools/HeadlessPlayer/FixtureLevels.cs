@@ -19,7 +19,7 @@ public static class FixtureLevels
     /// <summary>4 x 4 of six colours: moves run out often and the board is reshuffled.</summary>
     public const int Sparse = 204;
 
-    /// <summary>The specials' levels, written by the level forge: 7 x 7 of three colours.</summary>
+    /// <summary>The specials' levels, written by the level forge: 7 x 7 of four colours (three until specials joined runs).</summary>
     public const int Threes = 205;
     /// <summary>Every pair of specials side by side on 9 x 9.</summary>
     public const int Gallery = 206;

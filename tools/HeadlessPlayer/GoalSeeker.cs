@@ -76,7 +76,9 @@ public static class GoalSeeker
             worth += runsAt(gm, wc, to, from, from.piece!.slotNum, to, from, removed, w);
             if (to.isFilled) worth += runsAt(gm, wc, from, to, to.piece!.slotNum, to, from, removed, w);
         }
-        foreach (var (cell, colour) in removed) worth += cellWorth(gm, wc, cell, colour, removed, w);
+        // Each cell is judged by the piece it holds once the two have changed places.
+        foreach (var (cell, colour) in removed)
+            worth += cellWorth(gm, wc, cell, colour, cell == to ? from.pd : cell == from ? to.pd : cell.pd, removed, w);
         return worth;
     }
 
@@ -118,12 +120,13 @@ public static class GoalSeeker
     }
 
     /// <summary>A cell the move empties: its piece's colour, the goal layers under it, what stands beside it, what waits above it.</summary>
-    private static double cellWorth(GameManager gm, WinningConditions wc, Board cell, int slot, Dictionary<Board, int> removed, Weights w)
+    private static double cellWorth(GameManager gm, WinningConditions wc, Board cell, int slot, PieceDefinition? kind,
+        Dictionary<Board, int> removed, Weights w)
     {
         var worth = w.Piece;
         if (wc.isGetTypesGame && slot >= 0 && slot < wc.numToGet.Length && slot < gm.matchCount.Length && wc.numToGet[slot] > gm.matchCount[slot])
             worth += w.GoalColour;
-        if (cell.pd != null && cell.pd.isSpecial && cell.pd is not NormalPiece) worth += w.Fire;
+        if (kind != null && kind.isSpecial && kind is not NormalPiece) worth += w.Fire;
         foreach (var layer in cell.panel.pi)
             worth += layer.pnd switch
             {

@@ -18,7 +18,9 @@ public static class Levels
     /// </summary>
     public static readonly (int number, Action<Draft> build)[] Player =
     {
-        (205, d => { d.Plain(7, 7, colours: 3); Endless(d); }),
+        // Four colours: on three, the specials the runs make are taken by the next runs and fire,
+        // and a move's cascade runs on for minutes.
+        (205, d => { d.Plain(7, 7, colours: 4); Endless(d); }),
         (206, d => { Gallery(d); Endless(d); }),
         (207, d => { d.Plain(7, 7, colours: 4); Endless(d); }),
         (208, d => { d.Plain(7, 7, colours: 4); d.Limits(moves: 40, score: 100, score2: 200, score3: 300); d.Collect(6); }),

@@ -291,7 +291,7 @@ public partial class Board
     public bool replacementNeeded() => panel.allowsGravity() && !isBeingDelayed && !isFilled && !isFalling;
 
     public bool canBeMatched() =>
-        panel.isMatchable() && !justCreated && !isFalling && isFilled && !_piece!.markedForDestroy && !_piece.pd!.isSpecial;
+        panel.isMatchable() && !justCreated && !isFalling && isFilled && !_piece!.markedForDestroy && _piece.pd!.joinsColourRuns;
 
     public bool canBeMatched(SubBoardPanel? subPanelRef) => (subPanelRef == null || subPanelRef.isMatchable()) && canBeMatched();
 

@@ -18,6 +18,13 @@ public abstract class PieceDefinition : Component
     public bool ignoreReset;
     public bool ignorePopSpecial;
     public int scorePerCube;
+
+    /// <summary>
+    /// The piece starts and joins runs of its colour. Plain pieces do, and so do the coloured
+    /// power pieces (the line sweepers and the bomb), which fire when their run removes them;
+    /// the other specials (the colour bomb, the board sweeper, lollipops, coins, treasures) never do.
+    /// </summary>
+    public virtual bool joinsColourRuns => !isSpecial;
     /// <summary>One skin template per colour slot.</summary>
     public List<GameObject> skin = new();
 

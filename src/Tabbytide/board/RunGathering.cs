@@ -14,7 +14,7 @@ public static class RunGathering
         if (!origin.isFilled) return true;
         if (!gm.pieceTypes[checkNum].createdByMatch) return true;
         var kind = origin.piece!.pd!;
-        if (kind.isSpecial || !origin.canBeMatched() || kind is PopPieceOff) return true;
+        if (!kind.joinsColourRuns || !origin.canBeMatched() || kind is PopPieceOff) return true;
 
         // The match pass asks every changed cell each tick: the four runs are the board's own
         // lists, handed out again for each cell. A check set off while one runs (a match whose
@@ -38,6 +38,12 @@ public static class RunGathering
             gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
             gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
         }
+        // A kind that makes a special makes it at the origin; a power piece there fires with its
+        // run instead, so the new one goes to a plain cell of the runs, and the power piece takes
+        // that cell's place among the cells removed.
+        if (kind.isSpecial && gm.pieceTypes[checkNum] is PowerPiece
+            && !plainInstead(origin, linkedCubesX, linkedCubesY, linkedCubesTRBL, linkedCubesTLBR, ref xPos, ref yPos))
+            return true;
         gm.runsInUse = true;
         try
         {
@@ -47,6 +53,33 @@ public static class RunGathering
         {
             if (reuse) gm.runsInUse = false;
         }
+    }
+
+    /// <summary>
+    /// Exchanges the origin with the first plain cell of the runs; false when every cell of them
+    /// holds a special.
+    /// </summary>
+    private static bool plainInstead(Board origin, List<Board> x, List<Board> y, List<Board> trbl, List<Board> tlbr,
+        ref int xPos, ref int yPos)
+    {
+        var found = exchangeFirstPlain(origin, x) ?? exchangeFirstPlain(origin, y)
+                    ?? exchangeFirstPlain(origin, trbl) ?? exchangeFirstPlain(origin, tlbr);
+        if (found == null) return false;
+        xPos = found.arrayRef[0];
+        yPos = found.arrayRef[1];
+        return true;
+    }
+
+    private static Board? exchangeFirstPlain(Board origin, List<Board> run)
+    {
+        for (var i = 0; i < run.Count; i++)
+        {
+            var cell = run[i];
+            if (cell.pd!.isSpecial) continue;
+            run[i] = origin;
+            return cell;
+        }
+        return null;
     }
 
     /// <summary>

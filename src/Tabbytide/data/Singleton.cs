@@ -77,5 +77,25 @@ public abstract class Singleton<T> : Component where T : Component, new()
         }
     }
 
+    private sealed record Held(T? instance, Engine? run, bool quitting);
+
+    /// <summary>The object, its run and the quit flag as they stand, for <see cref="PutBack"/>.</summary>
+    public static object Hold()
+    {
+        lock (_lock) return new Held(_instance, run, applicationIsQuitting);
+    }
+
+    /// <summary>Puts back what <see cref="Hold"/> took; anything else is ignored.</summary>
+    public static void PutBack(object? saved)
+    {
+        if (saved is not Held held) return;
+        lock (_lock)
+        {
+            _instance = held.instance;
+            run = held.run;
+            applicationIsQuitting = held.quitting;
+        }
+    }
+
     protected override void OnDestroy() => applicationIsQuitting = true;
 }

@@ -135,7 +135,7 @@ public partial class GameManager
                     into.Add(n);
                     if (firstOnly) return;
                 }
-        if (kind.isSpecial || kind is PopPieceOff) return;
+        if (!kind.joinsColourRuns || kind is PopPieceOff) return;
         foreach (var dir in moveDirections)
         {
             var target = origin.boardEnumToReference(toBoardDirection(dir));

@@ -99,6 +99,18 @@ public partial class GameManager
         }
         else if (DotCheckBoard && DotCheckGravity)
         {
+            if (specialActionsRunning())
+            {
+                // A power set off outside a move's own wait (a line sweeper or bomb taken by a run
+                // that a reshuffle, a booster or the move's phases lined up) holds input as one
+                // set off by the move does, and gives it back the same way once it has run out.
+                if (canSwap)
+                {
+                    canSwap = false;
+                    isMoving = 2;
+                }
+                return;
+            }
             if (!canSwap && isMoving == 2)
             {
                 canSwap = true;

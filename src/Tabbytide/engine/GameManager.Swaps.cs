@@ -145,7 +145,7 @@ public partial class GameManager
         var target = board[xPos, yPos];
         if (!target.isFilled || !target.panel.isSwitchable()) return false;
         var kind = target.pd!;
-        if (kind.isSpecial || kind is PopPieceOff) return false;
+        if (!kind.joinsColourRuns || kind is PopPieceOff) return false;
         return lineThrough(xPos, yPos, mType, dir);
     }
 

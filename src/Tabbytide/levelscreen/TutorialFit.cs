@@ -14,10 +14,11 @@ namespace Tabbytide;
 /// <item>the swap lines up a run of three or more (or fires two specials, or a colour bomb), and
 /// does so on every seed, so the run stands on the level's fixed colours and not on the
 /// colours that happen to fall in;</item>
+/// <item>the run then clears, and a line sweeper or bomb the swap moves into its run fires;</item>
 /// <item>a Next step moves on when Next is pressed.</item>
 /// </list>
-/// A level that is not guided fits trivially. The game's static holders are put back to a
-/// fresh run's state before and after, so call it from a tool or a test, not from a running game.
+/// A level that is not guided fits trivially. Each play starts from a fresh run's holders; what
+/// the holders held before the check (the player's coins, lives and record) is put back after it.
 /// </summary>
 public static class TutorialFit
 {
@@ -38,6 +39,8 @@ public static class TutorialFit
         var steps = GuideTypeData.stepsOf(index);
         if (steps == 0) return problems;
         var before = Engine.HasCurrent ? Engine.Current : null;
+        var held = DataHolders.Save();
+        var (heldGm, heldWc, heldVm) = (QorUtils.gm, QorUtils.wc, QorUtils.vm);
         try
         {
             foreach (var seed in seeds ?? DefaultSeeds)
@@ -49,8 +52,8 @@ public static class TutorialFit
         }
         finally
         {
-            DataHolders.ResetForTests();
-            QorUtils.Reset();
+            DataHolders.Restore(held);
+            (QorUtils.gm, QorUtils.wc, QorUtils.vm) = (heldGm, heldWc, heldVm);
             if (before != null) Engine.Current = before;
         }
         return problems;
@@ -127,12 +130,46 @@ public static class TutorialFit
                     problems.Add($"{name}: the swap [{x0}, {y0}] with [{x1}, {y1}] makes no run (seed {seed})");
                     return problems;
                 }
+                var run = new List<GamePiece>();
+                var firing = new List<GamePiece>();
+                runPieces(gm, a, b, run, firing);
+                var wc = gm.GetComponent<WinningConditions>();
+                var (lines, bombs) = wc != null ? (wc.SpecialHVNeed, wc.SpecialBoomNeed) : (0, 0);
                 var moves = gm.moves;
                 gm.draggedFromHere(new[] { x0, y0 }, new[] { x1, y1 });
                 if (!host.RunUntil(() => gm.moves > moves || !Guidedata.guide_state_wait && Guidedata.guide_state_waiting, StepTimeout) || gm.moves == moves)
                 {
                     problems.Add($"{name}: the swap [{x0}, {y0}] with [{x1}, {y1}] was not kept (seed {seed})");
                     return problems;
+                }
+                // Each piece of the run leaves the board (or, where the run makes a special,
+                // becomes it); a power piece moved into its run fires.
+                var kinds = run.Select(p => p.pd).ToList();
+                var gone = new bool[run.Count];
+                bool cleared()
+                {
+                    var all = true;
+                    for (var i = 0; i < run.Count; i++)
+                    {
+                        gone[i] |= run[i].pd != kinds[i] || run[i].master == null;
+                        all &= gone[i];
+                    }
+                    return all;
+                }
+                if (!host.RunUntil(cleared, StepTimeout))
+                {
+                    problems.Add($"{name}: the run of the swap [{x0}, {y0}] with [{x1}, {y1}] did not clear (seed {seed})");
+                    return problems;
+                }
+                foreach (var special in firing)
+                {
+                    var kind = kinds[run.IndexOf(special)];
+                    bool fired() => wc != null && (kind is BombPiece ? wc.SpecialBoomNeed < bombs : wc.SpecialHVNeed < lines);
+                    if (!host.RunUntil(fired, StepTimeout))
+                    {
+                        problems.Add($"{name}: the {kind!.GetType().Name} swapped into its run did not fire (seed {seed})");
+                        return problems;
+                    }
                 }
             }
             if (!host.RunUntil(() => Guidedata.guide_state_waiting || !Guidedata.guide_state, StepTimeout))
@@ -185,24 +222,64 @@ public static class TutorialFit
         if (!a.isFilled || !b.isFilled) return false;
         if ((a.pd!.isSpecial && b.pd!.isSpecial) || a.pd is SpecialFive || b.pd is SpecialFive) return true;
         int sa = a.piece!.slotNum, sb = b.piece!.slotNum;
-        return run(gm, b, sa, a) || run(gm, a, sb, b);
+        return (lines(a) && run(gm, b, sa, a)) || (lines(b) && run(gm, a, sb, b));
     }
 
     /// <summary>A run of <paramref name="slot"/> through <paramref name="at"/> once the piece there is that colour (and <paramref name="from"/> holds the other).</summary>
-    private static bool run(GameManager gm, Board at, int slot, Board from)
+    private static bool run(GameManager gm, Board at, int slot, Board from) => run(gm, at, slot, from, null);
+
+    /// <summary>The same, adding the cells beside <paramref name="at"/> that the run takes to <paramref name="into"/>.</summary>
+    private static bool run(GameManager gm, Board at, int slot, Board from, List<Board>? into)
     {
         int x = at.arrayRef[0], y = at.arrayRef[1];
-        int count(int dx, int dy)
+        int count(int dx, int dy, bool add)
         {
             var n = 0;
             for (int i = x + dx, j = y + dy; i >= 0 && j >= 0 && i < gm.boardWidth && j < gm.boardHeight; i += dx, j += dy)
             {
                 var c = gm.board[i, j];
-                if (c == from || !c.isFilled || c.piece!.slotNum != slot || c.pd is SpecialFive) break;
+                if (c == from || !c.isFilled || c.piece!.slotNum != slot || !c.pd!.joinsColourRuns || c.pd is PopPieceOff) break;
+                if (add) into!.Add(c);
                 n++;
             }
             return n;
         }
-        return count(1, 0) + count(-1, 0) + 1 >= 3 || count(0, 1) + count(0, -1) + 1 >= 3;
+        var found = false;
+        foreach (var (dx, dy) in axes)
+        {
+            if (count(dx, dy, false) + count(-dx, -dy, false) + 1 < 3) continue;
+            found = true;
+            if (into == null) break;
+            count(dx, dy, true);
+            count(-dx, -dy, true);
+        }
+        return found;
+    }
+
+    private static readonly (int dx, int dy)[] axes = { (1, 0), (0, 1) };
+
+    /// <summary>The piece in the cell starts a run of its colour where it is moved.</summary>
+    private static bool lines(Board cell) => cell.pd!.joinsColourRuns && cell.pd is not PopPieceOff;
+
+    /// <summary>
+    /// The pieces the swap of <paramref name="a"/> and <paramref name="b"/> lines up, added to
+    /// <paramref name="taken"/>: each moved piece whose run it makes and the pieces of that run;
+    /// a line sweeper or bomb among the moved ones is noted in <paramref name="firing"/>.
+    /// </summary>
+    private static void runPieces(GameManager gm, Board a, Board b, List<GamePiece> taken, List<GamePiece> firing)
+    {
+        if (!a.isFilled || !b.isFilled) return;
+        if ((a.pd!.isSpecial && b.pd!.isSpecial) || a.pd is SpecialFive || b.pd is SpecialFive) return;
+        var cells = new List<Board>();
+        foreach (var (moved, to) in new[] { (a, b), (b, a) })
+        {
+            cells.Clear();
+            var piece = moved.piece!;
+            if (!lines(moved) || !run(gm, to, piece.slotNum, moved, cells)) continue;
+            taken.Add(piece);
+            if (piece.pd!.isSpecial && piece.pd.joinsColourRuns) firing.Add(piece);
+            foreach (var c in cells)
+                if (!taken.Contains(c.piece!)) taken.Add(c.piece!);
+        }
     }
 }

@@ -84,14 +84,24 @@ public class EdgeAndPieceTests
         Assert.Null(c.getSubPanelBetween(rig[0, 0]));
     }
 
-    [Fact]
-    public void A_special_piece_cannot_be_matched_even_on_a_matchable_layer()
+    [Theory]
+    // the kind: the line sweepers and the bomb are matched with their colour, no other special is
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    [InlineData(13, false)]
+    [InlineData(14, false)]
+    public void Of_the_specials_only_the_line_sweepers_and_the_bomb_can_be_matched(int kind, bool matched)
     {
         using var rig = new BoardRig().Build(3, 3);
         var c = rig[1, 1];
         Assert.True(c.canBeMatched());
-        c.piece!.pd = rig.gm.pieceTypes[1];
-        Assert.False(c.canBeMatched());
+        c.piece!.pd = rig.gm.pieceTypes[kind];
+        Assert.Equal(matched, c.canBeMatched());
     }
 
     [Fact]

@@ -130,14 +130,37 @@ public class PrestartMatchTests
     }
 
     [Fact]
-    public void A_special_piece_or_an_unmatchable_layer_neither_starts_nor_joins_a_run()
+    public void A_colour_bomb_or_an_unmatchable_layer_neither_starts_nor_joins_a_run()
     {
         using var rig = Run(BoardType.Square, (3, 1), (3, 2), (3, 3));
-        rig[3, 2].piece!.pd = rig.gm.pieceTypes[3];
+        rig[3, 2].piece!.pd = rig.gm.pieceTypes[4];
         Assert.False(rig.bl.findPrematches(3, 1));
         rig[3, 2].piece!.pd = rig.gm.pieceTypes[0];
         rig[3, 1].panel.setType(rig.gm.panelTypes[8], 1, 0); // jelly: not matchable
         Assert.False(rig.bl.findPrematches(3, 1));
+    }
+
+    [Theory]
+    [InlineData(1)] // the row sweeper
+    [InlineData(2)] // the column sweeper
+    [InlineData(3)] // the bomb
+    public void A_laid_line_sweeper_or_bomb_between_two_fixed_pieces_of_its_colour_is_recoloured(int kind)
+    {
+        // A laid special takes colour 0; the level fixes colour 0 above and below it.
+        using var rig = new BoardRig().Build(7, 7, settings: g =>
+        {
+            g.eliminatePreStartMatch = true;
+            g.NumOfActiveType = 4;
+        }, layout: bl =>
+        {
+            bl.pieceArray[BoardRig.P(bl, 3, 2)] = kind;
+            bl.colorArray[BoardRig.P(bl, 3, 1)] = 1;
+            bl.colorArray[BoardRig.P(bl, 3, 3)] = 1;
+        });
+        Assert.Same(rig.gm.pieceTypes[kind], rig[3, 2].pd);
+        Assert.Equal((0, 0), (rig[3, 1].piece!.slotNum, rig[3, 3].piece!.slotNum));
+        Assert.NotEqual(0, rig[3, 2].piece!.slotNum);
+        Assert.Equal("", string.Join("; ", Runs(rig.gm)));
     }
 
     [Theory]

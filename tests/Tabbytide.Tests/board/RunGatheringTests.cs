@@ -78,14 +78,33 @@ public class RunGatheringTests
         Assert.Equal("3,4 3,2 3,1", Names(r.Y));
     }
 
-    [Fact]
-    public void A_special_piece_ends_the_walk_and_hides_the_pieces_beyond()
+    [Theory]
+    // the kind in the second cell of the row, what the walk from the first gathers
+    [InlineData(1, "4,3 5,3 6,3")] // the row sweeper
+    [InlineData(2, "4,3 5,3 6,3")] // the column sweeper
+    [InlineData(3, "4,3 5,3 6,3")] // the bomb
+    [InlineData(4, "")] // the colour bomb
+    [InlineData(5, "")] // the board sweeper
+    [InlineData(9, "")] // a lollipop
+    [InlineData(13, "")] // a silver coin
+    [InlineData(14, "")] // a treasure
+    public void A_line_sweeper_or_bomb_of_the_colour_joins_the_walk_and_any_other_special_ends_it(int kind, string gathered)
     {
         using var rig = Board();
         Paint(rig, 5, (3, 3), (4, 3), (5, 3), (6, 3));
-        rig[4, 3].piece!.pd = rig.gm.pieceTypes[3];
+        rig[4, 3].piece!.pd = rig.gm.pieceTypes[kind];
         var r = Gather(rig, 3, 3, out _);
-        Assert.Equal("", Names(r.X));
+        Assert.Equal(gathered, Names(r.X));
+    }
+
+    [Fact]
+    public void A_line_sweeper_starts_a_run_of_its_colour()
+    {
+        using var rig = Board();
+        Paint(rig, 5, (3, 3), (4, 3), (5, 3));
+        rig[3, 3].piece!.pd = rig.gm.pieceTypes[1];
+        var r = Gather(rig, 3, 3, out _);
+        Assert.Equal("4,3 5,3", Names(r.X));
     }
 
     [Fact]

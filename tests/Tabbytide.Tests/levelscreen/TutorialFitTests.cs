@@ -42,4 +42,25 @@ public class TutorialFitTests
         try { Directory.Delete(content, recursive: true); } catch (IOException) { }
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_players_coins_lives_and_record_survive_a_check()
+    {
+        // The fixture folder is made first: making it runs an engine of its own.
+        var content = TutorialRig.Content;
+        using var w = new Tabbytide.Tests.Data.DataWorld();
+        var m = w.Manager;
+        m.addConin_Count(734);
+        m.setHeartNum(2);
+        m.addPropertyNumH(4);
+
+        Assert.Empty(TutorialFit.Check(content, 1, new[] { 1 }));
+
+        Assert.Equal((1234, 2, 6), (Commondata.coin_count, Commondata.HeartNumber, PropertyData.property_num_h));
+        Assert.Same(m, GameDataManager.Instance);
+        Assert.Equal(2, m.getHeartNum());
+        // The player's own record still takes changes and saves them.
+        m.addConin_Count(1);
+        Assert.Equal(1235, w.OnDisk<int>(DataItemKeys.global_data_global_item, "coin_count"));
+    }
 }

@@ -80,4 +80,15 @@ public class GoalSeekerTests
         Assert.Equal(first.MoveList, play(true).MoveList);
         Assert.NotEqual(first.MoveList, play(false).MoveList);
     }
+
+    [Fact]
+    public void A_line_sweeper_moved_into_its_run_is_worth_its_firing_more_than_a_plain_piece()
+    {
+        using var rig = lay(Setup.NothingAsked);
+        var plain = GoalSeeker.Score(rig.gm, rig.wc, rig[2, 1], rig[2, 0], GoalSeeker.Table);
+        rig[2, 1].piece!.specialMe(rig.gm.pieceManager!.GetComponent<HorizontalPiece>()!);
+        Assert.Contains((rig[2, 1], rig[2, 0]), rig.gm.possibleMoves());
+        var striped = GoalSeeker.Score(rig.gm, rig.wc, rig[2, 1], rig[2, 0], GoalSeeker.Table);
+        Assert.Equal(plain + GoalSeeker.Table.Fire, striped, 9);
+    }
 }

@@ -27,6 +27,9 @@ public class HeadlessPlayerTests : IDisposable
         var report = HeadlessPlayer.Play(new PlayOptions
         {
             Level = level, Seed = seed, MaxMoves = moves, ContentRoot = content, UsePointer = pointer, Step = step,
+            // The hexagon board's cascades, in which the specials the runs make are taken by the
+            // next runs and fire, may run past the default half minute.
+            InputBound = FixtureLevels.Hexagon.Contains(level) ? 45 : 30,
             Hexagon = FixtureLevels.Hexagon.Contains(level) ? true : null,
         });
         output.WriteLine(report.ToString());
@@ -87,8 +90,9 @@ public class HeadlessPlayerTests : IDisposable
             var report = HeadlessPlayer.Play(new PlayOptions
             {
                 Level = level, Seed = seed, MaxMoves = moves, ContentRoot = content, SpecialPairChance = pairs, RefreshEvery = refresh,
-                // Two board sweepers' waves over three colours cascade for half a minute.
-                InputBound = 60,
+                // Two board sweepers' waves cascade for half a minute, and a cascade whose runs take
+                // the specials made before it, which fire and line up more, for up to two.
+                InputBound = 120,
                 Hexagon = FixtureLevels.Hexagon.Contains(level) ? true : null,
             });
             output.WriteLine(report + ", refreshes " + report.Refreshes + ", pairs " + string.Join("; ", report.Pairs.Select(p => $"{p.Key} {p.Value}")));

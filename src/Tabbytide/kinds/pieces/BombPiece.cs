@@ -19,6 +19,9 @@ public sealed class BombPiece : PowerPiece
 
     protected override int running { get => bombPieceNum; set => bombPieceNum = value; }
 
+    /// <summary>A bomb is matched with its colour and fires as its run removes it.</summary>
+    public override bool joinsColourRuns => true;
+
     public override bool matchConditions(int xPos, int yPos, List<Board> linkedCubesX, List<Board> linkedCubesY,
         List<Board> linkedCubesTRBL, List<Board> linkedCubesTLBR)
     {

@@ -12,6 +12,9 @@ public abstract class LinePiece : PowerPiece
     /// <summary>Merge-effect templates by colour slot.</summary>
     protected abstract IReadOnlyList<GameObject>? mergeEffect { get; }
 
+    /// <summary>A line sweeper is matched with its colour and fires as its run removes it.</summary>
+    public override bool joinsColourRuns => true;
+
     /// <summary>Makes this kind at the origin of the runs: its merge effects fly from <paramref name="from"/>.</summary>
     protected bool makeHere(int xPos, int yPos, List<Board> from)
     {
