@@ -189,9 +189,9 @@ internal static class LevelFileReader
         for (var k = 0; k < data.ColorArray.Length; k++)
         {
             var colour = data.ColorArray[k];
-            if (colour == MaxColours + 1 || colour == MaxColours + 2) continue;
-            InRange($"{Name(4)} entry {k} ({Cell(k)})", colour, 0, data.NumOfActiveType,
-                $"the fixed colours of a level with {data.NumOfActiveType} colours in play (0 for none)");
+            if (colour == MaxColours + 1 || colour == MaxColours + 2 || (colour >= 0 && colour <= data.NumOfActiveType)) continue;
+            throw new LevelFileFault($"{Name(4)} entry {k} ({Cell(k)}) is {colour}; the fixed colours of a level with {data.NumOfActiveType} colours in play " +
+                $"are 1 to {data.NumOfActiveType}, 0 for none, and {MaxColours + 1} and {MaxColours + 2} for the two special colours");
         }
 
         var stacks = Split(texts[5], ',');
