@@ -15,9 +15,9 @@ internal static class LevelFileChecks
     public const int SnowMinWidth = 8, SnowMinHeight = 7;
 
     /// <summary>
-    /// The moves limit and the time a level can give: the top bar shows three digits of moves, and
-    /// an hour is far past any level; the end of a won level turns what is left into specials, so
-    /// a larger limit would make that end endless.
+    /// The moves limit and the time a level can give, far past what any level needs: the end of a
+    /// won level turns each move or second left into a special, so a limit without bound would
+    /// make that end endless, and the top bar shows these counts whole.
     /// </summary>
     public const int MaxMoves = 999, MaxSeconds = 3600;
     /// <summary>
