@@ -36,7 +36,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     // The chosen level as it was before this run last changed it, and whether it was changed.
     private int levelChosenBefore;
     private bool levelChosenThisRun;
-    private int reportedLevel = -1;
+    private int? reportedLevel;
 
     public GameDataStore? Store => store;
 
@@ -218,20 +218,32 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     /// <summary>
     /// The 1-based level chosen to play (0 before any choice). A stored number outside the levels
-    /// (a hand-edited or old file) is read as the nearest level, and said once.
+    /// (a hand-edited or old file) was never a choice the map could make: it is read as the
+    /// player's current level (<see cref="getPlayedLevel"/>), never as a level not yet reached, and
+    /// said once.
     /// </summary>
     public int getLevelNumber()
     {
         var level = StoredSettings.GetInt(ConfigData.level_name, engine);
         if (IsLevelCount(level)) return level;
-        var kept = Math.Clamp(level, 0, Commondata.GameTotalLevelNumber);
+        var kept = currentLevelCapped();
         if (reportedLevel != level)
         {
             reportedLevel = level;
-            engine.Log.Write(LogLevel.Warning, $"GameDataManager.getLevelNumber: the stored level {level} is out of 0..{Commondata.GameTotalLevelNumber}; level {Math.Max(1, kept)} is played");
+            engine.Log.Write(LogLevel.Warning, $"GameDataManager.getLevelNumber: the stored level {level} is out of 0..{Commondata.GameTotalLevelNumber}; level {kept} (the current level) is played");
         }
         return kept;
     }
+
+    /// <summary>The level a level screen plays: the chosen one, or the player's current level before any choice.</summary>
+    public int getPlayedLevel()
+    {
+        var level = getLevelNumber();
+        return level >= 1 ? level : currentLevelCapped();
+    }
+
+    // The level after the highest won, the last level once all are won.
+    private int currentLevelCapped() => Math.Clamp(getCurrentLevelNum(), 1, Commondata.GameTotalLevelNumber);
 
     public void setLevelNumber(int level)
     {
@@ -249,7 +261,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// </summary>
     public void ForgetRefusedLevel(int level)
     {
-        if (getLevelNumber() != level && !(level == 1 && getLevelNumber() == 0)) return;
+        if (getPlayedLevel() != level) return;
         var back = levelChosenThisRun && levelChosenBefore != level && IsLevelCount(levelChosenBefore) ? levelChosenBefore : 0;
         engine.Log.Write(LogLevel.Info, $"Level {level} could not be loaded; the chosen level is {Math.Max(1, back)} again");
         levelChosenThisRun = false;

@@ -122,9 +122,8 @@ public partial class GameManager : Component
         var bl = GetComponent<BoardLayout>()!;
         if (readsLevelFile)
         {
-            var level = GameDataManager.Instance?.getLevelNumber() ?? 0;
-            // A fresh install has no chosen level yet: it starts at the first one.
-            if (level < 1) level = 1;
+            // Before any choice the player's current level is played (the first on a fresh install).
+            var level = GameDataManager.Instance?.getPlayedLevel() ?? 1;
             if (!LevelMapManager.readLevelMapXmlFile(level.ToString(System.Globalization.CultureInfo.InvariantCulture), this, wc, bl))
             {
                 // Nothing of a half-read level is played: no board, and the level never starts.

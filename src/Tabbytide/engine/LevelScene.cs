@@ -71,25 +71,21 @@ public static class LevelScene
     /// </summary>
     public static HashSet<int> ReadHexagonLevels(ResourceStore resources, EngineLog? log)
     {
+        const string fallback = "every board is square";
         var levels = new HashSet<int>();
-        var text = resources.LoadText(HexagonListName);
-        if (text == null)
+        var file = ContentFile.Open(resources, HexagonListName, System.Text.Json.JsonValueKind.Array, log, fallback);
+        if (file == null) return levels;
+        var i = 0;
+        foreach (var entry in file.Root.EnumerateArray())
         {
-            log?.Write(LogLevel.Warning, $"No list of hexagonal levels (\"{HexagonListName}.json\"): every board is square");
-            return levels;
+            if (file.TryInt(entry, $"entry {i}", out var n)) levels.Add(n);
+            i++;
         }
-        try
-        {
-            foreach (var n in System.Text.Json.JsonSerializer.Deserialize<int[]>(text) ?? Array.Empty<int>()) levels.Add(n);
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            log?.Write(LogLevel.Error, $"The list of hexagonal levels (\"{HexagonListName}.json\") cannot be read ({e.Message}): every board is square");
-            levels.Clear();
-        }
+        // A list with a wrong entry may not be the list its writer meant: none of it is trusted.
+        if (file.Faults.Count > 0) levels.Clear();
+        file.Finish(fallback);
         return levels;
     }
-
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, e => Build(e));
 
@@ -145,7 +141,7 @@ public static class LevelScene
         gm.subPanelManager = subPanelHolder;
         gm.usingPools = true;
         gm.eliminatePreStartMatch = true;
-        var level = Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 0);
+        var level = GameDataManager.Instance?.getPlayedLevel() ?? 1;
         gm.boardType = hexagonLevels.Contains(level) ? BoardType.Hexagon : BoardType.Square;
 
         bl.gm = gm;

@@ -78,6 +78,12 @@ internal static class LevelFileReader
     /// </summary>
     public const int MaxBoardSide = 16;
 
+    /// <summary>
+    /// With fewer colours than three every drop makes runs, and a won level's end, which turns its
+    /// leftovers into specials that make more, would never settle.
+    /// </summary>
+    public const int MinColours = 3;
+
     /// <summary>Colours a level can put in play: the plain piece's skins but its last two, the special colours.</summary>
     public static int MaxColours => KindTable.Pieces[0].skins.Count - 2;
 
@@ -95,8 +101,8 @@ internal static class LevelFileReader
             throw new LevelFileFault($"the board is {data.Width} x {data.Height}; Width and Height must be at least 1");
         if (data.Width > MaxBoardSide || data.Height > MaxBoardSide)
             throw new LevelFileFault($"the board is {data.Width} x {data.Height}; the game shows boards of at most {MaxBoardSide} x {MaxBoardSide}");
-        if (data.NumOfActiveType < 1)
-            throw new LevelFileFault($"NumOfActiveType is {data.NumOfActiveType}; a level needs at least one colour");
+        if (data.NumOfActiveType < MinColours)
+            throw new LevelFileFault($"NumOfActiveType is {data.NumOfActiveType}; a level needs at least {MinColours} colours in play");
         if (data.NumOfActiveType > MaxColours)
             throw new LevelFileFault($"NumOfActiveType is {data.NumOfActiveType}; the plain piece has skins for {MaxColours} colours in play");
         if (data.IsRandomtype)
@@ -189,9 +195,9 @@ internal static class LevelFileReader
         for (var k = 0; k < data.ColorArray.Length; k++)
         {
             var colour = data.ColorArray[k];
-            if (colour == MaxColours + 1 || colour == MaxColours + 2) continue;
-            InRange($"{Name(4)} entry {k} ({Cell(k)})", colour, 0, data.NumOfActiveType,
-                $"the fixed colours of a level with {data.NumOfActiveType} colours in play (0 for none)");
+            if (colour == MaxColours + 1 || colour == MaxColours + 2 || (colour >= 0 && colour <= data.NumOfActiveType)) continue;
+            throw new LevelFileFault($"{Name(4)} entry {k} ({Cell(k)}) is {colour}; the fixed colours of a level with {data.NumOfActiveType} colours in play " +
+                $"are 1 to {data.NumOfActiveType}, 0 for none, and {MaxColours + 1} and {MaxColours + 2} for the two special colours");
         }
 
         var stacks = Split(texts[5], ',');

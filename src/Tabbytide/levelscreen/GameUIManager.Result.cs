@@ -10,7 +10,7 @@ public partial class GameUIManager
     public int current_lv_score;
 
     /// <summary>The level being played: the stored level number, 0 or less reading as 1.</summary>
-    public int currentLevel => Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 1);
+    public int currentLevel => GameDataManager.Instance?.getPlayedLevel() ?? 1;
 
     /// <summary>
     /// Keeps the win of <see cref="currentLevel"/>. A level first won out of order (from a record

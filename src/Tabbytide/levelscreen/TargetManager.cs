@@ -73,8 +73,8 @@ public class TargetManager : Component
         InitTarget();
     }
 
-    /// <summary>The level chosen to play, 0 or less reading as 1.</summary>
-    public static int chosenLevel() => Math.Max(1, GameDataManager.Instance?.getLevelNumber() ?? 1);
+    /// <summary>The level chosen to play, the player's current level before any choice.</summary>
+    public static int chosenLevel() => GameDataManager.Instance?.getPlayedLevel() ?? 1;
 
     public void ClearData()
     {
@@ -246,31 +246,25 @@ public class TargetManager : Component
 
     private void loadTable()
     {
-        var text = engine.Resources.LoadText(TableName);
-        if (text == null) { engine.Log.Write(LogLevel.Warning, $"\"{TableName}\" is missing: every level shows its level file's goals"); return; }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            var rows = new string?[TableRows];
-            if (doc.RootElement.TryGetProperty("levelTarget", out var table))
-                foreach (var p in table.EnumerateObject())
-                    if (number(p.Name, out var level) && level >= 1 && level <= TableRows && p.Value.ValueKind == JsonValueKind.String)
-                        rows[level - 1] = p.Value.GetString();
-            var icons = new List<string>();
-            if (doc.RootElement.TryGetProperty("skin", out var skins))
-                foreach (var p in skins.EnumerateObject())
-                    if (number(p.Name, out var id) && id >= 1 && id <= 64 && p.Value.ValueKind == JsonValueKind.String)
-                    {
-                        while (icons.Count < id) icons.Add("");
-                        icons[id - 1] = p.Value.GetString() ?? "";
-                    }
-            levelTarget = rows;
-            skin = icons.ToArray();
-        }
-        catch (JsonException e)
-        {
-            engine.Log.Write(LogLevel.Warning, $"\"{TableName}\" cannot be read ({e.Message}): every level shows its level file's goals");
-        }
+        const string fallback = "every level shows its level file's goals";
+        var file = ContentFile.Open(engine.Resources, TableName, JsonValueKind.Object, engine.Log, fallback);
+        if (file == null) return;
+        var rows = new string?[TableRows];
+        if (file.TryMember(file.Root, "levelTarget", JsonValueKind.Object, out var table))
+            foreach (var p in table.EnumerateObject())
+                if (number(p.Name, out var level) && level >= 1 && level <= TableRows && file.TryText(p.Value, "levelTarget." + p.Name, out var row))
+                    rows[level - 1] = row;
+        var icons = new List<string>();
+        if (file.TryMember(file.Root, "skin", JsonValueKind.Object, out var skins))
+            foreach (var p in skins.EnumerateObject())
+                if (number(p.Name, out var id) && id >= 1 && id <= 64 && file.TryText(p.Value, "skin." + p.Name, out var icon))
+                {
+                    while (icons.Count < id) icons.Add("");
+                    icons[id - 1] = icon;
+                }
+        file.Finish("those rows and icons are left out; their levels show their level file's goals");
+        levelTarget = rows;
+        skin = icons.ToArray();
     }
 
     /// <summary>

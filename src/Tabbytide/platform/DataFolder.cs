@@ -130,8 +130,12 @@ public static class AtomicFile
     /// the way, or (when <paramref name="keepOriginal"/>, or when it cannot be moved) copied. A file
     /// kept aside before with the same bytes is not kept again. Null when it could not be kept.
     /// </summary>
-    public static string? KeepAside(string path, DateTime now, bool keepOriginal = false)
+    public static string? KeepAside(string path, DateTime now, bool keepOriginal = false) => KeepAside(path, now, out _, keepOriginal);
+
+    /// <summary>The same; <paramref name="moved"/> tells whether the file left its place or stays there beside its copy.</summary>
+    public static string? KeepAside(string path, DateTime now, out bool moved, bool keepOriginal = false)
     {
+        moved = false;
         var same = SameAside(path);
         if (same != null) return same;
         var aside = $"{path}.bad-{now:yyyyMMdd-HHmmss}";
@@ -141,6 +145,7 @@ public static class AtomicFile
             try
             {
                 File.Move(path, aside);
+                moved = true;
                 return aside;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -152,6 +157,8 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A copy cut short is no copy: leave nothing that looks like one.
+            try { File.Delete(aside); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
             return null;
         }
     }

@@ -158,7 +158,13 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The game's own words, read from content/ on first use.</summary>
-    public TextTable Texts => texts ??= new TextTable(Log, Resources.LoadText(TextTable.ResourceName));
+    public TextTable Texts => texts ??= new TextTable(Log, Resources.LoadText(TextTable.ResourceName), builtInTexts);
+
+    // Another content folder's texts fall back on the game's own where one does not format.
+    private Func<string?>? builtInTexts =>
+        string.Equals(Resources.Root, Path.GetFullPath(ResourceStore.DefaultRoot), StringComparison.Ordinal)
+            ? null
+            : () => new ResourceStore(ResourceStore.DefaultRoot).LoadText(TextTable.ResourceName);
     private TextTable? texts;
     public int CanvasWidth { get; set; }
     public int CanvasHeight { get; set; }

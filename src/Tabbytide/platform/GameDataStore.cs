@@ -253,8 +253,13 @@ public sealed class GameDataStore
 
     private static string TypeName(Type t) =>
         t == typeof(int) ? "whole number" : t == typeof(bool) ? "true or false" : t == typeof(string) ? "text"
-        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? "list of " + ListEntryName(t) + "s"
+        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? "list of " + Plural(t.GetGenericArguments()[0])
         : t.Name;
+
+    private static string Plural(Type t) =>
+        t == typeof(bool) ? "true or false values"
+        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? "lists of " + Plural(t.GetGenericArguments()[0])
+        : TypeName(t) + "s";
 
     private static string ListEntryName(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? TypeName(t.GetGenericArguments()[0]) : TypeName(t);
@@ -346,10 +351,11 @@ public sealed class GameDataStore
         {
             problem = e.Message;
         }
-        var aside = AtomicFile.KeepAside(SaveFilePath, clock.Now);
+        var aside = AtomicFile.KeepAside(SaveFilePath, clock.Now, out var moved);
         if (aside != null)
         {
-            log.Write(LogLevel.Error, $"Saved game '{SaveFilePath}' could not be read ({problem}); kept as '{aside}', starting from the master data");
+            var kept = moved ? $"kept as '{aside}'" : $"it could not be moved, so a copy is kept as '{aside}'";
+            log.Write(LogLevel.Error, $"Saved game '{SaveFilePath}' could not be read ({problem}); {kept}, starting from the master data");
         }
         else
         {

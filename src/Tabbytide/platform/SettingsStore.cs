@@ -74,10 +74,11 @@ public sealed class SettingsStore
             problem = e.Message;
         }
         values.Clear();
-        var aside = AtomicFile.KeepAside(FilePath, clock.Now);
+        var aside = AtomicFile.KeepAside(FilePath, clock.Now, out var moved);
         if (aside != null)
         {
-            log.Write(LogLevel.Error, $"Settings file '{FilePath}' could not be read ({problem}); kept as '{aside}', starting with defaults");
+            var kept = moved ? $"kept as '{aside}'" : $"it could not be moved, so a copy is kept as '{aside}'";
+            log.Write(LogLevel.Error, $"Settings file '{FilePath}' could not be read ({problem}); {kept}, starting with defaults");
             writable = true;
         }
         else

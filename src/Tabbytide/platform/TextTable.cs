@@ -13,29 +13,27 @@ public sealed class TextTable
 
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedUnformatted = new(StringComparer.Ordinal);
     private readonly EngineLog log;
+    private readonly Func<string?>? builtIn;
+    private TextTable? builtInTable;
 
-    public TextTable(EngineLog log, string? json)
+    /// <param name="builtIn">
+    /// The game's own table, read when a text of this one does not format (null: this is the
+    /// game's own table, or there is none).
+    /// </param>
+    public TextTable(EngineLog log, string? json, Func<string?>? builtIn = null)
     {
         this.log = log;
-        if (json == null) { log.Write(LogLevel.Error, $"Text table \"{ResourceName}.json\" is missing: texts show their keys"); return; }
-        try
+        this.builtIn = builtIn;
+        var file = ContentFile.Parse(json, ResourceName, JsonValueKind.Object, log, "texts show their keys");
+        if (file == null) return;
+        foreach (var p in file.Root.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the table is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                    log.Write(LogLevel.Error, $"Text table: \"{p.Name}\" is not a text; it shows its key");
-                else if (!texts.TryAdd(p.Name, p.Value.GetString()!))
-                    log.Write(LogLevel.Error, $"Text table: \"{p.Name}\" is given twice; the first is kept");
-            }
+            if (!file.TryText(p.Value, $"\"{p.Name}\"", out var text)) continue;
+            if (!texts.TryAdd(p.Name, text)) file.Fault($"\"{p.Name}\"", "is given twice; the first is kept");
         }
-        catch (JsonException e)
-        {
-            texts.Clear();
-            log.Write(LogLevel.Error, $"Text table \"{ResourceName}.json\" cannot be read ({e.Message}): texts show their keys");
-        }
+        file.Finish("those keys show their first text or themselves");
     }
 
     public bool Has(string key) => texts.ContainsKey(key);
@@ -48,6 +46,43 @@ public sealed class TextTable
         return key;
     }
 
-    /// <summary>The text of the key with {0}, {1}... filled in.</summary>
-    public string Format(string key, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Get(key), args);
+    /// <summary>
+    /// The text of the key with {0}, {1}... filled in. A text that does not format with these
+    /// values (a stray brace, a number past the values given) shows the game's own text of the
+    /// key instead, or the key when that does not format either; it is logged once per key, as
+    /// some texts are formatted every frame.
+    /// </summary>
+    public string Format(string key, params object[] args)
+    {
+        var text = Get(key);
+        if (tryFormat(text, args, out var shown)) return shown;
+        var fallback = builtInText(key);
+        string used;
+        if (fallback != null && tryFormat(fallback, args, out shown)) used = "the game's own text is shown";
+        else (shown, used) = (key, "its key is shown");
+        if (reportedUnformatted.Add(key))
+            log.Write(LogLevel.Error, $"Text \"{key}\" (\"{text}\") does not format with {args.Length} value(s): {used}");
+        return shown;
+    }
+
+    private static bool tryFormat(string text, object[] args, out string shown)
+    {
+        try
+        {
+            shown = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args);
+            return true;
+        }
+        catch (FormatException)
+        {
+            shown = "";
+            return false;
+        }
+    }
+
+    private string? builtInText(string key)
+    {
+        if (builtIn == null) return null;
+        builtInTable ??= new TextTable(new EngineLog(), builtIn());
+        return builtInTable.texts.TryGetValue(key, out var text) ? text : null;
+    }
 }

@@ -35,6 +35,7 @@ public class DamagedFileTests
         ["coins too large"] = (Save(coins: "1e20"), "global_item.coin_count (1e20) is not a whole number", 500, 2, 900, 2),
         ["coins with a fraction"] = (Save(coins: "12.5"), "global_item.coin_count (12.5) is not a whole number", 500, 2, 900, 2),
         ["a level record of text"] = (Save(levels: "[[3, 900, 2], \"won\", [1, 200, 1]]"), "global_item.level_infos entries 1 are not a list of whole numbers", 1500, 2, 900, 2),
+        ["level records of a number"] = (Save(levels: "7"), "global_item.level_infos (7) is not a list of lists of whole numbers", 1500, 2, -1, 2),
         ["pet levels of flags"] = (Save(pets: "[true, false, true, true, true, true, true, true, true, true, true]"), "PetsDatas.allPetsLv ([true,false,true", 1500, 2, 900, 1),
         ["an item that is not an object"] = (Save().Replace("\"PetsDatas\": { \"allPetsLv\": [2, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1] }", "\"PetsDatas\": 7"), "item 'PetsDatas' is not an object", 1500, 2, 900, 1),
         ["a field that is null"] = (Save(coins: "null"), "global_item.coin_count is null", 500, 2, 900, 2),

@@ -40,7 +40,8 @@ public class LevelFileFaultTests
         }), "LevelMap has 6 children"),
         ["no width"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.Attribute("Width")!.Remove()), "infor has no Width"),
         ["zero width"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("Width", "0")), "Width and Height must be at least 1"),
-        ["no colours"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("NumOfActiveType", "0")), "at least one colour"),
+        ["no colours"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("NumOfActiveType", "0")), "NumOfActiveType is 0; a level needs at least 3 colours in play"),
+        ["two colours"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("NumOfActiveType", "2")), "NumOfActiveType is 2; a level needs at least 3 colours in play"),
         ["no type weights"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.RemoveNodes()), "no typeWeight element"),
         ["no goals"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Remove()), "no LevelTarget element"),
         ["missing goal"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("isTimerGame")!.Remove()), "LevelTarget has no isTimerGame"),
@@ -49,7 +50,7 @@ public class LevelFileFaultTests
         ["not a flag"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("isBossGame")!.Value = "yes"), "isBossGame is \"yes\", not True or False"),
         ["cell point"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("LevelTarget")!.Element("treasureGoal")!.Elements().First().Value = "1"), "treasureGoal entry 0 is \"1\", not x,y"),
         // Values the board could not show or play: refused with the file and the cell named.
-        ["fixed colour below"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "colorArray", s => "-1" + s[s.IndexOf(',')..])), "colorArray) entry 0 (cell 0, 1) is -1; the fixed colours of a level with 5 colours in play (0 for none) are 0 to 5"),
+        ["fixed colour below"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "colorArray", s => "-1" + s[s.IndexOf(',')..])), "colorArray) entry 0 (cell 0, 1) is -1; the fixed colours of a level with 5 colours in play are 1 to 5, 0 for none, and 7 and 8 for the two special colours"),
         ["fixed colour above"] = (xml => LevelFixtures.Edit(xml, d => MapText(d, "colorArray", s => s[..s.LastIndexOf(',')] + ",40")), "colorArray) entry 5 (cell 2, 0) is 40; the fixed colours"),
         ["too many colours"] = (xml => LevelFixtures.Edit(xml, d => d.Root!.Element("infor")!.SetAttributeValue("NumOfActiveType", "9")), "NumOfActiveType is 9; the plain piece has skins for 6 colours in play"),
         ["board too large"] = (xml => LevelFixtures.Edit(xml, d => { d.Root!.Element("infor")!.SetAttributeValue("Width", "100000"); d.Root!.Element("infor")!.SetAttributeValue("Height", "1"); }), "the board is 100000 x 1; the game shows boards of at most 16 x 16"),

@@ -45,13 +45,15 @@ public class LevelFileRoundTripTests
     [Theory]
     [InlineData(4, 3, true)] // square
     [InlineData(5, 6, true)] // odd width, as the hexagon boards use
-    [InlineData(4, 3, false)] // every goal off: only the flags travel
+    [InlineData(4, 3, false)] // every goal off but the moves limit: only the flags and the limit travel
     public void A_saved_level_reads_back_into_equal_values(int w, int h, bool goals)
     {
         using var rig = new LevelRig();
         var saved = rig.Make("saved");
         LevelFixtures.Rich(saved, w, h);
         LevelFixtures.GoalsSetAll(saved.wc, goals);
+        // A level with no goal still needs a limit, or it could never end.
+        saved.wc.isMaxMovesGame = true;
         Assert.True(saved.bl.SaveLevelInformation(rig.LevelFolder));
         Assert.True(File.Exists(Path.Combine(rig.LevelFolder, "7.xml")));
 
@@ -108,15 +110,15 @@ public class LevelFileRoundTripTests
             using var rig = new LevelRig();
             var saved = rig.Saved(2, 2);
             saved.wc.TimeGiven = 12.5f;
-            saved.wc.treasureGoal = new List<Vector2> { new(1.5f, -2.25f) };
+            saved.wc.treasureGoal = new List<Vector2> { new(1.5f, 1.25f) };
             Assert.True(saved.bl.SaveLevelInformation(rig.LevelFolder));
             var text = File.ReadAllText(Path.Combine(rig.LevelFolder, "7.xml"));
             Assert.Contains("<TimeGiven>12.5</TimeGiven>", text);
-            Assert.Contains("<Element0>1.5,-2.25</Element0>", text);
+            Assert.Contains("<Element0>1.5,1.25</Element0>", text);
 
             var loaded = rig.Read(7);
             Assert.Equal(12.5f, loaded.wc.TimeGiven);
-            Assert.Equal(new Vector2(1.5f, -2.25f), loaded.wc.treasureGoal.Single());
+            Assert.Equal(new Vector2(1.5f, 1.25f), loaded.wc.treasureGoal.Single());
         }
         finally
         {

@@ -98,7 +98,8 @@ public class LevelFileStageTests
         {
             var map = doc.Root!.Element("LevelMap")!;
             map.Element("colorWeightString")!.Value = "False,10 20 30,False";
-            map.Element("multiPanelArray")!.Value = "0,2|1 5|3,0";
+            // The last cell lays what the fixture's goals count, and the boss.
+            map.Element("multiPanelArray")!.Value = "0,2|1 5|3,2|1 8|1 10|2 11|1 12|1 17|1";
         }));
 
         var loaded = rig.Read(6);

@@ -126,6 +126,17 @@ internal static class LevelFixtures
             }
         // Every goal is set, the boss's too, and a boss level needs a boss cell: the bottom left one.
         bl.panelArray[(h - 1) * w] = 17;
+        // A goal needs what it counts on the board: the top left cell lays every such layer, and
+        // the top right one a lollipop.
+        bl.multiPanelArray[0] = new BoardLayout.MultiPanelArray();
+        bl.multiPanelArray[0].panelArray.AddRange(new[] { 2, 8, 10, 11, 12 });
+        bl.multiPanelArray[0].pStrength.AddRange(new[] { 1, 1, 2, 1, 1 });
+        if (h == 1)
+        {
+            bl.multiPanelArray[0].panelArray.Add(17);
+            bl.multiPanelArray[0].pStrength.Add(1);
+        }
+        bl.pieceArray[w - 1] = 9;
         bl.subPanelTBArray = new int[edges];
         bl.spTBStrength = new int[edges];
         bl.subPanelLRArray = new int[edges];
@@ -158,7 +169,8 @@ internal static class LevelFixtures
                 LevelTargetFields.ValueKind.Float => 12.5f + n,
                 LevelTargetFields.ValueKind.IntArray => Enumerable.Range(n, 9).ToArray(),
                 LevelTargetFields.ValueKind.BoolArray => new[] { true, false, true },
-                LevelTargetFields.ValueKind.Points => new List<Vector2> { new(1.5f, 2f), new(0f, n + 0.25f) },
+                // The bottom left cell of any board, as the game reads points (their whole parts).
+                LevelTargetFields.ValueKind.Points => new List<Vector2> { new(0.5f, 0f), new(0f, n / 128f) },
                 _ => throw new InvalidOperationException(),
             };
             field.Set(wc, value);

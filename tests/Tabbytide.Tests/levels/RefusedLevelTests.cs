@@ -85,17 +85,30 @@ public class RefusedLevelTests
     }
 
     [Theory]
-    [InlineData(9999, 270)]
-    [InlineData(-4, 0)]
-    public void A_stored_level_out_of_range_is_read_as_the_nearest_and_said_once(int stored, int read)
+    [InlineData(9999, 4, 5)]
+    [InlineData(-1, 4, 5)]
+    [InlineData(0, 4, 5)]
+    [InlineData(9999, 0, 1)]
+    [InlineData(9999, 270, 270)]
+    public void A_stored_level_out_of_range_or_unchosen_plays_the_current_level(int stored, int won, int played)
     {
         using var t = new TestEngine();
         DataHolders.ResetForTests();
-        t.Engine.Settings.SetInt(ConfigData.level_name, stored);
+        LevelScene.Register(t.Engine);
         var data = GameDataManager.Instance!;
-        Assert.Equal(read, data.getLevelNumber());
-        Assert.Equal(read, data.getLevelNumber());
-        var warning = Assert.Single(t.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Contains($"the stored level {stored} is out of 0..270", warning.Message);
+        data.setLevelNum(won);
+        t.Engine.Settings.SetInt(ConfigData.level_name, stored);
+        t.Engine.Scenes.LoadScene(LevelScene.Name);
+        t.Host.Step(2);
+
+        // The board on screen is the played level's own.
+        var file = LevelFileReader.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "LevelData", played + ".xml")));
+        Assert.True(QorUtils.gm.isLevelLoaded);
+        Assert.Equal(file.PanelArray, QorUtils.gm.GetComponent<BoardLayout>()!.panelArray);
+        Assert.Equal(file.Goals.Single(g => g.Field.Name == "allowedMoves").Value, QorUtils.wc.allowedMoves);
+        Assert.Equal(played, t.Engine.AllComponents<GameUIManager>().Single().currentLevel);
+        if (stored is >= 0 and <= 270) return;
+        var warning = Assert.Single(t.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("the stored level"));
+        Assert.Contains($"the stored level {stored} is out of 0..270; level {played} (the current level) is played", warning.Message);
     }
 }

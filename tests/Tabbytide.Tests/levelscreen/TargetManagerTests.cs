@@ -37,8 +37,12 @@ public class TargetManagerTests
             for (var i = 0; i < 9; i++)
                 xml = Regex.Replace(xml, $"<Element{i}>\\d+</Element{i}>", $"<Element{i}>{(i < colours.Length ? colours[i] : 0)}</Element{i}>");
             if (shaded > 0)
+            {
                 xml = xml.Replace("<isClearShadedGame>False</isClearShadedGame>",
                     $"<isClearShadedGame>True</isClearShadedGame><shadesRequiredWin>True</shadesRequiredWin><shadesRequiredNeed>{shaded}</shadesRequiredNeed><shadesEndsGame>False</shadesEndsGame>");
+                // Shade to clear under the first cell.
+                xml = Regex.Replace(xml, "<panelArray>\\d+,", "<panelArray>2,");
+            }
             return xml;
         }
 

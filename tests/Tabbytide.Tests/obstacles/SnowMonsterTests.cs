@@ -264,13 +264,16 @@ public class SnowLevelFileTests
         var n = numbers.Split(' ').Select(int.Parse).ToArray();
         rig.WriteLevel(4, LevelFixtures.LevelXml(rig.Saved(w, h, o =>
         {
-            // The first monster in the bottom left column, the second in the next.
-            o.bl.panelArray[(h - 2) * w] = 20;
-            o.bl.multiPanelArray[(h - 2) * w] = new BoardLayout.MultiPanelArray();
-            o.bl.pStrength[(h - 2) * w] = n[0];
-            o.bl.panelArray[(h - 2) * w + 1] = 20;
-            o.bl.multiPanelArray[(h - 2) * w + 1] = new BoardLayout.MultiPanelArray();
-            o.bl.pStrength[(h - 2) * w + 1] = n[1];
+            // The first monster under the four cells of the two left columns above the bottom row,
+            // the second under the next two columns: each is freed by its four uncoverings.
+            for (var x = 0; x < 4; x++)
+                for (var y = 1; y <= 2; y++)
+                {
+                    var k = (h - 1 - y) * w + x;
+                    o.bl.panelArray[k] = 20;
+                    o.bl.multiPanelArray[k] = new BoardLayout.MultiPanelArray();
+                    o.bl.pStrength[k] = n[x / 2];
+                }
         })));
         var loaded = rig.Make();
         Assert.Equal(says == null, LevelMapManager.readLevelMapXmlFile("4", loaded.gm, loaded.wc, loaded.bl));

@@ -19,16 +19,54 @@ public class TextTableTests
 
     [Theory]
     [InlineData(null, "is missing")]
-    [InlineData("[1, 2]", "cannot be read")]
-    [InlineData("{ \"a\": ", "cannot be read")]
-    [InlineData("{ \"a\": 3 }", "\"a\" is not a text")]
+    [InlineData("[1, 2]", "the top level is an array, not an object")]
+    [InlineData("{ \"a\": ", "is not readable JSON")]
+    [InlineData("{ \"a\": 3 }", "\"a\" is the number 3, not a text")]
     [InlineData("{ \"a\": \"x\", \"a\": \"y\" }", "\"a\" is given twice")]
     public void A_damaged_table_is_logged_and_keys_show_themselves(string? json, string line)
     {
         var log = new EngineLog();
         var table = new TextTable(log, json);
-        Assert.True(log.Contains(line));
+        Assert.Contains(line, Assert.Single(log.Entries).Message);
         Assert.Equal("b", table.Get("b"));
+    }
+
+    [Theory]
+    [InlineData("Your video ends in {0 s", "Your video ends in 5 s")]
+    [InlineData("Your video ends in {1} s", "Your video ends in 5 s")]
+    [InlineData("Your video ends in {0:Q} s", "Your video ends in 5 s")]
+    [InlineData("Your video } ends", "Your video ends in 5 s")]
+    public void A_text_that_does_not_format_shows_the_games_own_text_logged_once(string broken, string shown)
+    {
+        var log = new EngineLog();
+        var own = """{ "ads.video": "Your video ends in {0} s" }""";
+        var table = new TextTable(log, $$"""{ "ads.video": "{{broken}}" }""", () => own);
+        // Formatted every frame by the video stand-in's countdown: one line, not one a frame.
+        for (var frame = 0; frame < 3; frame++) Assert.Equal(shown, table.Format("ads.video", 5));
+        Assert.Contains("Text \"ads.video\"", Assert.Single(log.Entries).Message);
+    }
+
+    [Fact]
+    public void A_text_without_a_formatting_fallback_shows_its_key()
+    {
+        var log = new EngineLog();
+        var table = new TextTable(log, """{ "ads.video": "ends in {0 s" }""");
+        Assert.Equal("ads.video", table.Format("ads.video", 5));
+        Assert.Contains("its key is shown", Assert.Single(log.Entries).Message);
+    }
+
+    [Fact]
+    public void Another_content_folders_broken_text_falls_back_on_the_shipped_table()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tabbytide-texts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Texts.json"), """{ "ads.video": "ends in {0 s" }""");
+            using var t = new TestEngine(contentRoot: root);
+            Assert.Equal("Your video ends in 5 s", t.Engine.Texts.Format("ads.video", 5));
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 
     [Fact]
