@@ -57,6 +57,8 @@ public partial class GameUIManager
     private GameObject buildBuyMorePanel()
     {
         var panel = Panel.Open(engine, "buyMorePanel", 520, 460);
+        // Declining the offer is giving up.
+        panel.onBack = buyMoreCanel;
         LoseTypePanelTitle = panel.AddLabel(engine.Texts.Get("result.no_more_moves"), 150, 36);
         panel.AddLabel(engine.Texts.Get("result.five_more"), 60, 28);
         const int order = 1004;
@@ -203,6 +205,8 @@ public partial class GameUIManager
     private GameObject buildWinPanel()
     {
         var panel = Panel.Open(engine, "GameWinPanel", 520, 520);
+        // The back key is the close button, once the buttons are there.
+        panel.onBack = () => { if (buttonGroup(GameWinPanel)?.activeSelf == true) CloseWinPanel(); };
         WinPanel_LevelNum = panel.AddLabel("", 200, 36);
         panel.AddLabel(engine.Texts.Get("result.won"), 140, 40);
         for (var i = 0; i < WinStars.Length; i++)
@@ -230,6 +234,7 @@ public partial class GameUIManager
     private GameObject buildLosePanel()
     {
         var panel = Panel.Open(engine, "GameLosePanel", 520, 420);
+        panel.onBack = () => { if (buttonGroup(GameLosePanel)?.activeSelf == true) CloseLosePanel(); };
         LosePanel_LevelNum = panel.AddLabel("", 150, 36);
         panel.AddLabel(engine.Texts.Get("result.lost"), 70, 40);
         var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);

@@ -77,6 +77,13 @@ public sealed class PanelPlay : Component
         PlayMoveOut();
     }
 
+    /// <summary>The back key's close: the panel goes at once.</summary>
+    public void CloseAtOnce()
+    {
+        GameData.isPanelOpen = false;
+        gameObject.SetActive(false);
+    }
+
     public void PlayMoveOut()
     {
         if (bg2 != null) PanelClips.Play(bg2, "PopupClose 1");

@@ -249,7 +249,7 @@ internal sealed class FrameBuilder
                 var w = r.size.X * MathF.Abs(scale.X) * k;
                 var h = r.size.Y * MathF.Abs(scale.Y) * k;
                 if (screen.X + w / 2 >= 0 && screen.X - w / 2 <= into.Width && screen.Y + h / 2 >= 0 && screen.Y - h / 2 <= into.Height) See(r);
-                var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+                var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go);
                 var named = Named(r, item, scale.X, scale.Y, k);
                 if (ClipArea.Over(go) is { } clip) named = named with { Clip = clip.OnScreen(cam) };
                 keyed.Add(new Keyed(named, pos.Z, go.serial, keyed.Count, 0));
@@ -306,7 +306,7 @@ internal sealed class FrameBuilder
             }
             if (screen.X + w / 2 < 0 || screen.X - w / 2 > width || screen.Y + h / 2 < 0 || screen.Y - h / 2 > height) continue;
             See(r);
-            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go);
             keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), q.Z, go.serial, keyed.Count, r.ground ? 1 : 2));
         }
     }

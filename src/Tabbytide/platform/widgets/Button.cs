@@ -4,7 +4,8 @@ namespace Tabbytide.Platform.Widgets;
 
 /// <summary>
 /// A rounded button with a label: lighter while the pointer is over it, darker while pressed, grey
-/// while disabled, and its action when a press is released on it.
+/// while disabled, and its action when a press is released on it (on a panel, only while that
+/// panel is the top one).
 /// </summary>
 public sealed class Button : Component
 {
@@ -115,7 +116,15 @@ public sealed class Button : Component
     protected internal override void OnPointerUp() { held = false; Show(); }
     protected internal override void OnPointerClick()
     {
-        if (enabledForPress) onPress?.Invoke();
+        if (enabledForPress && onTopPanel()) onPress?.Invoke();
+    }
+
+    /// <summary>A button on a panel answers only while its panel is the top of the stack.</summary>
+    private bool onTopPanel()
+    {
+        for (var o = gameObject.parent; o != null; o = o.parent)
+            if (o.GetComponent<Panel>() != null) return PanelStack.For(engine).Top == o;
+        return true;
     }
 
     private void Show()
