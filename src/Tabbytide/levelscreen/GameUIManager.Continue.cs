@@ -62,7 +62,8 @@ public partial class GameUIManager
         LoseTypePanelTitle = panel.AddLabel(engine.Texts.Get("result.no_more_moves"), 150, 36);
         panel.AddLabel(engine.Texts.Get("result.five_more"), 60, 28);
         const int order = 1004;
-        CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm)).gameObject;
+        CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm))
+            .ShowPrice(ContinuePrice, BoosterSprites.Coin).gameObject;
         VideoButton = Button.Calls(engine, panel.Body, engine.Texts.Get("result.watch_video"), new Vector2(120, -155), 220, order, this, nameof(playVideo)).gameObject;
         secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("result.give_up"), new Vector2(0, -60), 220, order, this, nameof(buyMoreCanel)));
         panel.gameObject.SetActive(false);

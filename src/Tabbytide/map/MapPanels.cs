@@ -143,7 +143,7 @@ public static class MapPanels
         heart.heart_num.size = new Vector2(100, 40);
         heart.addLives = FrontScreens.Label(engine, panel.Body, "AddLives", "", new Vector2(60, 10), 36, order, Palette.Text);
         heart.addLives.size = new Vector2(100, 40);
-        panel.AddLabel(engine.Texts.Format("map.refill_price", HeartPanelManager.RefillPrice), -50, 26);
+        panel.AddLabel(engine.Texts.Format("map.refill_price", Button.PriceText(HeartPanelManager.RefillPrice)), -50, 26);
         Button.Calls(engine, panel.Body, engine.Texts.Get("map.refill"), RefillButton, 260, order + 2, heart, nameof(HeartPanelManager.BuyButtonCallBack));
         Button.Calls(engine, panel.Body, engine.Texts.Get("button.close"), new Vector2(0, -195), 200, order + 2, heart, nameof(HeartPanelManager.CloseMyself)).Secondary();
         return panel.gameObject;

@@ -90,6 +90,30 @@ public sealed class Button : Component
         return button;
     }
 
+    /// <summary>A price as the game writes it: the number grouped by thousands ("1,800").</summary>
+    public static string PriceText(long price) => price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The button shows a price: the coin picture named <paramref name="coinSprite"/>, then the
+    /// grouped number, the two centred together.
+    /// </summary>
+    public Button ShowPrice(long price, string coinSprite)
+    {
+        if (label == null) return this;
+        label.text = PriceText(price);
+        const float icon = 36, gap = 8;
+        var textWidth = label.text.Length * label.fontSize * 0.5f;
+        var coin = gameObject.FindChild("Coin") ?? UiCanvas.Make(engine, "Coin", gameObject, Vector2.Zero);
+        var art = coin.GetComponent<SpriteRenderer>() ?? coin.AddComponent<SpriteRenderer>();
+        art.sprite = coinSprite;
+        art.size = new Vector2(icon, icon);
+        art.sortingOrder = label.sortingOrder;
+        var whole = icon + gap + textWidth;
+        coin.transform.localPosition = new Vector3(-whole / 2 + icon / 2, 0, 0);
+        label.transform.localPosition = new Vector3(-whole / 2 + icon + gap + textWidth / 2, 0, 0);
+        return this;
+    }
+
     /// <summary>The method a by-name button calls, or null.</summary>
     public string? method { get; private set; }
 
