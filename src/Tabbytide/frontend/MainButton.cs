@@ -196,6 +196,7 @@ public sealed class MainButton : Component
         hideBanners();
         click();
         if (MorePanel == null) return;
+        StopCoroutine(nameof(MorePanelGone));
         PanelClips.Play(MorePanel, "morePanel");
         PanelStack.For(engine).Push(MorePanel, Back_MorePanel);
     }
@@ -205,8 +206,15 @@ public sealed class MainButton : Component
         showBanner();
         click();
         if (MorePanel == null) return;
-        PanelStack.For(engine).Remove(MorePanel);
         PanelClips.Play(MorePanel, "closeMorePanel");
+        StartCoroutine(nameof(MorePanelGone));
+    }
+
+    // The page stays the top of the stack while it slides away, as it still covers the title.
+    private IEnumerator MorePanelGone()
+    {
+        yield return new WaitForSeconds(PanelClips.PopSeconds);
+        if (MorePanel != null) PanelStack.For(engine).Remove(MorePanel);
     }
 
     public void FBButton() => click();
