@@ -65,7 +65,8 @@ public sealed class PanelsWindowTests
             var price = ui.CoinButton!.GetComponent<Button>()!;
             Assert.Equal("1,800", price.label!.text);
             var giveUp = ButtonOf(rig.Engine, nameof(GameUIManager.buyMoreCanel));
-            var places = new OfferPlaces(from, to, At(price), price.gameObject.name, At(giveUp), Canvas(new Vector3(-250, 0, 0)));
+            // On give up's grey face, beside its white caption.
+            var places = new OfferPlaces(from, to, At(price), price.gameObject.name, At(giveUp) + new Vector2(85, 0), Canvas(new Vector3(-250, 0, 0)));
             var priceAt = At(price);
             rig.Host.Tap(priceAt.X, priceAt.Y);
             rig.Host.Step(2);
