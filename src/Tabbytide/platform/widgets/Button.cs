@@ -94,23 +94,38 @@ public sealed class Button : Component
     public static string PriceText(long price) => price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The button shows a price: the coin picture named <paramref name="coinSprite"/>, then the
-    /// grouped number, the two centred together.
+    /// The button shows a price: an optional <paramref name="caption"/> ("5 moves"), the coin
+    /// picture named <paramref name="coinSprite"/>, then the grouped number, all centred together.
     /// </summary>
-    public Button ShowPrice(long price, string coinSprite)
+    public Button ShowPrice(long price, string coinSprite, string? caption = null)
     {
         if (label == null) return this;
-        label.text = PriceText(price);
         const float icon = 36, gap = 8;
-        var textWidth = label.text.Length * label.fontSize * 0.5f;
+        float width(TextLabel l) => l.text.Length * l.fontSize * 0.5f;
+        TextLabel number = label;
+        var captionWidth = 0f;
+        if (caption != null)
+        {
+            label.text = caption;
+            captionWidth = width(label) + gap;
+            var priceObject = gameObject.FindChild("Price") ?? UiCanvas.Make(engine, "Price", gameObject, Vector2.Zero);
+            number = priceObject.GetComponent<TextLabel>() ?? priceObject.AddComponent<TextLabel>();
+            number.fontSize = label.fontSize;
+            number.size = label.size;
+            number.color = label.color;
+            number.sortingOrder = label.sortingOrder;
+        }
+        number.text = PriceText(price);
+        var numberWidth = width(number);
         var coin = gameObject.FindChild("Coin") ?? UiCanvas.Make(engine, "Coin", gameObject, Vector2.Zero);
         var art = coin.GetComponent<SpriteRenderer>() ?? coin.AddComponent<SpriteRenderer>();
         art.sprite = coinSprite;
         art.size = new Vector2(icon, icon);
         art.sortingOrder = label.sortingOrder;
-        var whole = icon + gap + textWidth;
-        coin.transform.localPosition = new Vector3(-whole / 2 + icon / 2, 0, 0);
-        label.transform.localPosition = new Vector3(-whole / 2 + icon + gap + textWidth / 2, 0, 0);
+        var left = -(captionWidth + icon + gap + numberWidth) / 2;
+        if (caption != null) label.transform.localPosition = new Vector3(left + (captionWidth - gap) / 2, 0, 0);
+        coin.transform.localPosition = new Vector3(left + captionWidth + icon / 2, 0, 0);
+        number.transform.localPosition = new Vector3(left + captionWidth + icon + gap + numberWidth / 2, 0, 0);
         return this;
     }
 
