@@ -94,13 +94,16 @@ public class LevelPanelsTests
         Assert.NotEqual(GameState.GamePending, QorUtils.gm.gameState);
     }
 
-    [Fact]
-    public void The_back_key_on_the_loss_panel_closes_it_to_the_room()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_on_the_result_panel_closes_it_to_the_room(bool won)
     {
         using var l = new Level();
-        l.ui.showWinOrLose(false, 100);
-        l.T.Host.Run(0.5);
-        Assert.Equal(l.ui.GameLosePanel, l.Top);
+        l.ui.showWinOrLose(won, 100);
+        l.T.Host.Run(3);
+        Assert.Equal(won ? l.ui.GameWinPanel : l.ui.GameLosePanel, l.Top);
+        Assert.Null(l.roomLoaded);
         l.T.Host.Back();
         l.T.Host.Step();
         Assert.Equal(GameUIManager.RoomSceneName, l.roomLoaded);

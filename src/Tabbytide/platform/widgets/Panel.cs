@@ -14,6 +14,9 @@ namespace Tabbytide.Platform.Widgets;
 /// The back key acts on the top panel through <see cref="onBack"/>; a panel that sets none is
 /// closed by it. To ask something over a panel (a confirmation, a shop), open another panel: it
 /// stacks by itself. <see cref="Ask"/> builds the usual question with a yes and a no.
+/// Something that is not a panel but should hear the back key before the screen does (a page, a
+/// chosen tool) goes on the stack with <see cref="PanelStack.Push"/> and off with
+/// <see cref="PanelStack.Remove"/>; nothing polls the back key itself.
 /// </para>
 /// </summary>
 public sealed class Panel : Component
