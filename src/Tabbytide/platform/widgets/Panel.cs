@@ -36,18 +36,28 @@ public sealed class Panel : Component
     /// </summary>
     public Action? onBack;
 
+    private PanelStack? stack;
+
+    // Found once; a panel going away while the run ends does not make the stack again.
+    private PanelStack Stack => stack != null && !stack.IsDestroyed ? stack : stack = PanelStack.For(engine);
+
     /// <summary>Whether it is shown and on top of every other panel, so it is the one taking presses.</summary>
-    public bool IsTop => PanelStack.For(engine).Top == gameObject;
+    public bool IsTop => Stack.Top == gameObject;
 
     protected override void OnEnable()
     {
         if (gameObject.GetComponent<Collider>() is { } dimmer) dimmer.enabled = true;
-        PanelStack.For(engine).Push(gameObject, Back, raised: true);
+        Stack.Push(gameObject, Back, raised: true);
     }
 
-    protected override void OnDisable() => PanelStack.For(engine).Remove(gameObject);
+    protected override void OnDisable() => leaveStack();
 
-    protected override void OnDestroy() => PanelStack.For(engine).Remove(gameObject);
+    protected override void OnDestroy() => leaveStack();
+
+    private void leaveStack()
+    {
+        if (stack != null && !stack.IsDestroyed) stack.Remove(gameObject);
+    }
 
     /// <summary>What the back key does on this panel.</summary>
     public void Back()
@@ -64,7 +74,7 @@ public sealed class Panel : Component
     {
         if (!gameObject.activeSelf) { gameObject.SetActive(true); return; }
         if (gameObject.GetComponent<Collider>() is { } dimmer) dimmer.enabled = true;
-        PanelStack.For(engine).Push(gameObject, Back, raised: true);
+        Stack.Push(gameObject, Back, raised: true);
     }
 
     /// <summary>
@@ -73,7 +83,7 @@ public sealed class Panel : Component
     /// </summary>
     public void BeginClose()
     {
-        PanelStack.For(engine).Remove(gameObject);
+        leaveStack();
         if (gameObject.GetComponent<Collider>() is { } dimmer) dimmer.enabled = false;
     }
 
@@ -157,7 +167,7 @@ public sealed class Panel : Component
     /// <summary>The panel goes, and the panel or screen behind it takes presses again.</summary>
     public void Close()
     {
-        PanelStack.For(engine).Remove(gameObject);
+        leaveStack();
         engine.Destroy(gameObject);
     }
 }
