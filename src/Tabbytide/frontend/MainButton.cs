@@ -22,7 +22,6 @@ public sealed class MainButton : Component
     public Button? soundbutton, musicbutton;
     public GameObject? MainPanel, ExitPanel, MorePanel, moreButton;
     public AudioPlayer? ap;
-    public bool PressEscape;
 
     /// <summary>How long the quit panel takes to shrink away; it takes no press meanwhile.</summary>
     public static float ExitCloseSeconds => PanelClips.CloseSeconds;
@@ -111,7 +110,6 @@ public sealed class MainButton : Component
         PetGameData.CurrentPageStay--;
         click();
         MainPanel?.SetActive(true);
-        PressEscape = false;
         showBanner();
     }
 
@@ -126,7 +124,6 @@ public sealed class MainButton : Component
         }
         else ExitPanel?.SetActive(true);
         PetGameData.exit_game = true;
-        PressEscape = false;
     }
 
     public void ExitNo()
@@ -141,7 +138,6 @@ public sealed class MainButton : Component
             StartCoroutine(nameof(LaterClose));
         }
         else ExitPanel?.SetActive(false);
-        PressEscape = false;
     }
 
     private IEnumerator LaterClose()
