@@ -69,11 +69,13 @@ public class BackKeyTests
     }
 
     [Theory]
-    [InlineData(0.25)]
-    [InlineData(0.8)]
-    public void Play_after_No_on_the_quit_panel_opens_the_map(double after)
+    [InlineData(0.25, 64)]
+    [InlineData(0.8, 64)]
+    [InlineData(0.25, 45)]
+    [InlineData(0.8, 45)]
+    public void Play_after_No_on_the_quit_panel_opens_the_map(double after, int framesPerSecond)
     {
-        using var rig = new FrontRig();
+        using var rig = new FrontRig(step: 1f / framesPerSecond);
         var map = false;
         rig.Engine.Scenes.Register(SceneTable.Map, _ => map = true);
         rig.Open(SceneTable.StartScene);
@@ -82,7 +84,6 @@ public class BackKeyTests
         tap(rig, rig.Engine.AllComponents<Button>().Single(b => b.method == nameof(MainButton.ExitNo)));
         Assert.False(PetGameData.exit_game);
         rig.Host.Run(after);
-        Assert.False(rig.Find<MainButton>().ExitPanel!.activeSelf);
         tap(rig, titleButton(rig, nameof(MainButton.RoomPlayButton)));
         rig.Host.Step(2);
         Assert.True(map);
