@@ -105,7 +105,6 @@ public sealed class PanelsWindowTests
         }
         finally
         {
-            if (File.Exists(shot)) File.Copy(shot, "/tmp/offer.png", true);
             File.Delete(shot);
             try { Directory.Delete(content, recursive: true); } catch (IOException) { }
         }
@@ -138,7 +137,6 @@ public sealed class PanelsWindowTests
         }
         finally
         {
-            if (File.Exists(shot)) File.Copy(shot, "/tmp/back.png", true);
             File.Delete(shot);
         }
     }
