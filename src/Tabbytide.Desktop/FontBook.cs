@@ -126,12 +126,35 @@ public sealed class FontBook : IDisposable
                     };
                     // The origin is where the centre lies seen from the line's top left corner.
                     var origin = new Vector2(-left, -(top + i * size));
+                    if (item.Outline.a > 0) DrawRim(utf8, centre, origin, item, tint.A);
                     Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin, item.Rotation, size, Spacing(size), tint);
                 }
             }
             if (end < 0) return;
             text = text[(end + 1)..];
         }
+    }
+
+    // The eight ways round a letter, as parts of the rim's width.
+    private static readonly Vector2[] rimWays =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    /// <summary>
+    /// The rim of an outlined line: the line drawn in the outline's colour eight times, pushed out
+    /// a little under a tenth of the line height all round, under the line itself. It fades with
+    /// the text (its alpha times the text's).
+    /// </summary>
+    private unsafe void DrawRim(byte* utf8, Vector2 centre, Vector2 origin, in DrawItem item, byte textAlpha)
+    {
+        var size = item.FontSize;
+        var width = MathF.Max(1.5f, size * 0.08f);
+        var o = item.Outline;
+        var rim = new Raylib_cs.Color((byte)(o.r * 255), (byte)(o.g * 255), (byte)(o.b * 255), (byte)(o.a * textAlpha));
+        foreach (var way in rimWays)
+            Raylib.DrawTextPro(font, (sbyte*)utf8, centre, origin - way * width, item.Rotation, size, Spacing(size), rim);
     }
 
     // The line being drawn, in UTF-8 and ended by a zero byte; grown for a longer line, then kept.

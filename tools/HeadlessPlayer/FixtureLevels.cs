@@ -33,8 +33,13 @@ public static class FixtureLevels
     public const int Bear = 230;
     /// <summary>An open 9 x 9 board of six colours.</summary>
     public const int OpenField = 231;
+    /// <summary>
+    /// A row of five with an octopus at its left end: after the first move it spreads chocolate
+    /// beside itself, and the three cells left can never make a move, so the level ends.
+    /// </summary>
+    public const int Choked = 228;
 
-    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse, Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
+    public static readonly IReadOnlyList<int> All = new[] { Open, Walled, Honeycomb, Sparse, Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer, Choked };
 
     public static readonly IReadOnlyList<int> Specials = new[] { Threes, Gallery, HexSpecials, EarlyMoves, EarlyTimer };
 
@@ -92,7 +97,8 @@ public static class FixtureLevels
         var written = write(engine, levels, Open, 5, 5, 3, _ => { })
             && write(engine, levels, Walled, 6, 7, 4, walled)
             && write(engine, levels, Honeycomb, 6, 6, 4, _ => { })
-            && write(engine, levels, Sparse, 4, 4, 6, _ => { });
+            && write(engine, levels, Sparse, 4, 4, 6, _ => { })
+            && write(engine, levels, Choked, 5, 1, 4, choked);
         var forge = new LevelForge.Forge(engine);
         foreach (var (number, build) in LevelForge.Levels.Player) written = written && forge.Save(number, build, levels);
         written = written && writeGoalLevels(engine, levels);
@@ -131,6 +137,8 @@ public static class FixtureLevels
         l.Set(3, 2, typeof(LockedPanel));
         l.Set(0, 6, typeof(EmptyPanel));
     }
+
+    private static void choked(Layout l) => l.Set(0, 0, typeof(OctopusPanel));
 
     private static bool write(Engine engine, string folder, int number, int w, int h, int colours, Action<Layout> shape)
     {

@@ -33,6 +33,8 @@ public sealed record PlayOptions
     public double TimerThought { get; init; } = 2;
     /// <summary>Called after each move is counted, with its number (tests plant faults here).</summary>
     public Action<GameManager, int>? AfterMove { get; init; }
+    /// <summary>Simulated seconds into a decided level's end at which the player taps the board's middle (null: no tap).</summary>
+    public double? TapInEnd { get; init; }
 }
 
 /// <summary>Something that must hold did not, after move <see cref="Move"/> (0: before the first move).</summary>
@@ -75,13 +77,22 @@ public sealed class PlayReport
     public int Stars { get; set; }
     /// <summary>Results and continue offers the level screen was handed.</summary>
     public int HandOffs { get; set; }
+    /// <summary>Simulated seconds from the start of the level's end to its hand-off.</summary>
+    public double EndSeconds { get; set; }
+    /// <summary>
+    /// Simulated seconds of an untapped end during which its board stood settled and looked over,
+    /// nothing held or firing: the end waiting on its own account, not on the board's cascades.
+    /// </summary>
+    public double EndStillSeconds { get; set; }
+    /// <summary>Seconds the host stepped (what the player waited) from the tap in the end to the hand-off.</summary>
+    public double? TapToHandOff { get; set; }
     public List<string> Errors { get; } = new();
 
     public override string ToString()
     {
         var outcome = Decided ? (Won ? "won" : "lost") : "not decided";
         return FormattableString.Invariant(
-            $"level {Level} seed {Seed}: moves {Moves}, cascades {Cascades}, reshuffles {Reshuffles}, score {Score}, simulated {SimulatedSeconds:0.0} s, wall {WallSeconds:0.000} s, ratio {Ratio:0}x, {outcome}, breaches {Breaches.Count}");
+            $"level {Level} seed {Seed}: moves {Moves}, cascades {Cascades}, reshuffles {Reshuffles}, score {Score}, simulated {SimulatedSeconds:0.0} s, wall {WallSeconds:0.000} s, ratio {Ratio:0}x, {outcome}, end {EndSeconds:0.0} s ({EndStillSeconds:0.0} still), breaches {Breaches.Count}");
     }
 }
 
@@ -233,15 +244,36 @@ public static class HeadlessPlayer
         // A won end may fire leftover specials for a long while, each cascade making more: the
         // end is stuck only when the bound passes with neither a special fired nor a hand-over.
         var since = gm.engine.Time.Time;
+        double? tapped = null;
+        if (options.TapInEnd is double tapAt)
+        {
+            host.RunUntil(() => watch() || handOffs() > 0 || gm.engine.Time.Time - since >= tapAt, options.EndBound);
+            if (handOffs() == 0)
+            {
+                var middle = Camera.main!.WorldToScreenPoint(gm.transform.position);
+                // Read before the press: the wait counted takes in the step that delivers it.
+                tapped = gm.engine.Time.UnscaledTime;
+                host.Tap(middle.X, middle.Y);
+            }
+        }
         while (true)
         {
             var fired = wc.popPiece;
-            if (!host.RunUntil(() => watch() || handOffs() > 0 || wc.popPiece != fired, options.EndBound))
+            if (!host.RunUntil(() =>
+                {
+                    if (tapped == null && still(gm)) report.EndStillSeconds += options.Step;
+                    return watch() || handOffs() > 0 || wc.popPiece != fired;
+                }, options.EndBound))
             {
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed nothing over within {options.EndBound:0} s"));
                 return;
             }
-            if (handOffs() > 0) break;
+            if (handOffs() > 0)
+            {
+                report.EndSeconds = gm.engine.Time.Time - since;
+                if (tapped is double t) report.TapToHandOff = gm.engine.Time.UnscaledTime - t;
+                break;
+            }
             if (gm.engine.Time.Time - since > 10 * options.EndBound)
             {
                 report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end fired specials for more than {10 * options.EndBound:0} s"));
@@ -258,6 +290,17 @@ public static class HeadlessPlayer
             report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the end handed over {report.HandOffs} times"));
         if (gm.score != score)
             report.Breaches.Add(new Breach(options.Level, options.Seed, move, $"the score rose from {score} to {gm.score} after the result was handed over"));
+    }
+
+    /// <summary>The board stands settled and looked over, with nothing held, falling or firing.</summary>
+    private static bool still(GameManager gm)
+    {
+        if (!gm.checkedPossibleMove || !gm.DotCheckBoard || !gm.DotCheckGravity || gm.boardHolds > 0
+            || BombPiece.bombPieceNum > 0 || SpecialFive.specialFiveNum > 0 || SpecialSix.specialSixNum > 0
+            || HorizontalPiece.horizontalPieceNum > 0 || VerticalPiece.verticalPieceNum > 0) return false;
+        foreach (var cell in gm.board)
+            if (cell.isFalling || cell.isBeingDelayed || cell.isActive) return false;
+        return true;
     }
 
     /// <summary>A move of two specials that combine, chosen at the set chance when the board offers one.</summary>

@@ -40,7 +40,7 @@ public static class FrontEndArt
             var d = decorations[i];
             table[MapSprites.Decorations[i]] = Drawing.Square(128, c => Decoration(c, d.crown, d.trunk, d.corners));
         }
-        table[MapSprites.BadgeSpin] = Drawing.Square(96, Wheel);
+        table[MapSprites.BadgeSpin] = Drawing.Square(96, WheelMark);
         table[MapSprites.BadgeSnow] = Drawing.Square(96, c => Brush.Gem(c, Shapes.Star(5, 0.5f, 0.53f, 0.44f, 0.2f), Palette.Gold));
         table[MapSprites.BadgeCookie] = Drawing.Square(96, Cookie);
         table[MapSprites.HintSpin] = Drawing.Square(160, Wheel);
@@ -100,6 +100,18 @@ public static class FrontEndArt
         c.Fill(Shapes.Circle(0.5f, 0.5f, 0.07f), Palette.Gold);
     }
 
+    /// <summary>The free spin's mark on the map's bar: a flat white outline of the wheel, a sign rather than a button.</summary>
+    private static void WheelMark(ArtCanvas c)
+    {
+        c.Stroke(Shapes.Ring(0.5f, 0.5f, 0.38f, 0.001f), 0.07f, Palette.White);
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.PI / 3;
+            var (dx, dy) = (0.34f * MathF.Cos(a), 0.34f * MathF.Sin(a));
+            c.Fill(Shapes.Capsule(0.5f - dx, 0.5f - dy, 0.5f + dx, 0.5f + dy, 0.025f), Palette.White);
+        }
+    }
+
     private static void Cookie(ArtCanvas c)
     {
         Brush.Gem(c, Shapes.Circle(0.5f, 0.5f, 0.4f), Color.FromRgb(214, 160, 90));
@@ -118,12 +130,20 @@ public static class FrontEndArt
         Shapes.Circle(0.34f, 0.38f, 0.2f), Shapes.Circle(0.66f, 0.38f, 0.2f),
         Shapes.Polygon(new[] { new System.Numerics.Vector2(0.15f, 0.45f), new System.Numerics.Vector2(0.85f, 0.45f), new System.Numerics.Vector2(0.5f, 0.88f) }));
 
+    /// <summary>
+    /// A quit-panel card: its colour with a soft light band and a thin white edge, and its picture
+    /// on a pale plate in the left part (up to <see cref="FrontSprites.BannerPictureWidth"/>); the
+    /// right part is left plain for the caption the panel writes there.
+    /// </summary>
     private static void Banner(ArtCanvas c, Color back, Shape icon, Color iconColor)
     {
         // The canvas is twice as wide as high: y runs from 0 to 0.5.
+        Brush.Shadow(c, Shapes.RoundBox(0.5f, 0.255f, 0.48f, 0.23f, 0.04f), 0.01f);
         c.Fill(Shapes.RoundBox(0.5f, 0.25f, 0.49f, 0.24f, 0.04f), back);
+        c.Fill(Shapes.RoundBox(0.5f, 0.08f, 0.47f, 0.06f, 0.03f), Palette.White.WithAlpha(0.18f));
         c.Stroke(Shapes.RoundBox(0.5f, 0.25f, 0.47f, 0.22f, 0.035f), 0.008f, Palette.White.WithAlpha(0.7f));
+        var plate = FrontSprites.BannerPictureWidth / 2;
+        c.Fill(Shapes.Circle(plate, 0.25f, 0.17f), Palette.White.WithAlpha(0.35f));
         Brush.Body(c, icon, iconColor, 0.08f, 0.42f);
-        for (var i = 0; i < 3; i++) c.Fill(Shapes.RoundBox(0.66f, 0.15f + i * 0.1f, 0.22f - i * 0.04f, 0.02f, 0.02f), Palette.White.WithAlpha(0.8f));
     }
 }

@@ -134,6 +134,10 @@ public class BoardPanel
     /// <summary>
     /// Sorts the layers by the place of their kind in the kind table, keeping the order of equal
     /// kinds. A kind missing from the table sorts above all the others, so the sort always ends.
+    /// A belt is the exception: it carries everything on its cell, so it lies right above the
+    /// floor, under every layer that takes hits, as the level set-up lays it. Ranked by its kind
+    /// number it would come to lie over the shades, locks, jellies and monsters of its cell, and
+    /// since only the top layer takes hits and a belt takes none, those could never be hit again.
     /// </summary>
     public void reorderMultiPanelsList()
     {
@@ -141,8 +145,9 @@ public class BoardPanel
         int Rank(PanelInfo layer)
         {
             if (layer.pnd == null) return int.MaxValue;
+            if (layer.pnd is ConveyorLeftPanel or ConveyorRightPanel) return 1;
             for (var i = 0; i < table.Length; i++)
-                if (table[i] != null && table[i].GetType().IsInstanceOfType(layer.pnd)) return i;
+                if (table[i] != null && table[i].GetType().IsInstanceOfType(layer.pnd)) return 2 * i;
             return int.MaxValue;
         }
         var sorted = pi.Select((layer, index) => (layer, index, rank: Rank(layer)))

@@ -45,10 +45,12 @@ public class GamePiece
             return;
         }
         GameObject skin;
+        var hidden = false;
         if (isPooling)
         {
             skin = pd.engine.Pools[piecePoolName].Spawn(template, position, pd.gameObject);
-            QorUtils.setVisible(skin, !liesFaceDown());
+            hidden = liesFaceDown();
+            QorUtils.setVisible(skin, !hidden);
         }
         else
         {
@@ -57,6 +59,8 @@ public class GamePiece
         }
         thisPiece = skin;
         pd.onPieceCreated(this);
+        // What the kind puts on its skin (a balloon's or a bomb's count) lies under the slate too.
+        if (hidden) QorUtils.setVisible(skin, false);
         if (skin.parent != pd.gameObject) skin.SetParent(pd.gameObject);
         skin.transform.position = position;
         if (skin.GetComponent<Collider>() == null) skin.AddComponent<Collider>();

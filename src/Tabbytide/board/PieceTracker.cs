@@ -19,11 +19,14 @@ public class PieceTracker : Component
 
     private static GameManager gm => QorUtils.gm;
 
-    /// <summary>Open only while the player may swap: not paused, in play, the board settled and no move running.</summary>
+    /// <summary>
+    /// Open only while the player may swap: not paused, in play, the board settled, no move
+    /// running and no booster waiting for its piece.
+    /// </summary>
     private static bool inputOpen()
     {
         var g = gm;
-        return g != null && !Commondata.pause && g.gameState == GameState.GameActive && g.canSwap
+        return g != null && !Commondata.pause && g.gameState == GameState.GameActive && g.canSwap && !PropertyBoom.Aiming
                && g.DotCheckBoard && g.DotCheckGravity && g.isMoving == 0;
     }
 

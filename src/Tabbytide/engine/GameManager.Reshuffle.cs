@@ -118,7 +118,9 @@ public partial class GameManager
                 foreach (var cell in eligible) resetHidden(cell, pieceTypes[0], ranType());
                 if (hasMoveOnceSettled()) yield break;
             }
-        Log.Error("No move can be made on this board: the level ends.");
+        // Chocolate or obstacles may have closed the board for good: that is how such a level
+        // ends, not a fault, so it is logged as any end of play is.
+        Log.Info("No move can be made on this board: the level ends.");
         noMoveCanBeMade = true;
     }
 

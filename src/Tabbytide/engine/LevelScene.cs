@@ -181,7 +181,12 @@ public static class LevelScene
 
         beforeCreation?.Invoke(gm);
         boardObject.SetActive(true);
-        if (!gm.isLevelLoaded && gm.readsLevelFile) RefusedPanel.Show(engine, level);
+        if (!gm.isLevelLoaded && gm.readsLevelFile)
+        {
+            // No level, no score: the panel stands alone.
+            vm.scoreTxtObject.gameObject.SetActive(false);
+            RefusedPanel.Show(engine, level);
+        }
 
         var view = fitCamera(camera, gm);
         // New pieces wait above the board before they drop in: only what is on the board shows.
@@ -191,6 +196,7 @@ public static class LevelScene
             background(camera);
             LevelDressing.Dress(gm, view);
             PetStand.Build(gm);
+            SoundBoard.Build(engine);
             boardObject.AddComponent<MoveMe>();
         }
         marker.transform.localScale = new Vector3(gm.size, gm.size, 1);
@@ -199,7 +205,9 @@ public static class LevelScene
 
     /// <summary>
     /// The level's picture behind everything, on the camera: the whole view under the top bar,
-    /// which keeps the plain colour of the screen.
+    /// which keeps the plain colour of the screen. It comes in two, as the pet is taken or not:
+    /// "ChildAndPets", the picture with a soft mat where the pet stands beside the board, and
+    /// "Child", the picture alone; the choice shows one of them.
     /// </summary>
     private static void background(Camera camera)
     {
@@ -208,12 +216,37 @@ public static class LevelScene
         go.SetParent(camera.gameObject, worldPositionStays: false);
         var bar = GameUIManager.TopBarHeight / camera.PixelsPerUnit;
         go.transform.localPosition = new Vector3(0, -bar / 2, 60);
+        var size = new Vector2(camera.WorldWidth, 2 * camera.orthographicSize - bar);
+        var choice = go.AddComponent<PlayBgChoice>();
+        choice.Child = picture(go, "Child", size);
+        choice.ChildAndPets = picture(go, "ChildAndPets", size);
+        var spot = PetStand.Spot(camera.engine);
+        var screen = new Vector2(camera.engine.CanvasWidth / 2f + spot.X, camera.engine.CanvasHeight / 2f - spot.Y);
+        var mat = new GameObject(camera.engine, "PetMat");
+        mat.SetParent(choice.ChildAndPets, worldPositionStays: false);
+        var at = camera.ScreenToWorldPoint(screen) - camera.transform.position;
+        mat.transform.localPosition = new Vector3(at.X, at.Y + bar / 2, 0);
+        var face = mat.AddComponent<ShapeRenderer>();
+        face.shape = ShapeKind.Circle;
+        face.size = new Vector2(PetMatSize, PetMatSize) / camera.PixelsPerUnit;
+        face.color = Color.white.WithAlpha(0.3f);
+        face.sortingOrder = -999;
+        go.SetActive(true);
+    }
+
+    /// <summary>Across the mat under the pet beside the board, in canvas pixels.</summary>
+    public const float PetMatSize = PetStand.Size * 1.4f;
+
+    private static GameObject picture(GameObject parent, string name, Vector2 size)
+    {
+        var go = new GameObject(parent.engine, name);
+        go.SetParent(parent, worldPositionStays: false);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = BgChange.Backgrounds[0];
-        sprite.size = new Vector2(camera.WorldWidth, 2 * camera.orthographicSize - bar);
+        sprite.size = size;
         sprite.sortingOrder = -1000;
         go.AddComponent<BgChange>();
-        go.SetActive(true);
+        return go;
     }
 
     /// <summary>The specials' effect templates: drawn above the pieces, and never in the way of a touch.</summary>

@@ -38,8 +38,8 @@ public sealed class MainButton : Component
         engine.Time.TargetFrameRate = FrameRate;
         PanelStack.For(engine).SetScreenBack(this, pressBack);
         var gdm = GameDataManager.Instance;
-        if (musicbutton != null) musicbutton.normalSprite = gdm?.MusicState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
-        if (soundbutton != null) soundbutton.normalSprite = gdm?.SoundState() ?? false ? SwitchSprites.On : SwitchSprites.Off;
+        showSwitch(musicbutton, "front.music", gdm?.MusicState() ?? false);
+        showSwitch(soundbutton, "front.sound", gdm?.SoundState() ?? false);
         showBanner();
         if (StoredSettings.GetInt("notificationIsClicked", engine) == 1 && StoredSettings.GetInt("HasDailyRewardNotifi", engine) == 0)
             NotificationController.main.DailyRewardNotification();
@@ -153,6 +153,14 @@ public sealed class MainButton : Component
         engine.Quit();
     }
 
+    /// <summary>A switch shows its state twice, not by colour alone: in its picture and in words under its name ("Music", "Off").</summary>
+    private void showSwitch(Button? button, string name, bool on)
+    {
+        if (button == null) return;
+        button.normalSprite = on ? SwitchSprites.On : SwitchSprites.Off;
+        if (button.label != null) button.label.text = engine.Texts.Get(name) + "\n" + engine.Texts.Get(on ? "front.on" : "front.off");
+    }
+
     public void MusicButton()
     {
         var gdm = GameDataManager.Instance;
@@ -160,12 +168,12 @@ public sealed class MainButton : Component
         {
             click();
             gdm?.ChangeMusicState(false);
-            if (musicbutton != null) musicbutton.normalSprite = SwitchSprites.Off;
+            showSwitch(musicbutton, "front.music", false);
         }
         else
         {
             gdm?.ChangeMusicState(true);
-            if (musicbutton != null) musicbutton.normalSprite = SwitchSprites.On;
+            showSwitch(musicbutton, "front.music", true);
         }
         ap?.toggleBGM();
     }
@@ -177,12 +185,12 @@ public sealed class MainButton : Component
         {
             click();
             gdm?.ChangeSoundState(false);
-            if (soundbutton != null) soundbutton.normalSprite = SwitchSprites.Off;
+            showSwitch(soundbutton, "front.sound", false);
         }
         else
         {
             gdm?.ChangeSoundState(true);
-            if (soundbutton != null) soundbutton.normalSprite = SwitchSprites.On;
+            showSwitch(soundbutton, "front.sound", true);
         }
         if (ap != null) ap.enableSoundFX = GameData.Sound_state;
     }

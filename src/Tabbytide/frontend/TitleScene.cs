@@ -12,6 +12,7 @@ namespace Tabbytide;
 public static class TitleScene
 {
     public const int Order = 10;
+    public const float SwitchFontSize = 24;
 
     /// <summary>Where each title button sits, from the canvas centre (y up).</summary>
     public static class At
@@ -56,6 +57,8 @@ public static class TitleScene
         Button.Calls(engine, panel, t.Get("front.pets"), At.Pets, 300, Order, main, nameof(MainButton.PlayButton));
         main.musicbutton = Button.Calls(engine, panel, t.Get("front.music"), At.Music, 130, Order, main, nameof(MainButton.MusicButton));
         main.soundbutton = Button.Calls(engine, panel, t.Get("front.sound"), At.Sound, 130, Order, main, nameof(MainButton.SoundButton));
+        // Two lines on each switch: its name over its state.
+        main.musicbutton.label!.fontSize = main.soundbutton.label!.fontSize = SwitchFontSize;
         main.moreButton = Button.Calls(engine, panel, t.Get("front.more"), At.More, 130, Order, main, nameof(MainButton.MoreButton)).gameObject;
         Button.Calls(engine, panel, t.Get("front.share"), At.Share, 180, Order, main, nameof(MainButton.ShareButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.rate"), At.Rate, 180, Order, main, nameof(MainButton.RateButton)).Secondary();
@@ -87,18 +90,24 @@ public static class TitleScene
         panel.onBack = main.ExitNo;
         panel.AddLabel(engine.Texts.Get("front.quit_ask"), 200, 34);
         var looks = panel.Body.AddComponent<ExitRandomAnimation>();
+        // Each banner a card: the picture on its left, the caption beside it on the right, and the
+        // card's link in a line of its own under it.
+        var card = new Vector2(400, 200);
+        var captionWidth = card.X * (1 - FrontSprites.BannerPictureWidth) - 24;
+        var captionX = card.X * FrontSprites.BannerPictureWidth / 2;
         for (var i = 0; i < 3; i++)
         {
-            var banner = UiCanvas.Make(engine, "Banner" + i, panel.Body, new Vector2(0, 40));
+            var banner = UiCanvas.Make(engine, "Banner" + i, panel.Body, new Vector2(0, 55));
             var art = banner.AddComponent<SpriteRenderer>();
             art.sprite = FrontSprites.Banners[i];
-            art.size = new Vector2(400, 200);
+            art.size = card;
             art.sortingOrder = Panel.TopOrder + 3;
-            FrontScreens.Label(engine, banner, "Caption", engine.Texts.Get("front.banner_" + i), new Vector2(0, -70), 26, Panel.TopOrder + 4, Palette.Text);
+            var caption = FrontScreens.Label(engine, banner, "Caption", UiCanvas.Wrap(engine.Texts.Get("front.banner_" + i), captionWidth, 26), new Vector2(captionX, 0), 26, Panel.TopOrder + 4, Palette.ButtonText);
+            caption.size = new Vector2(captionWidth, 26 * (1 + caption.text.Count(c => c == '\n')));
             looks.banners.Add(banner);
             looks.app_urls.Add(engine.Texts.Get("front.banner_link_" + i));
         }
-        looks.banner_url = FrontScreens.Label(engine, panel.Body, "BannerUrl", "", new Vector2(0, -90), 20, Panel.TopOrder + 3, Palette.Text);
+        looks.banner_url = FrontScreens.Label(engine, panel.Body, "BannerUrl", "", new Vector2(0, -80), 20, Panel.TopOrder + 3, Palette.Text);
         Button.Calls(engine, panel.Body, engine.Texts.Get("front.yes"), new Vector2(-110, -190), 190, Panel.TopOrder + 4, main, nameof(MainButton.QuitGame));
         Button.Calls(engine, panel.Body, engine.Texts.Get("front.no"), new Vector2(110, -190), 190, Panel.TopOrder + 4, main, nameof(MainButton.ExitNo)).Secondary();
         return panel.gameObject;

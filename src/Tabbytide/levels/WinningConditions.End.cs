@@ -7,9 +7,48 @@ namespace Tabbytide;
 /// The end of a level: play stops, a won level turns its leftover moves or seconds into line
 /// pieces and fires every special left on the board, and once the board has settled the level
 /// screen gets the result or, for a lost level that may go on, the offer to continue.
+///
+/// The end keeps a brisk pace: it waits for the board only as long as the board is busy, the
+/// specials left fire together in a quick volley and each volley's cascades settle once. A tap
+/// on the board while the end runs plays the rest of it at once: the engine runs many whole steps
+/// a frame (<see cref="hurrySteps"/>) until the hand-off, so the conversions, the firing and the
+/// score are those the end would reach untouched, only none of their effects is waited for.
 /// </summary>
 public partial class WinningConditions
 {
+    /// <summary>Seconds the end waits after play stops, before it looks at the board.</summary>
+    public const float endStartWait = 0.5f;
+
+    /// <summary>Seconds the goals banner shows alone before the leftovers turn into line pieces.</summary>
+    public const float goalsBannerWait = 1f;
+
+    /// <summary>Seconds between two leftovers turned into line pieces, moves and seconds alike.</summary>
+    public const float conversionWait = 0.2f;
+
+    /// <summary>Seconds between two specials of one volley.</summary>
+    public const float volleyWait = 0.15f;
+
+    /// <summary>How often the end looks whether the board has settled, in seconds.</summary>
+    public const float settleLook = 0.1f;
+
+    /// <summary>Steps of game time each frame runs while a tapped end plays out at once.</summary>
+    public const int hurrySteps = 60;
+
+    /// <summary>The log line of a won end as the goals banner shows, before the leftovers turn into specials.</summary>
+    public const string wonEndLog = "The level is won: the leftovers turn into specials";
+
+    /// <summary>The log line of a tap that plays the rest of the end at once.</summary>
+    public const string hurryLog = "The end of the level is played at once";
+
+    /// <summary>The end's routine runs: it has not handed over yet.</summary>
+    public bool isEndRunning { get; private set; }
+
+    /// <summary>Unscaled time of the tap that hurries the end; null while the end plays at its own pace.</summary>
+    private double? hurriedAt;
+
+    /// <summary>The rest of the end is being played at once.</summary>
+    public bool isEndHurried => hurriedAt != null;
+
     /// <summary>How long the end waits for the board before it logs and goes on, in seconds of game time.</summary>
     public const float boardWaitLimit = 15f;
 
@@ -40,34 +79,32 @@ public partial class WinningConditions
         gm.canMove = false;
         gm.gameState = GameState.GameFinalizing;
         isGameOver = true;
-        yield return new WaitForSeconds(1f);
+        isEndRunning = true;
+        hurriedAt = null;
+        yield return new WaitForSeconds(endStartWait);
         // The last move's cascade may still be counting goals: the win is judged once it is done.
-        yield return waitForBoard(0.5f, "the board to settle before the goals are judged");
+        yield return waitForBoard(settleLook, "the board to settle before the goals are judged");
 
         if (specialTheLeftovers && isPlayerWon())
         {
+            Log.Info(wonEndLog);
             gum?.showTargetComplete();
-            yield return new WaitForSeconds(3f);
-            yield return waitForBoard(0.5f, "the board to settle before the leftovers");
+            yield return new WaitForSeconds(goalsBannerWait);
+            yield return waitForBoard(settleLook, "the board to settle before the leftovers");
             if (isTimerGame)
             {
-                while (!GameOverWithOutSpecial && TimeGiven - timeKeeper >= 1)
-                {
-                    randomSpecialABoard();
-                    timeKeeper += secondsPerSpecial;
-                    yield return new WaitForSeconds(0.5f);
-                }
+                while (!GameOverWithOutSpecial && convertTime()) yield return new WaitForSeconds(conversionWait);
             }
             else
             {
                 // Only a level that counts its moves has moves left over to spend.
-                while (isMaxMovesGame && !GameOverWithOutSpecial && convertMoves()) yield return new WaitForSeconds(0.2f);
-                if (!popSpecialsBeforeEnd) yield return waitForBoard(1f, "the board to settle after the leftovers");
+                while (isMaxMovesGame && !GameOverWithOutSpecial && convertMoves()) yield return new WaitForSeconds(conversionWait);
+                if (!popSpecialsBeforeEnd) yield return waitForBoard(settleLook, "the board to settle after the leftovers");
                 else if (!GameOverWithOutSpecial)
                     while (hasRemainingSpecials())
                     {
                         popASpecialPiece();
-                        yield return new WaitForSeconds(0.15f);
+                        yield return new WaitForSeconds(volleyWait);
                     }
             }
         }
@@ -78,8 +115,13 @@ public partial class WinningConditions
             while (true)
             {
                 var score = gm.score;
-                yield return waitForBoard(0.5f, "the board to settle before the next leftover special");
-                if (!hasRemainingSpecials())
+                // A special a cascade makes fires as soon as it stands still, while the rest of the
+                // board still settles: the cascades of one volley and the next overlap.
+                yield return waitForBoard(settleLook, "the board to settle before the next leftover special", untilSpecialAtRest: true);
+                var ready = specialsAtRest();
+                // A board that outlasted the wait fires whatever specials it holds, as they are.
+                if (!ready && !boardSettled() && hasRemainingSpecials()) ready = true;
+                if (!ready)
                 {
                     // A long cascade may outlast the wait and make a special yet: while it goes on
                     // scoring, none found is no answer and the end waits again, a few times at most.
@@ -87,28 +129,29 @@ public partial class WinningConditions
                     continue;
                 }
                 lateLooks = 0;
-                popASpecialPiece();
-                var since = engine.Time.Time;
-                while (popPiece != null && popPiece.pd != null)
+                // Every special found fires in one quick volley, without waiting for each power to end.
+                var volleyStart = engine.Time.Time;
+                do
                 {
-                    if (engine.Time.Time - since > boardWaitLimit)
+                    popASpecialPiece();
+                    yield return new WaitForSeconds(volleyWait);
+                    if (engine.Time.Time - volleyStart > boardWaitLimit)
                     {
-                        Log.Warning($"The end of the level waited more than {boardWaitLimit:0} s for a fired special to go; it goes on.");
+                        Log.Warning($"The end of the level fired specials for more than {boardWaitLimit:0} s in one volley; it looks at the board again.");
                         break;
                     }
-                    yield return new WaitForSeconds(0.5f);
-                }
-                yield return new WaitForSeconds(gm.delayedGravity ? 1.5f * (gm.gameUpdateSpeed + gm.gravityDelayTime) : 1.5f * gm.gameUpdateSpeed);
+                } while (specialsAtRest());
             }
         }
 
         // The result counts every cascade: it is handed over on a settled board only.
-        yield return waitForBoard(0.5f, "the board to settle before the result");
+        yield return waitForBoard(settleLook, "the board to settle before the result");
         var won = isPlayerWon();
         var lostOnPiece = !won && (noMoreType == 2 || noMoreType == 3);
         if ((gm.moves < allowedMoves || won) && !lostOnPiece)
         {
             yield return new WaitForSeconds(0.1f);
+            endHandOver();
             noBuyMoves();
             yield break;
         }
@@ -117,21 +160,61 @@ public partial class WinningConditions
         if (noMoreType == 0 && !isMaxMovesGame)
         {
             yield return new WaitForSeconds(0.1f);
+            endHandOver();
             noBuyMoves();
             yield break;
         }
+        endHandOver();
         Log.Info($"{offerLog} reason {noMoreType}");
         gum?.showBuyMorePanel(noMoreType);
     }
 
+    /// <summary>A press on the board (not on a button or panel) while the end runs plays the rest of it at once.</summary>
+    protected internal override void Update()
+    {
+        if (!isEndRunning || hurriedAt != null || Commondata.pause) return;
+        var input = engine.Input;
+        if (input.PointerWentDown && !input.IsOverWidget(input.PointerPosition)) hurryEnd();
+    }
+
+    /// <summary>Plays the rest of the running end at once; nothing when no end runs or it is hurried already.</summary>
+    public void hurryEnd()
+    {
+        if (!isEndRunning || hurriedAt != null) return;
+        hurriedAt = engine.Time.UnscaledTime;
+        engine.StepsPerFrame = hurrySteps;
+        Log.Info(hurryLog);
+    }
+
+    // The end hands over: frames go back to one step each, and a hurried end says how long the player waited.
+    private void endHandOver()
+    {
+        isEndRunning = false;
+        // The status pass stops with the hand-off: the seconds shown are the last ones counted.
+        if (isTimerGame) gum?.updateTimeLable(Math.Max(0f, TimeGiven - timeKeeper));
+        if (hurriedAt is not double tapped) return;
+        hurriedAt = null;
+        engine.StepsPerFrame = 1;
+        Log.Info(FormattableString.Invariant($"{hurryLog}: handed over {engine.Time.UnscaledTime - tapped:0.00} s after the tap"));
+    }
+
+    protected override void OnDestroy()
+    {
+        // A level left while its end is played at once leaves the next scene at one step a frame.
+        if (hurriedAt != null) engine.StepsPerFrame = 1;
+        hurriedAt = null;
+        base.OnDestroy();
+    }
+
     /// <summary>
     /// Waits, a step at a time, until the board has settled and been looked over and no special
-    /// runs; after <see cref="boardWaitLimit"/> seconds it logs what it waited for and goes on.
+    /// runs (or, when asked, until a leftover special stands still to be fired); after
+    /// <see cref="boardWaitLimit"/> seconds it logs what it waited for and goes on.
     /// </summary>
-    private IEnumerator waitForBoard(float step, string what)
+    private IEnumerator waitForBoard(float step, string what, bool untilSpecialAtRest = false)
     {
         var since = engine.Time.Time;
-        while (!boardSettled())
+        while (!boardSettled() && !(untilSpecialAtRest && specialsAtRest()))
         {
             if (engine.Time.Time - since > boardWaitLimit)
             {
@@ -142,19 +225,33 @@ public partial class WinningConditions
         }
     }
 
+    /// <summary>
+    /// The leftover specials (<see cref="hasRemainingSpecials"/>) in cells that stand still: none
+    /// falling or waiting to fall. On a settled board these are all of them.
+    /// </summary>
+    private bool specialsAtRest()
+    {
+        hasRemainingSpecials();
+        for (var i = specialLeftOvers.Count - 1; i >= 0; i--)
+            if (specialLeftOvers[i].isFalling || specialLeftOvers[i].isBeingDelayed) specialLeftOvers.RemoveAt(i);
+        return specialLeftOvers.Count > 0;
+    }
+
     // The settle flags count too: the look for moves may still stand from before a refill that
     // has yet to come, and a result handed over then would miss the cascade that follows.
     private bool boardSettled() =>
         gm.DotCheckBoard && gm.DotCheckGravity && gm.checkedPossibleMove && gm.boardHolds == 0 && snowReleasesRunning == 0 && BombPiece.bombPieceNum == 0 && SpecialFive.specialFiveNum == 0
         && SpecialSix.specialSixNum == 0 && HorizontalPiece.horizontalPieceNum == 0 && VerticalPiece.verticalPieceNum == 0;
 
-    /// <summary>One leftover move turned into a line piece; false when no move is left.</summary>
+    /// <summary>One leftover move turned into a line piece, taking five moves or those left; false when no move is left.</summary>
     public bool convertMoves()
     {
-        if (allowedMoves - gm.moves <= 0) return false;
+        var left = allowedMoves - gm.moves;
+        if (left <= 0) return false;
         randomSpecialABoard();
-        allowedMoves -= movesPerSpecial;
-        gum?.updateMovedLable(Math.Max(0, allowedMoves - gm.moves));
+        // A line piece for every five moves begun; the last one spends what is left, never more.
+        allowedMoves -= Math.Min(movesPerSpecial, left);
+        gum?.updateMovedLable(allowedMoves - gm.moves);
         return true;
     }
 

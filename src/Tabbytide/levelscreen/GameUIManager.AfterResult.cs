@@ -50,7 +50,7 @@ public partial class GameUIManager
         panel.onBack = BuyMovePanelClose;
         panel.AddLabel(engine.Texts.Get("prestart.title"), 110, 32);
         Button.Calls(engine, panel.Body, engine.Texts.Get("prestart.buy"), new Vector2(0, -10), 300, 1004, this, nameof(BuyMoveAndUse))
-            .ShowPrice(ContinuePrice, BoosterSprites.Coin, engine.Texts.Get("prestart.buy"));
+            .ShowPrice(ContinuePrice, CoinText.Icon, engine.Texts.Get("prestart.buy"));
         secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("prestart.no_thanks"), new Vector2(0, -110), 300, 1004, this, nameof(BuyMovePanelClose)));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -21,8 +21,8 @@ public partial class GameUIManager
     public TextLabel? LoseTypePanelTitle, currentScore, WinPanel_LevelNum, LosePanel_LevelNum;
     /// <summary>The stars earned so far, 0 to 3.</summary>
     public int starStatus;
-    /// <summary>The win panel's stars, lit up to <see cref="starStatus"/>.</summary>
-    public readonly TextLabel?[] WinStars = new TextLabel?[3];
+    /// <summary>The win panel's stars, the top bar's lit star up to <see cref="starStatus"/> and its dark one after.</summary>
+    public readonly SpriteRenderer?[] WinStars = new SpriteRenderer?[3];
 
     private WinningConditions? resultWc => GetComponent<WinningConditions>();
     private TextLabel? bushu;
@@ -63,7 +63,7 @@ public partial class GameUIManager
         panel.AddLabel(engine.Texts.Get("result.five_more"), 60, 28);
         const int order = 1004;
         CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm))
-            .ShowPrice(ContinuePrice, BoosterSprites.Coin).gameObject;
+            .ShowPrice(ContinuePrice, CoinText.Icon).gameObject;
         VideoButton = Button.Calls(engine, panel.Body, engine.Texts.Get("result.watch_video"), new Vector2(120, -155), 220, order, this, nameof(playVideo)).gameObject;
         secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("result.give_up"), new Vector2(0, -60), 220, order, this, nameof(buyMoreCanel)));
         panel.gameObject.SetActive(false);
@@ -197,40 +197,48 @@ public partial class GameUIManager
         currentScore!.text = score.ToString(CultureInfo.InvariantCulture);
         WinPanel_LevelNum!.text = engine.Texts.Get("result.level").Replace("{0}", currentLevel.ToString(CultureInfo.InvariantCulture));
         for (var i = 0; i < WinStars.Length; i++)
-            WinStars[i]!.color = i < stars ? Palette.Accent : Palette.Secondary;
+            WinStars[i]!.sprite = i < stars ? StarOn : StarOff;
         buttonGroup(GameWinPanel)?.SetActive(false);
         showPanel(GameWinPanel);
         GetComponent<GEAControlr>()?.showWinDialog(stars);
     }
 
+    /// <summary>
+    /// The win panel, one row under another from the top: the level, the word, the stars, the
+    /// score, the goals with their counts, the coins won and the buttons.
+    /// </summary>
     private GameObject buildWinPanel()
     {
-        var panel = Panel.Open(engine, "GameWinPanel", 520, 520);
+        var panel = Panel.Open(engine, "GameWinPanel", 520, WinPanelHeight);
         // The back key is the close button, once the buttons are there.
         panel.onBack = () => { if (buttonGroup(GameWinPanel)?.activeSelf == true) CloseWinPanel(); };
-        WinPanel_LevelNum = panel.AddLabel("", 200, 36);
-        panel.AddLabel(engine.Texts.Get("result.won"), 140, 40);
+        WinPanel_LevelNum = panel.AddLabel("", 255, 36);
+        panel.AddLabel(engine.Texts.Get("result.won"), 200, 40);
         for (var i = 0; i < WinStars.Length; i++)
         {
-            var star = UiCanvas.Make(engine, "Star" + i, panel.Body, new Vector2((i - 1) * 100, 50)).AddComponent<TextLabel>();
-            star.text = "*";
-            star.fontSize = 96;
-            star.size = new Vector2(90, 96);
+            // The middle star stands a little higher and larger, as on a podium.
+            var middle = i == 1;
+            var star = UiCanvas.Make(engine, "Star" + i, panel.Body, new Vector2((i - 1) * 112, middle ? 122 : 110)).AddComponent<SpriteRenderer>();
+            star.sprite = StarOff;
+            star.size = middle ? new Vector2(104, 104) : new Vector2(88, 88);
             star.sortingOrder = 1004;
             WinStars[i] = star;
         }
-        currentScore = panel.AddLabel("", -40, 36);
+        currentScore = panel.AddLabel("", 35, 36);
         // The coins won, paid as the panel first shows, with the taken pet's bonus after them.
-        var coins = panel.AddLabel("", -100, 32);
+        var coins = panel.AddLabel("", -125, 32);
         coins.gameObject.name = "GameWinCoin";
         panel.gameObject.AddComponent<GameWinAddCoinSkill>().GameWinCoin = coins;
         var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);
-        Button.Calls(engine, group, engine.Texts.Get("result.next"), new Vector2(-110, -170), 200, 1004, this, nameof(GotoNextLevel));
-        secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -170), 200, 1004, this, nameof(CloseWinPanel)));
+        Button.Calls(engine, group, engine.Texts.Get("result.next"), new Vector2(-110, -215), 200, 1004, this, nameof(GotoNextLevel));
+        secondary(Button.Calls(engine, group, engine.Texts.Get("button.close"), new Vector2(110, -215), 200, 1004, this, nameof(CloseWinPanel)));
         panel.gameObject.SetActive(false);
-        TargetGetFromGame.AddTo(this, panel.Body, new Vector2(0, -94), 1004);
+        // The goals' row, between the score and the coins.
+        TargetGetFromGame.AddTo(this, panel.Body, new Vector2(0, -45), 1004);
         return panel.gameObject;
     }
+
+    public const float WinPanelHeight = 600;
 
     private GameObject buildLosePanel()
     {

@@ -50,7 +50,7 @@ public partial class GameUIManager
         SoundButtons[1] = secondary(Button.Calls(engine, PausePanel, texts.Get("pause.sound_off"), new Vector2(0, -80), 300, order, this, nameof(ToggleSoundOnClick))).gameObject;
         secondary(Button.Calls(engine, PausePanel, texts.Get("pause.quit"), new Vector2(0, -190), 300, order, this, nameof(askQuitLevel)));
         PanelBG.SetActive(false);
-        PanelStack.For(engine).SetScreenBack(this, showPausePanel);
+        PanelStack.For(engine).SetScreenBack(this, pressBack);
     }
 
     private GameObject pauseButton(string text, Vector2 at, string method)
@@ -66,6 +66,12 @@ public partial class GameUIManager
         b.pressed = Palette.Text;
         b.interactable = true; // repaints it in the new colours
         return b;
+    }
+
+    /// <summary>The back key with nothing open over the level: a chosen booster goes back, else the level pauses.</summary>
+    private void pressBack()
+    {
+        if (!boosterTakesBack()) showPausePanel();
     }
 
     /// <summary>

@@ -126,6 +126,12 @@ public partial class GameUIManager
         bushu.gameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The rim of the words over the board (the goals banner, the combo, the last moves): they
+    /// stand on cream cells and bright pieces alike, and a dark rim reads on all of them.
+    /// </summary>
+    public static readonly Color BannerOutline = Palette.Text;
+
     private TextLabel overBoardLabel(string name, string text, float size, Color color)
     {
         UiCanvas.Camera(engine);
@@ -134,6 +140,7 @@ public partial class GameUIManager
         label.fontSize = size;
         label.size = new Vector2(engine.CanvasWidth - 40, size * 2.2f);
         label.color = color;
+        label.outline = BannerOutline;
         label.sortingOrder = 950;
         return label;
     }
@@ -167,6 +174,8 @@ public partial class GameUIManager
             movesSparkle()?.gameObject.SetActive(true);
         }
         targetCompleted?.SetActive(true);
+        goalsBannerShown = true;
+        zuihouFive?.SetActive(false);
     }
 
     /// <summary>The combo text swells with its count, settles and goes.</summary>

@@ -20,8 +20,12 @@ public partial class GameUIManager
     internal const float MovesWidth = 72, ScoreWidth = 176, CoinsWidth = 136, PauseWidth = 80;
 
     public TextLabel? moveleftLable, timeleftLable, CoinNumLabel;
-    /// <summary>The "Last 5 moves!" banner over the board: once shown, it stays for the level.</summary>
+    /// <summary>
+    /// The "Last 5 moves!" banner over the board: up from 5 moves left, gone when moves are added
+    /// above 5, and never with or after the goals banner (the moves left are spent by then).
+    /// </summary>
     public GameObject? zuihouFive;
+    private bool goalsBannerShown;
     private int shownMoves = int.MinValue;
 
     /// <summary>The row's centre line, from the canvas centre up.</summary>
@@ -56,10 +60,16 @@ public partial class GameUIManager
         var banner = TopBarLabel(engine, "zuihouFive", 0, engine.CanvasWidth - 40, -TopAreaHeight, 30);
         banner.text = engine.Texts.Get("level.last_five");
         banner.color = Palette.Accent;
+        banner.outline = BannerOutline;
         zuihouFive = banner.gameObject;
         zuihouFive.SetActive(false);
         var coins = TopBarLabel(engine, "Coins caption", CoinsX, CoinsWidth, 22, 20);
         coins.text = engine.Texts.Get("level.coins");
+        // The coin before its caption, as every screen shows a count of coins.
+        var coin = UiCanvas.Make(engine, "Coin icon", null, new Vector2(CoinsX - 46, TopBarY(engine) + 22)).AddComponent<SpriteRenderer>();
+        coin.sprite = CoinText.Icon;
+        coin.size = new Vector2(22, 22);
+        coin.sortingOrder = 900;
         CoinNumLabel = TopBarLabel(engine, "CoinNumLabel", CoinsX, CoinsWidth, -10, 24);
         if (wc != null) showMoves(wc.allowedMoves);
         changeCoinNumLabel();
@@ -77,7 +87,8 @@ public partial class GameUIManager
         if (moves == shownMoves || moveleftLable == null) return;
         shownMoves = moves;
         moveleftLable.text = moves.ToString(CultureInfo.InvariantCulture);
-        if (moves == 5 && GetComponent<WinningConditions>()?.CanPopLeftSteps == true) zuihouFive?.SetActive(true);
+        if (moves > 5 || goalsBannerShown) zuihouFive?.SetActive(false);
+        else if (moves == 5 && GetComponent<WinningConditions>()?.CanPopLeftSteps == true) zuihouFive?.SetActive(true);
     }
 
     /// <summary>The seconds left, in the shortest form of the number (60, 12.5).</summary>
@@ -94,6 +105,6 @@ public partial class GameUIManager
         if (CoinNumLabel != null) CoinNumLabel.text = getCoinNumberFont(Commondata.coin_count);
     }
 
-    /// <summary>Plain digits from -999 to 999; beyond, groups of three split by commas, negatives too.</summary>
-    public static string getCoinNumberFont(long count) => count.ToString("#,0", CultureInfo.InvariantCulture);
+    /// <summary>The coin count as every screen writes it (<see cref="CoinText.Of"/>).</summary>
+    public static string getCoinNumberFont(long count) => CoinText.Of(count);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
@@ -148,5 +149,51 @@ public static class GuiMoveSound
         source.clip = clip;
         source.loop = false;
         source.Play();
+    }
+}
+
+/// <summary>
+/// The level screen's sound switch board "Sound Buttons": at the top right under the top bar,
+/// beside the goal row (the pet stands on the left), one switch over the other for the effects
+/// and the music of this visit to the level. Each switch is a pair of buttons, its on and its off
+/// look, each telling the board which it is; the stored switches of the pause panel stay as they are.
+/// </summary>
+public static class SoundBoard
+{
+    public const float Size = 64, Gap = 4, Edge = 4;
+
+    /// <summary>The four buttons by their names, with their roles.</summary>
+    public static readonly IReadOnlyList<(string name, soundButtonType role)> Buttons = new[]
+    {
+        ("FX Button on", soundButtonType.FX_ON), ("FX Button off", soundButtonType.FX_OFF),
+        ("Music Button on", soundButtonType.MUSIC_ON), ("Music Button off", soundButtonType.MUSIC_OFF),
+    };
+
+    /// <summary>The board, once the level's game-manager object (and its audio player) is live.</summary>
+    public static FXToggle Build(Engine engine)
+    {
+        UiCanvas.Camera(engine);
+        var x = engine.CanvasWidth / 2f - Edge - Size / 2;
+        var top = GameUIManager.TopBarY(engine) - GameUIManager.TopBarHeight / 2 - Gap - Size / 2;
+        var board = UiCanvas.Make(engine, FXTracker.BoardName, null, new System.Numerics.Vector2(x, top));
+        var made = new List<(GameObject button, soundButtonType role)>();
+        foreach (var (name, role) in Buttons)
+        {
+            var music = role is soundButtonType.MUSIC_ON or soundButtonType.MUSIC_OFF;
+            var on = role is soundButtonType.FX_ON or soundButtonType.MUSIC_ON;
+            var words = engine.Texts.Get(music ? "front.music" : "front.sound") + "\n" + engine.Texts.Get(on ? "front.on" : "front.off");
+            var button = Button.Make(engine, board, words, new System.Numerics.Vector2(0, music ? -(Size + Gap) : 0), Size, 899, () => { });
+            if (!on) button.Secondary();
+            button.label!.fontSize = 18;
+            // A square face: the widget's own height is a row's.
+            button.GetComponent<ShapeRenderer>()!.size = new System.Numerics.Vector2(Size, Size);
+            button.GetComponent<Collider>()!.size = new System.Numerics.Vector2(Size, Size);
+            button.label.size = new System.Numerics.Vector2(Size, Size);
+            button.gameObject.name = name;
+            made.Add((button.gameObject, role));
+        }
+        var toggle = board.AddComponent<FXToggle>();
+        foreach (var (button, role) in made) button.AddComponent<FXTracker>().IamA = role;
+        return toggle;
     }
 }

@@ -7,7 +7,8 @@ namespace Tabbytide;
 
 /// <summary>
 /// The result rows of the win and loss panels: one per goal, its icon, how many were collected
-/// out of how many, and a tick or a cross. Filled once, when the panel is first shown.
+/// out of how many, and a tick or a cross. A met goal reads as met: its count stops at the goal
+/// ("15/15", never "66/15") beside the tick. Filled once, when the panel is first shown.
 /// </summary>
 public class TargetGetFromGame : Component
 {
@@ -66,7 +67,8 @@ public class TargetGetFromGame : Component
             }
             else engine.Log.Write(LogLevel.Warning, "winpanel");
             if (row.FindChild("count")?.GetComponent<TextLabel>() is { } label)
-                label.text = wonBear ? m.ToString(CultureInfo.InvariantCulture) : m.ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
+                label.text = wonBear ? m.ToString(CultureInfo.InvariantCulture)
+                    : Math.Min(m, count).ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
             r++;
         }
     }

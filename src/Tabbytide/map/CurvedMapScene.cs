@@ -33,6 +33,8 @@ public static class CurvedMapScene
         dog(engine);
 
         MapPanels.UiRoot(engine, audio, hints: true);
+        // The road ends at the bottom bar's top edge: the bar stands over it, never under it.
+        camera.screenClip = new ClipRect(0, 0, engine.CanvasWidth, engine.CanvasHeight / 2f - MapPanels.BarTop);
     }
 
     private static Camera camera3D(Engine engine)
@@ -67,7 +69,14 @@ public static class CurvedMapScene
         return go.transform;
     }
 
-    /// <summary>The dog and its path: one point a level, on a parent squashed in height, so the dog's lift of 7 stands it on its button.</summary>
+    /// <summary>How far beside its button the dog stands, centre to centre: clear of the button's face and number.</summary>
+    public const float DogBeside = 1.9f;
+
+    /// <summary>
+    /// The dog and its path: one point a level, on a parent squashed in height, so the dog's lift
+    /// of 7 stands it level with its button, beside it on the road's inner side (toward the
+    /// middle of the view), where it never hides the number.
+    /// </summary>
     private static void dog(Engine engine)
     {
         var path = new GameObject(engine, "Path");
@@ -86,8 +95,8 @@ public static class CurvedMapScene
             var p = MapRoad.Point(level);
             var point = new GameObject(engine, "p" + level.ToString(CultureInfo.InvariantCulture));
             point.SetParent(path, worldPositionStays: false);
-            // The dog sits on the top of the button, a little in front of it.
-            point.transform.localPosition = new Vector3(p.X, (MapRoad.ButtonHeight + 1.1f) / PathScaleY - TitlePath.Lift, p.Z - 0.4f);
+            var side = p.X > 0 ? -1 : 1;
+            point.transform.localPosition = new Vector3(p.X + side * DogBeside, MapRoad.ButtonHeight / PathScaleY - TitlePath.Lift, p.Z);
             dogPath.path.Add(point.transform);
         }
     }
@@ -112,7 +121,7 @@ public sealed class MapLabels : Component
         if (coins != null && Commondata.coin_count != shownCoins)
         {
             shownCoins = Commondata.coin_count;
-            coins.text = shownCoins.ToString(CultureInfo.InvariantCulture);
+            coins.text = CoinText.Of(shownCoins);
         }
     }
 }

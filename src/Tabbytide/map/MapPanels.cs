@@ -11,6 +11,10 @@ public static class MapPanels
     public const float BarHeight = 110;
     /// <summary>The bottom bar stands just above the bottom banner's strip: the banner the title leaves up hides none of it.</summary>
     public const float BarY = -480 + HouseAds.BannerHeight + BarHeight / 2;
+    /// <summary>The bar's top edge, from the canvas centre up: the road is drawn only above it.</summary>
+    public const float BarTop = BarY + BarHeight / 2;
+    /// <summary>The bar's colour: the level screen's own, solid, so nothing of the road shows through it.</summary>
+    public static readonly Color BarColour = Palette.Background;
     public static readonly Vector2 BackButton = new(-190, BarY);
     public static readonly Vector2 PlayButton = new(-110, -230);
     public static readonly Vector2 CloseButton = new(110, -230);
@@ -53,27 +57,53 @@ public static class MapPanels
         FrontScreens.Picture(engine, bar, "Heart", MapSprites.Life, new Vector2(-220, 0), new Vector2(44, 44), BarOrder + 1);
         var lives = FrontScreens.Label(engine, bar, "Lives", "", new Vector2(-150, 0), 32, BarOrder + 1, Palette.ButtonText);
         lives.size = new Vector2(90, 40);
-        var coins = FrontScreens.Label(engine, bar, "Coins", "", new Vector2(150, 0), 32, BarOrder + 1, Palette.ButtonText);
-        coins.size = new Vector2(200, 40);
+        FrontScreens.Picture(engine, bar, "Coin", CoinText.Icon, new Vector2(60, 0), new Vector2(40, 40), BarOrder + 1);
+        var coins = FrontScreens.Label(engine, bar, "Coins", "", new Vector2(165, 0), 32, BarOrder + 1, Palette.ButtonText);
+        coins.size = new Vector2(170, 40);
         return (lives, coins);
     }
 
-    /// <summary>The bottom bar: back to the title and the three badges.</summary>
+    /// <summary>
+    /// The bottom bar, solid from its top edge down to the canvas's bottom (the banner's strip
+    /// under it too): back to the title, the free spin of the day and the two badges. Back is the
+    /// bar's one button; the free spin is a note (a flat mark and its words), since the bar holds
+    /// no wheel to open, so it is drawn so as not to look pressable.
+    /// </summary>
     public static DownPanelManager BottomBar(Engine engine, GameObject root, AudioPlayer audio)
     {
         var bar = UiCanvas.Make(engine, "DownPanel", root, new Vector2(0, BarY));
         var face = bar.AddComponent<ShapeRenderer>();
         face.size = new Vector2(engine.CanvasWidth, BarHeight);
-        face.color = Palette.Shadow;
+        face.color = BarColour;
         face.sortingOrder = BarOrder;
         bar.AddComponent<Collider>().size = face.size;
+        var strip = engine.CanvasHeight / 2f + BarY - BarHeight / 2;
+        if (strip > 0)
+        {
+            var under = UiCanvas.Make(engine, "Under", bar, new Vector2(0, -(BarHeight + strip) / 2));
+            var floor = under.AddComponent<ShapeRenderer>();
+            floor.size = new Vector2(engine.CanvasWidth, strip);
+            floor.color = BarColour;
+            floor.sortingOrder = BarOrder;
+            under.AddComponent<Collider>().size = floor.size;
+        }
         var down = bar.AddComponent<DownPanelManager>();
         down.ap = audio;
         Button.Calls(engine, root, engine.Texts.Get("button.back"), BackButton, 130, BarOrder + 2, down, nameof(DownPanelManager.backLoadingScene)).Secondary();
-        down.LuckySpinLbl = badge(engine, bar, "LuckySpinLbl", MapSprites.BadgeSpin, -20, withCount: false);
+        down.LuckySpinLbl = spinNote(engine, bar, -45);
         down.SnowLbl = badge(engine, bar, "SnowLbl", MapSprites.BadgeSnow, 90, withCount: true);
         down.CookieLbl = badge(engine, bar, "CookieLbl", MapSprites.BadgeCookie, 200, withCount: true);
         return down;
+    }
+
+    /// <summary>The free spin of the day: a small flat mark and its words, side by side.</summary>
+    private static GameObject spinNote(Engine engine, GameObject bar, float x)
+    {
+        var go = UiCanvas.Make(engine, "LuckySpinLbl", bar, new Vector2(x, 0));
+        FrontScreens.Picture(engine, go, "Mark", MapSprites.BadgeSpin, new Vector2(-48, 0), new Vector2(36, 36), BarOrder + 1);
+        var words = FrontScreens.Label(engine, go, "Label", engine.Texts.Get("map.free_spin"), new Vector2(14, 0), 20, BarOrder + 1, Palette.ButtonText);
+        words.size = new Vector2(84, 44);
+        return go;
     }
 
     private static GameObject badge(Engine engine, GameObject bar, string name, string sprite, float x, bool withCount)
@@ -143,7 +173,7 @@ public static class MapPanels
         heart.heart_num.size = new Vector2(100, 40);
         heart.addLives = FrontScreens.Label(engine, panel.Body, "AddLives", "", new Vector2(60, 10), 36, order, Palette.Text);
         heart.addLives.size = new Vector2(100, 40);
-        panel.AddLabel(engine.Texts.Format("map.refill_price", Button.PriceText(HeartPanelManager.RefillPrice)), -50, 26);
+        panel.AddLabel(engine.Texts.Format("map.refill_price", CoinText.Of(HeartPanelManager.RefillPrice)), -50, 26);
         Button.Calls(engine, panel.Body, engine.Texts.Get("map.refill"), RefillButton, 260, order + 2, heart, nameof(HeartPanelManager.BuyButtonCallBack));
         Button.Calls(engine, panel.Body, engine.Texts.Get("button.close"), new Vector2(0, -195), 200, order + 2, heart, nameof(HeartPanelManager.CloseMyself)).Secondary();
         return panel.gameObject;

@@ -24,6 +24,12 @@ public sealed partial class Camera
     public float pitch;
     /// <summary>The depth at which a curved renderer is moved by the whole of "_Offset".</summary>
     public float curveDistance = 100f;
+    /// <summary>
+    /// The box of the canvas a perspective camera draws in (unset: the whole canvas), so a bar
+    /// laid over the view hides nothing of it: what lies wholly outside is left out of the frame,
+    /// the rest is cut to the box. What the camera sees (and tells objects so) is not changed.
+    /// </summary>
+    public ClipRect screenClip;
 
     /// <summary>Canvas pixels per world unit at depth 1.</summary>
     public float Focal => engine.CanvasHeight / 2f / MathF.Tan(fieldOfView * MathF.PI / 360f);

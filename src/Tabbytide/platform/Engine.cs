@@ -186,10 +186,39 @@ public sealed class Engine : IDisposable
 
     internal long NextSerial() => ++serial;
 
+    /// <summary>
+    /// Steps run for each step the host asks for; 1 in ordinary play. The game raises it to play
+    /// something out at once that the player chose not to watch (a won level's end after a tap).
+    /// Each is a whole step of the same length (at most <see cref="MaxAddedStep"/>), so what they
+    /// reach is what ordinary steps reach; only the first moves unscaled time (the player waits no
+    /// longer) and takes the queued input.
+    /// A paused game (time scale 0) runs one.
+    /// </summary>
+    public int StepsPerFrame
+    {
+        get => stepsPerFrame;
+        set => stepsPerFrame = Math.Clamp(value, 1, MaxStepsPerFrame);
+    }
+    private int stepsPerFrame = 1;
+
+    /// <summary>The most steps one host step may run: a frame of the window stays short.</summary>
+    public const int MaxStepsPerFrame = 120;
+
+    /// <summary>The longest of the steps a frame adds: a window frame drawn out by them does not lengthen the next ones' steps.</summary>
+    public const float MaxAddedStep = 1f / 45f;
+
     public void Step(float dt)
     {
+        StepOnce(dt, shown: true);
+        var added = Math.Min(dt, MaxAddedStep);
+        // Read again after each step: the game lowers it when what it played out is done.
+        for (var i = 1; i < stepsPerFrame && Time.TimeScale > 0; i++) StepOnce(added, shown: false);
+    }
+
+    private void StepOnce(float dt, bool shown)
+    {
         current = this;
-        Time.Advance(dt);
+        Time.Advance(dt, shown);
         Input.Deliver();
         var startPass = readyToStart > 0;
         if (startPass) Snapshot(unstarted, stepStarts);

@@ -60,6 +60,11 @@ public sealed class TextLabel : Renderer
     public string text = "";
     public float fontSize = 0.5f;
     public TextAlign alignment = TextAlign.Center;
+    /// <summary>
+    /// A rim drawn around every letter, so the text reads on any ground (clear: none). The host
+    /// draws it a little under a tenth of the line height thick, fading with the text.
+    /// </summary>
+    public Color outline = Color.clear;
     internal override DrawKind Kind => DrawKind.Label;
 }
 
@@ -143,7 +148,8 @@ public readonly record struct DrawItem(
     float Thickness = 0,
     bool FlipX = false,
     bool FlipY = false,
-    ClipRect Clip = default)
+    ClipRect Clip = default,
+    Color Outline = default)
 {
     public bool Contains(float x, float y) =>
         x >= X - Width / 2 && x <= X + Width / 2 && y >= Y - Height / 2 && y <= Y + Height / 2;
@@ -267,7 +273,7 @@ internal sealed class FrameBuilder
     private static DrawItem Named(Renderer r, DrawItem item, float scaleX, float scaleY, float k) => r switch
     {
         SpriteRenderer s => item with { Name = s.sprite, FlipX = s.flipX ^ scaleX < 0, FlipY = s.flipY ^ scaleY < 0 },
-        TextLabel l => item with { Name = l.text, FontSize = l.fontSize * MathF.Abs(scaleY) * k, Align = l.alignment },
+        TextLabel l => item with { Name = l.text, FontSize = l.fontSize * MathF.Abs(scaleY) * k, Align = l.alignment, Outline = l.outline },
         ShapeRenderer sh => item with { Shape = sh.shape, Roundness = sh.roundness, Thickness = sh.thickness },
         _ => item,
     };
@@ -306,7 +312,9 @@ internal sealed class FrameBuilder
             }
             if (screen.X + w / 2 < 0 || screen.X - w / 2 > width || screen.Y + h / 2 < 0 || screen.Y - h / 2 > height) continue;
             See(r);
-            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go);
+            var box = cam.screenClip;
+            if (box.IsSet && (screen.X + w / 2 <= box.X0 || screen.X - w / 2 >= box.X1 || screen.Y + h / 2 <= box.Y0 || screen.Y - h / 2 >= box.Y1)) continue;
+            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go, Clip: box);
             keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), q.Z, go.serial, keyed.Count, r.ground ? 1 : 2));
         }
     }

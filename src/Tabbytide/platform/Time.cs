@@ -44,13 +44,14 @@ public sealed class GameTime
     /// <summary>The frame rate the window host should aim at; the game sets it per screen.</summary>
     public int TargetFrameRate { get; set; } = 45;
 
-    internal void Advance(float dt)
+    /// <summary>One step; a step that is not shown (played out at once) leaves unscaled time where it was.</summary>
+    internal void Advance(float dt, bool shown = true)
     {
         if (dt < 0) dt = 0;
         if (dt > MaximumDeltaTime) dt = MaximumDeltaTime;
         FrameCount++;
-        UnscaledDeltaTime = dt;
-        UnscaledTime += dt;
+        UnscaledDeltaTime = shown ? dt : 0;
+        if (shown) UnscaledTime += dt;
         var scale = TimeScale < 0 ? 0 : TimeScale;
         DeltaTime = dt * scale;
         Time += (double)dt * scale;

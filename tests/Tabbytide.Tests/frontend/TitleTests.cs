@@ -148,6 +148,30 @@ public sealed class TitleTests
         Assert.Equal(wasOn ? SwitchSprites.Off : SwitchSprites.On, sprite);
     }
 
+    // Each switch says its state in words as well as by its colour, at the start and after a press.
+    [Theory]
+    [InlineData("MusicButton", true, "Music\nOn", "Music\nOff")]
+    [InlineData("MusicButton", false, "Music\nOff", "Music\nOn")]
+    [InlineData("SoundButton", true, "Sound\nOn", "Sound\nOff")]
+    [InlineData("SoundButton", false, "Sound\nOff", "Sound\nOn")]
+    public void The_titles_switches_say_on_or_off_in_words(string button, bool on, string before, string after)
+    {
+        using var rig = new FrontRig();
+        if (button == "MusicButton") rig.Data.ChangeMusicState(on); else rig.Data.ChangeSoundState(on);
+        rig.Host.BuildsFrames = true;
+        rig.Open(SceneTable.StartScene);
+        rig.Host.Step();
+        var title = rig.Find<MainButton>();
+        var face = (button == "MusicButton" ? title.musicbutton : title.soundbutton)!;
+        DrawItem? shown() => rig.Host.Frame.Labels.Where(l => l.Source == face.label!.gameObject).Cast<DrawItem?>().SingleOrDefault();
+        Assert.Equal(before, shown()?.Name);
+        typeof(MainButton).GetMethod(button)!.Invoke(title, null);
+        rig.Host.Step();
+        Assert.Equal(after, shown()?.Name);
+        // Both lines fit the button's face.
+        Assert.True(2 * face.label!.fontSize <= face.label.size.Y, $"{face.label.fontSize} on {face.label.size.Y}");
+    }
+
     [Theory]
     [InlineData(0, 0, true, false)]
     [InlineData(1, 0, false, true)]

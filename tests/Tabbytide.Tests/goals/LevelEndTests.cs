@@ -27,13 +27,14 @@ public class LevelEndTests
     }
 
     /// <summary>Runs the end to its hand-off, noting when line pieces appear on the board.</summary>
-    private static List<double> RunToResult(BoardRig rig, double limit = 60)
+    private static List<double> RunToResult(BoardRig rig, double limit = 60, Action? everyStep = null)
     {
         var made = new List<double>();
         var lines = 0;
         var t0 = rig.Engine.Time.Time;
         Assert.True(rig.Host.RunUntil(() =>
         {
+            everyStep?.Invoke();
             var n = rig.gm.board.Cast<Tabbytide.Board>().Count(c => c.pd is LinePiece);
             if (n > lines) made.Add(rig.Engine.Time.Time - t0);
             lines = n;
@@ -54,17 +55,29 @@ public class LevelEndTests
         Assert.Equal(AllZero, Counters(gm));
     }
 
-    [Fact]
-    public void Seven_moves_left_make_two_line_pieces_a_fifth_apart_which_fire_before_the_level_is_won()
+    // A line piece for every five moves begun, a fifth of a second apart, all fired before the
+    // level is won; the moves left count down to 0 and never below.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(7, 2)]
+    [InlineData(10, 2)]
+    [InlineData(14, 3)]
+    public void Leftover_moves_make_a_line_piece_for_every_five_begun_and_the_moves_left_never_go_below_zero(int left, int pieces)
     {
-        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 10; });
-        rig.gm.moves = 3;
-        var made = RunToResult(rig);
-        Assert.Equal(2, made.Count);
-        Assert.InRange(made[1] - made[0], 0.2, 0.2 + 1.5 / 64);
-        Assert.Equal(0, rig.gm.gum!.movesLabels.Last());
+        using var rig = Won(wc => { wc.isMaxMovesGame = true; wc.allowedMoves = 20; });
+        rig.gm.moves = 20 - left;
+        var lowest = int.MaxValue;
+        var made = RunToResult(rig, everyStep: () => lowest = Math.Min(lowest, rig.wc.allowedMoves - rig.gm.moves));
+        Assert.Equal(pieces, made.Count);
+        for (var i = 1; i < made.Count; i++) Assert.InRange(made[i] - made[i - 1], 0.2, 0.2 + 1.5 / 64);
+        Assert.Equal(0, lowest);
+        Assert.Equal(rig.gm.moves, rig.wc.allowedMoves);
+        Assert.All(rig.gm.gum!.movesLabels, shown => Assert.InRange(shown, 0, left));
+        Assert.Equal(0, rig.gm.gum.movesLabels.Last());
         Assert.Equal(1, rig.gm.gum.targetCompleteShown);
-        Assert.True(rig.wc.SpecialHVNeed <= -2);
+        Assert.True(rig.wc.SpecialHVNeed <= -pieces);
         AssertHandedOverSettled(rig);
     }
 

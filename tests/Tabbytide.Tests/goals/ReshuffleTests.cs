@@ -135,6 +135,7 @@ public class ReshuffleTests
         rig.Host.Run(20);
         Assert.Equal(1, shows);
         Assert.Equal(1, rig.Engine.Log.Count(NoMoveLine));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(rig.wc.isGameOver);
         Assert.Equal(new[] { (false, 0L) }, rig.gm.gum!.results);
     }

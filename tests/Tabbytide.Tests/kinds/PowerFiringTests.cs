@@ -277,21 +277,62 @@ public class PowerFiringTests
         Assert.Equal("", string.Join(" ", gm.board.Cast<Tabbytide.Board>().Where(c => !t.ContainsKey((c.arrayRef[0], c.arrayRef[1])))));
     }
 
-    [Fact]
-    public void A_rock_on_the_cross_of_a_board_sweeper_loses_one_hit()
+    private static readonly Dictionary<string, Type> layers = new()
     {
-        using var rig = new Tabbytide.Tests.Board.BoardRig().Build(5, 5, layout: bl =>
+        ["rock"] = typeof(RockPanel), ["jelly"] = typeof(JellyPanel), ["fence"] = typeof(FrostPanel),
+        ["tree"] = typeof(ChristmasTreePanel), ["chocolate"] = typeof(ChocolatePanel), ["lock"] = typeof(LockedPanel),
+    };
+
+    [Theory]
+    // the wave, the layer and its strength, its cell (row 4 is the wave's own row), what is left on the cell
+    [InlineData("sweeper", "rock", 3, 7, 4, "RockPanel 1")]
+    [InlineData("sweeper", "rock", 3, 7, 5, "RockPanel 2")]
+    [InlineData("sweeper", "rock", 2, 3, 8, "BasicPanel 0")]
+    [InlineData("sweeper", "jelly", 2, 7, 4, "BasicPanel 0")]
+    [InlineData("sweeper", "jelly", 2, 7, 5, "JellyPanel 1")]
+    [InlineData("sweeper", "fence", 2, 7, 4, "BasicPanel 0")]
+    [InlineData("sweeper", "fence", 2, 7, 5, "FrostPanel 1")]
+    [InlineData("sweeper", "tree", 3, 0, 4, "ChristmasTreePanel 1")]
+    [InlineData("sweeper", "tree", 3, 0, 3, "ChristmasTreePanel 2")]
+    [InlineData("sweeper", "chocolate", 2, 7, 4, "BasicPanel 0")]
+    [InlineData("sweeper", "chocolate", 2, 7, 5, "ChocolatePanel 1")]
+    // A lock lies over a piece that the wave takes away: the second reach finds the cell empty.
+    [InlineData("sweeper", "lock", 2, 7, 4, "LockedPanel 1")]
+    [InlineData("sweeper", "lock", 2, 7, 5, "LockedPanel 1")]
+    [InlineData("colour bombs", "rock", 3, 7, 4, "RockPanel 1")]
+    [InlineData("colour bombs", "rock", 3, 7, 5, "RockPanel 2")]
+    [InlineData("colour bombs", "rock", 3, 3, 0, "RockPanel 1")]
+    [InlineData("colour bombs", "jelly", 2, 7, 4, "BasicPanel 0")]
+    [InlineData("colour bombs", "jelly", 2, 7, 5, "JellyPanel 1")]
+    [InlineData("colour bombs", "fence", 2, 1, 4, "BasicPanel 0")]
+    [InlineData("colour bombs", "tree", 3, 8, 4, "ChristmasTreePanel 1")]
+    [InlineData("colour bombs", "chocolate", 2, 7, 4, "BasicPanel 0")]
+    [InlineData("colour bombs", "chocolate", 2, 6, 2, "ChocolatePanel 1")]
+    public void A_wave_hits_a_layer_on_its_own_row_or_column_twice_and_elsewhere_once(string wave, string layer,
+        int strength, int x, int y, string left)
+    {
+        using var rig = Flow.Lay(Playable(), g =>
         {
-            bl.colorArray = Flow.Lay(Playable(5, 5)).bl.colorArray;
-            bl.panelArray[Tabbytide.Tests.Board.BoardRig.P(bl, 2, 4)] = 4;
-            bl.pStrength[Tabbytide.Tests.Board.BoardRig.P(bl, 2, 4)] = 3;
+            var bl = g.GetComponent<BoardLayout>()!;
+            bl.panelArray[Tabbytide.Tests.Board.BoardRig.P(bl, x, y)] = KindTable.Panels.First(e => e.kind == layers[layer]).number;
+            bl.pStrength[Tabbytide.Tests.Board.BoardRig.P(bl, x, y)] = strength;
         });
         Assert.True(Flow.Settle(rig));
-        Put<SpecialSix>(rig, 2, 1, 0);
-        var before = rig[2, 4].panel.durability;
+        Assert.Equal($"{layers[layer].Name} {strength}", $"{rig[x, y].pnd.GetType().Name} {rig[x, y].panel.durability}");
         rig.HoldStill();
-        Removals(rig, 0.5, () => rig[2, 1].destroyBox());
-        Assert.Equal(before - 1, rig[2, 4].panel.durability);
+        if (wave == "sweeper")
+        {
+            Put<SpecialSix>(rig, 3, 4, 0);
+            rig[3, 4].destroyBox();
+        }
+        else
+        {
+            Put<SpecialFive>(rig, 3, 5, 0);
+            Put<SpecialFive>(rig, 3, 4, 0);
+            rig.gm.draggedFromHere(rig[3, 5].arrayRef, rig[3, 4].arrayRef);
+        }
+        rig.Host.Run(1.5);
+        Assert.Equal(left, $"{rig[x, y].pnd.GetType().Name} {rig[x, y].panel.durability}");
     }
 
     [Fact]

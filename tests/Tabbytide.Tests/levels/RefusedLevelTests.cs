@@ -48,6 +48,21 @@ public class RefusedLevelTests
     }
 
     [Fact]
+    public void A_refused_level_shows_its_panel_alone_with_nothing_of_a_levels_top_bar()
+    {
+        using var content = new MissingLevelContent();
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: content.Root);
+        DataHolders.ResetForTests();
+        LevelScene.Register(t.Engine);
+        GameDataManager.Instance!.setLevelNumber(250);
+        t.Engine.Scenes.LoadScene(LevelScene.Name);
+        t.Host.Step(2);
+        // The score, moves and coins belong to a level: with none there is nothing to count.
+        var texts = t.Engine.BuildFrame().Labels.Select(l => l.Name.Replace('\n', ' ')).Where(n => n.Length > 0).ToList();
+        Assert.Equal(new[] { "Level 250 could not be loaded", "Back" }, texts);
+    }
+
+    [Fact]
     public void The_button_looks_lit_under_the_pointer_and_pressed_while_held()
     {
         using var t = new TestEngine();

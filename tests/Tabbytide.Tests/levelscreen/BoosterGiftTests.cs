@@ -95,6 +95,9 @@ public class BoosterGiftTests
         Assert.False(counter.text_num.activeSelf);
         Assert.True(counter.coin.activeSelf);
         Press(rig, 2);
+        // The purchase asks first; its Buy brings the one.
+        var buy = rig.gm.gum.BoosterBuyButton!.transform.position;
+        rig.Host.Tap(rig.Engine.CanvasWidth / 2f + buy.X, rig.Engine.CanvasHeight / 2f - buy.Y);
         Assert.True(counter.text_num.activeSelf);
         Assert.False(counter.coin.activeSelf);
         Assert.Equal("1", counter.text.text);

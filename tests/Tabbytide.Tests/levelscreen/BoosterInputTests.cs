@@ -7,28 +7,9 @@ using static Tabbytide.Tests.LevelScreen.BoosterRig;
 
 namespace Tabbytide.Tests.LevelScreen;
 
-/// <summary>The booster buttons: a press buys, refreshes or starts a drag; the release fires once, or hands the board back.</summary>
+/// <summary>The booster buttons: a press refreshes or starts a drag; the release fires once, or hands the board back.</summary>
 public class BoosterInputTests
 {
-    [Theory]
-    // tag, coins, coins after, count after
-    [InlineData(2, 800, 50, 1)]
-    [InlineData(2, 700, 700, 0)]
-    [InlineData(1, 1000, 0, 1)]
-    [InlineData(5, 2499, 2499, 0)]
-    [InlineData(5, 3000, 500, 1)]
-    public void A_press_at_count_0_buys_one_at_its_price_or_does_nothing_without_the_coins(int tag, int coins, int left, int count)
-    {
-        using var rig = Open(Quiet(5, 5), coins, count: 0);
-        var before = Flow.Show(rig.gm);
-        Press(rig, tag);
-        Assert.Equal(left, Commondata.coin_count);
-        Assert.Equal(count, PropertyBoom.countOf(tag));
-        Assert.False(Boom(rig).middle_sprites!.activeSelf);
-        Assert.Equal(before, Flow.Show(rig.gm));
-        Assert.True(rig.gm.canSwap);
-    }
-
     [Fact]
     public void The_refresh_fires_on_the_press_and_moving_and_releasing_after_it_does_nothing_more()
     {

@@ -69,7 +69,7 @@ public class GoalDisplayTests
         ui.updateScoreLable(900);
         ui.showWinOrLose(true, 900);
         Assert.Equal(2, ui.starStatus);
-        Assert.Equal(new[] { true, true, false }, ui.WinStars.Select(s => s!.color == Tabbytide.Platform.Widgets.Palette.Accent));
+        Assert.Equal(new[] { GameUIManager.StarOn, GameUIManager.StarOn, GameUIManager.StarOff }, ui.WinStars.Select(s => s!.sprite));
         Assert.Equal(2, GameDataManager.Instance!.GetLevelInfo(0)[0]);
     }
 
@@ -217,8 +217,9 @@ public class GoalDisplayTests
 
     public static TheoryData<string, bool, string[]> Rows => new()
     {
-        // Three colours, shaded cells and lollipops with four colours in play: all five rows.
-        { "0 1 2 shaded lollipop", false, new[] { "12/20 noenough", "20/20 enough", "25/20 enough", "9/16 noenough", "4/4 enough" } },
+        // Three colours, shaded cells and lollipops with four colours in play: all five rows; the
+        // colour collected past its need reads as met, its count stopped at the goal.
+        { "0 1 2 shaded lollipop", false, new[] { "12/20 noenough", "20/20 enough", "20/20 enough", "9/16 noenough", "4/4 enough" } },
         // A colour beyond those in play has no row.
         { "0 5 shaded", false, new[] { "12/20 noenough", "9/16 noenough" } },
         // A won bear level shows the numbers alone.
@@ -265,6 +266,68 @@ public class GoalDisplayTests
         });
         Assert.Equal(expected, shown);
         Assert.DoesNotContain(t.Engine.Log.Entries, e => e.Message == "winpanel");
+    }
+
+    [Theory]
+    // goals (colour counts), stars
+    [InlineData(new[] { 15 }, 3)]
+    [InlineData(new[] { 15, 20 }, 2)]
+    [InlineData(new[] { 15, 20, 20 }, 1)]
+    public void The_win_panel_draws_its_stars_as_art_and_keeps_every_line_in_a_row_of_its_own(int[] goals, int stars)
+    {
+        using var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
+        t.Host.BuildsFrames = true;
+        // No advert stands before the panel's buttons.
+        t.Engine.Settings.SetInt("AdsNone", 1);
+        var ui = LevelScreenRig.Open(t, 4, wc => Colours(wc, goals));
+        var gm = QorUtils.gm;
+        // Far more collected than asked, as a long level can.
+        for (var c = 0; c < goals.Length; c++) gm.matchCount[c] = 4 * goals[c] + 6;
+        ui.starStatus = stars;
+        ui.showWinOrLose(true, 1234567);
+        t.Host.Run(4);
+        var frame = t.Engine.BuildFrame();
+        var face = ui.GameWinPanel!.GetComponent<Tabbytide.Platform.Widgets.Panel>()!.Body;
+        static bool under(GameObject? go, GameObject root) { for (; go != null; go = go.parent) if (go == root) return true; return false; }
+        bool on(DrawItem i) => under(i.Source, face);
+        var items = frame.Items.Where(on).ToList();
+
+        // The stars are the top bar's star pictures, lit as earned; no star is a character.
+        Assert.Equal(stars, items.Count(i => i.Kind == DrawKind.Sprite && i.Name == GameUIManager.StarOn));
+        Assert.Equal(3 - stars, items.Count(i => i.Kind == DrawKind.Sprite && i.Name == GameUIManager.StarOff));
+        Assert.DoesNotContain(items, i => i.Kind == DrawKind.Label && i.Name.Contains('*'));
+
+        // Met goals read as met: stopped at the goal, with the tick.
+        var counts = items.Where(i => i.Kind == DrawKind.Label && i.Source.name == "count").Select(i => i.Name).ToList();
+        Assert.Equal(goals.Select(g => $"{g}/{g}"), counts);
+        Assert.Equal(goals.Length, items.Count(i => i.Name == TargetGetFromGame.Tick));
+
+        // Each line a band of its own, top to bottom, none reaching into another.
+        (float top, float bottom) band(Func<DrawItem, bool> which, string what)
+        {
+            var its = items.Where(which).ToList();
+            Assert.True(its.Count > 0, what + " is not drawn");
+            return (its.Min(i => i.Y - i.Height / 2), its.Max(i => i.Y + i.Height / 2));
+        }
+        var coinsLabel = ui.GameWinPanel.GetComponentInChildren<GameWinAddCoinSkill>()!.GameWinCoin!.gameObject;
+        var rows = new (string what, (float top, float bottom) box)[]
+        {
+            ("the level", band(i => i.Source == ui.WinPanel_LevelNum!.gameObject, "the level")),
+            ("the word", band(i => i.Kind == DrawKind.Label && i.Name == t.Engine.Texts.Get("result.won"), "the word")),
+            ("the stars", band(i => i.Name is GameUIManager.StarOn or GameUIManager.StarOff, "the stars")),
+            ("the score", band(i => i.Source == ui.currentScore!.gameObject, "the score")),
+            ("the goals", band(i => under(i.Source, ui.GameWinPanel.GetComponentInChildren<TargetGetFromGame>()!.gameObject) && i.Source.name != "count", "the goals")),
+            ("the counts", band(i => i.Source.name == "count", "the counts")),
+            ("the coins", band(i => i.Source == coinsLabel, "the coins")),
+            ("the buttons", band(i => i.Source.GetComponent<Tabbytide.Platform.Widgets.Button>() != null, "the buttons")),
+        };
+        Assert.Equal("1234567", ui.currentScore!.text);
+        var panelBox = band(i => i.Source == face, "the panel");
+        for (var r = 0; r < rows.Length; r++)
+        {
+            Assert.True(rows[r].box.top >= panelBox.top && rows[r].box.bottom <= panelBox.bottom, rows[r].what + " leaves the panel");
+            if (r > 0) Assert.True(rows[r].box.top >= rows[r - 1].box.bottom, $"{rows[r].what} reaches into {rows[r - 1].what}");
+        }
     }
 
     [Fact]

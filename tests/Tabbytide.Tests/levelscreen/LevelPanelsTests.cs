@@ -95,6 +95,22 @@ public class LevelPanelsTests
     }
 
     [Theory]
+    [InlineData(5000)]
+    [InlineData(10)]
+    public void The_back_key_on_a_boosters_purchase_question_is_its_cancel_and_spends_nothing(int coins)
+    {
+        using var l = new Level(coins);
+        l.ui.showBoosterBuyPanel(2);
+        l.T.Host.Run(0.5);
+        Assert.Equal(l.ui.BoosterBuyPanel, l.Top);
+        l.T.Host.Back();
+        Assert.False(l.ui.BoosterBuyPanel!.activeSelf);
+        Assert.Null(l.Top);
+        Assert.Equal(coins, Commondata.coin_count);
+        Assert.False(Commondata.pause);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_back_key_on_the_result_panel_closes_it_to_the_room(bool won)

@@ -107,6 +107,32 @@ public class LevelScreenPartsTests
         Assert.Equal(sparkles, bushu.activeInHierarchy);
     }
 
+    // The words over the board stand on cream cells and bright pieces: each asks the host for a
+    // rim around its letters, far from the letters' own colour and from the cream.
+    [Theory]
+    [InlineData("goals", "Goals complete!")]
+    [InlineData("last five", "Last 5 moves!")]
+    [InlineData("combo", "Combo\n3")]
+    public void The_words_over_the_board_ask_for_a_rim_that_stands_off_their_colour_and_the_board(string banner, string words)
+    {
+        using var t = new TestEngine(settingsOnDisk: true);
+        var ui = LevelScreenRig.Open(t, 1);
+        switch (banner)
+        {
+            case "goals": ui.showTargetComplete(); break;
+            case "last five": ui.updateMovedLable(5); break;
+            default: ui.StartCoroutine("displayCombo", 3); break;
+        }
+        t.Host.Run(0.5);
+        var item = t.Engine.BuildFrame().Label(words);
+        Assert.NotNull(item);
+        var rim = item.Value.Outline;
+        static double light(Color c) => 0.2126 * c.r + 0.7152 * c.g + 0.0722 * c.b;
+        Assert.Equal(1, rim.a);
+        Assert.True(Math.Abs(light(item.Value.Color) - light(rim)) >= 0.35, $"the rim {rim} is too near the words' {item.Value.Color}");
+        Assert.True(light(Palette.Panel) - light(rim) >= 0.5, $"the rim {rim} is too near the cream");
+    }
+
     [Fact]
     public void The_white_overlays_show_by_index_and_hide_by_object()
     {

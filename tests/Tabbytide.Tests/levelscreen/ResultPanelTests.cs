@@ -191,7 +191,7 @@ public class ResultPanelTests
         Assert.True(l.Shown(l.ui.GameWinPanel));
         Assert.Equal("4321", l.ui.currentScore!.text);
         Assert.Equal("Level 1", l.ui.WinPanel_LevelNum!.text);
-        for (var i = 0; i < 3; i++) Assert.Equal(i < stars ? Palette.Accent : Palette.Secondary, l.ui.WinStars[i]!.color);
+        for (var i = 0; i < 3; i++) Assert.Equal(i < stars ? GameUIManager.StarOn : GameUIManager.StarOff, l.ui.WinStars[i]!.sprite);
         Assert.Equal(new[] { stars, 4321, 1 }, GameDataManager.Instance!.GetLevelInfo(0));
 
         l.Press(nameof(GameUIManager.GotoNextLevel));

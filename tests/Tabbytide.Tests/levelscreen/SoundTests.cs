@@ -17,6 +17,14 @@ public class SoundTests
 
     private static AudioPlayer Audio(BoardRig rig) => rig.gm.audioScript!;
 
+    /// <summary>The level's own board goes, so that a test's board is the only one the scene has.</summary>
+    private static void WithoutTheLevelsBoard(BoardRig rig)
+    {
+        GameObject.Destroy(GameObject.Find(FXTracker.BoardName)!);
+        rig.Host.Step();
+        Assert.Null(GameObject.Find(FXTracker.BoardName));
+    }
+
     [Theory]
     // Plays of (slot, seconds later): the clips heard.
     [InlineData("switchSoundFx 0; switchSoundFx 0.0625", "switchSoundFx")]
@@ -171,6 +179,7 @@ public class SoundTests
     public void The_sound_board_without_its_parts_says_so_once_and_ignores_clicks()
     {
         using var rig = Level();
+        WithoutTheLevelsBoard(rig);
         var log = rig.Engine.Log;
         // A board whose buttons are missing.
         var board = new GameObject(rig.Engine, FXTracker.BoardName);
@@ -197,6 +206,7 @@ public class SoundTests
     public void The_sound_board_flips_the_players_switches_and_leaves_the_stored_ones()
     {
         using var rig = Level();
+        WithoutTheLevelsBoard(rig);
         var board = new GameObject(rig.Engine, FXTracker.BoardName);
         foreach (var name in new[] { "FX Button on", "FX Button off", "Music Button on", "Music Button off" })
         {

@@ -18,21 +18,38 @@ public class TopBarTests
     public void Coins_are_grouped_by_thousands_beyond_three_digits(long coins, string shown) =>
         Assert.Equal(shown, GameUIManager.getCoinNumberFont(coins));
 
+    // Each step is the moves left the bar is handed, or "goals" for the goals banner; the banner
+    // stands at the end or not.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Five_moves_left_show_the_banner_for_the_rest_of_the_level_where_the_level_asks(bool pops, bool shown)
+    [InlineData(true, "6", false)]
+    [InlineData(true, "6 5", true)]
+    [InlineData(false, "6 5", false)]
+    [InlineData(true, "6 5 4 1 0", true)]
+    // Balloons or a continuation add moves: above 5 the banner goes, at 5 again it comes back.
+    [InlineData(true, "6 5 10", false)]
+    [InlineData(true, "5 15", false)]
+    [InlineData(true, "5 10 5", true)]
+    [InlineData(true, "5 6", false)]
+    // The goals banner takes its place, and the end spends the moves left after it.
+    [InlineData(true, "6 5 goals", false)]
+    [InlineData(true, "7 goals 5 0", false)]
+    [InlineData(true, "6 goals 10 5", false)]
+    public void The_last_five_moves_banner_stands_at_five_left_until_moves_rise_or_the_goals_are_met(bool pops, string steps, bool shown)
     {
         using var t = new TestEngine(settingsOnDisk: true);
         var ui = LevelScreenRig.Open(t, 1, wc => wc.CanPopLeftSteps = pops);
         Assert.False(ui.zuihouFive!.activeSelf);
-        ui.updateMovedLable(6);
-        Assert.False(ui.zuihouFive.activeSelf);
-        ui.updateMovedLable(5);
-        Assert.Equal("5", ui.moveleftLable!.text);
-        Assert.Equal(shown, ui.zuihouFive.activeSelf);
-        // Five more moves bought later leave it as it is.
-        ui.updateMovedLable(10);
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "goals") ui.showTargetComplete();
+            else
+            {
+                ui.updateMovedLable(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal(step, ui.moveleftLable!.text);
+            }
+            // Never both at once.
+            Assert.False(ui.zuihouFive.activeSelf && ui.targetCompleted!.activeSelf, $"both banners stand after {step}");
+        }
         Assert.Equal(shown, ui.zuihouFive.activeSelf);
     }
 
@@ -82,6 +99,12 @@ public class TopBarTests
                 var touch = a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
                 Assert.False(touch, $"\"{a.Name}\" touches \"{b.Name}\"");
             }
+        // The coins show the coin before their caption, as on the map, touching no label.
+        var coin = Assert.Single(t.Engine.BuildFrame().Sprites(CoinText.Icon), c => c.Y < t.Engine.CanvasHeight / 3f);
+        var caption = boxes.Single(b => b.Name == t.Engine.Texts.Get("level.coins"));
+        Assert.True(coin.X + coin.Width / 2 <= caption.x0 && MathF.Abs(coin.Y - (caption.y0 + caption.y1) / 2) < 1, $"the coin at ({coin.X}, {coin.Y})");
+        foreach (var b in boxes)
+            Assert.False(coin.X - coin.Width / 2 < b.x1 && b.x0 < coin.X + coin.Width / 2 && coin.Y - coin.Height / 2 < b.y1 && b.y0 < coin.Y + coin.Height / 2, $"the coin touches \"{b.Name}\"");
         // Nothing of the board's world reaches into the bar, but for the backdrop behind it all.
         foreach (var s in t.Engine.BuildFrame().Items.Where(s => s.Kind == DrawKind.Sprite && s.Source.layer != Layers.UI && !BgChange.Backgrounds.Contains(s.Name)))
             Assert.True(s.Y - s.Height / 2 >= GameUIManager.TopReserved(gm.GetComponent<WinningConditions>()) - 1, $"{s.Name} reaches into the top bar or the goal row");

@@ -158,6 +158,38 @@ public class FlipSlateTests
         Assert.Equal(shown, PieceShown(rig));
     }
 
+    [Theory]
+    // The counted kind, the slate's tag, whether its count shows before and after the slate turns over.
+    [InlineData("balloon", 1, false, true)]
+    [InlineData("count-down bomb", 1, false, true)]
+    [InlineData("balloon", 0, true, false)]
+    [InlineData("count-down bomb", 0, true, false)]
+    public void A_counted_piece_on_a_slate_shows_its_count_only_while_the_slate_lies_face_up(string kind, int tag,
+        bool shownBefore, bool shownAfter)
+    {
+        using var rig = Slates(tag);
+        CountdownPiece counted = kind == "balloon"
+            ? rig.gm.pieceManager!.GetComponent<BalloonPiece>()!
+            : rig.gm.pieceManager!.GetComponent<CountDownBoom>()!;
+        rig.wc.BoomMoves = 12;
+        var cell = rig[2, 2];
+        cell.piece!.specialMe(counted);
+        Assert.Equal(shownBefore, Shows(rig, "12"));
+        Assert.Equal(shownBefore, PieceShown(rig));
+        counted.onPlayerMove(cell);
+        Assert.Equal(shownBefore, Shows(rig, "11"));
+        Assert.False(Shows(rig, "12"));
+
+        rig.wc.FlipSlatePanelStatus[0] = 2;
+        Move(rig);
+        rig.Host.Run(1.2);
+        Assert.Equal(shownAfter, rig.wc.FlipSlatePanelIsFront[0]);
+        Assert.Equal(shownAfter, Shows(rig, "11"));
+        Assert.Equal(shownAfter, PieceShown(rig));
+    }
+
+    private static bool Shows(BoardRig rig, string text) => rig.Engine.BuildFrame().Label(text) != null;
+
     [Fact]
     public void Without_slates_the_step_ends_after_one_frame()
     {

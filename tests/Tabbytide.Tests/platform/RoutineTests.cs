@@ -59,6 +59,33 @@ public class RoutineTests
         Assert.Equal(expected, p.ResumedAt, 9);
     }
 
+    // One host step of 1/64 s with so many steps a frame asked for, at a time scale: the steps
+    // run, the scaled time they move and the unscaled time (what the player waits), in steps.
+    [Theory]
+    [InlineData(1, 1f, 1, 1)]
+    [InlineData(60, 1f, 60, 60)]
+    [InlineData(0, 1f, 1, 1)]
+    [InlineData(500, 1f, Engine.MaxStepsPerFrame, Engine.MaxStepsPerFrame)]
+    // Paused: one step, which moves no scaled time.
+    [InlineData(60, 0f, 1, 0)]
+    public void Steps_a_frame_play_whole_steps_of_scaled_time_while_the_player_waits_one(int asked, float scale, int steps, int scaledSteps)
+    {
+        var (t, p) = Make();
+        p.StartCoroutine(p.WaitThenMark(0.5f));
+        t.Host.Step();
+        var time = t.Engine.Time;
+        (int frame, double scaled, double unscaled) before = (time.FrameCount, time.Time, time.UnscaledTime);
+        time.TimeScale = scale;
+        t.Engine.StepsPerFrame = asked;
+        t.Host.Step();
+        Assert.Equal(steps, time.FrameCount - before.frame);
+        Assert.Equal(scaledSteps / 64.0, time.Time - before.scaled, 9);
+        Assert.Equal(1 / 64.0, time.UnscaledTime - before.unscaled, 9);
+        // A wait inside the frame ends on its own step, as it would one frame at a time.
+        Assert.Equal(scaledSteps >= 32, p.Trace.Contains("end"));
+        if (scaledSteps >= 32) Assert.Equal(0.5, p.ResumedAt, 9);
+    }
+
     [Fact]
     public void A_time_scale_of_zero_holds_every_scaled_wait()
     {

@@ -134,6 +134,24 @@ public class HeadlessPlayerTests : IDisposable
         Assert.Empty(report.Breaches);
     }
 
+    // Chocolate that leaves no move ends the level: that end is play, not a fault, and neither
+    // the log nor the player may count it as one.
+    [Theory]
+    [InlineData(1, 1f / 64)]
+    [InlineData(2, 1f / 64)]
+    [InlineData(1, 1f / 45)]
+    [InlineData(3, 1f / 45)]
+    public void A_board_closed_by_chocolate_ends_the_level_with_no_error_logged_and_no_breach(int seed, float step)
+    {
+        var report = Play(FixtureLevels.Choked, seed, 50, step: step);
+        Assert.True(report.Decided);
+        Assert.False(report.Won);
+        Assert.Equal(1, report.Moves);
+        Assert.Equal(1, report.HandOffs);
+        Assert.Empty(report.Errors);
+        Assert.Empty(report.Breaches);
+    }
+
     [Fact]
     public void Played_by_pointer_drags_on_the_pieces_the_moves_are_made_as_well()
     {

@@ -75,8 +75,11 @@ public sealed class ResultWindowTests
             rig.Host.Run(3);
             Assert.Equal(3, ui.starStatus);
             var frame = rig.Engine.BuildFrame();
+            // The stars are pictures: each is judged by the colour the host's art gives its middle.
+            var art = ArtList();
             var stars = ui.WinStars.Select((s, n) => frame.Items.Single(i => i.Source == s!.gameObject))
-                .Select((i, n) => new Spot($"star {n + 1}", i.X, i.Y, (Byte(i.Color.r), Byte(i.Color.g), Byte(i.Color.b)))).ToArray();
+                .Select((i, n) => new Spot($"star {n + 1}", i.X, i.Y, art[i.Name].Rgb)).ToArray();
+            Assert.All(stars, s => Assert.Equal(art[GameUIManager.StarOn].Rgb, s.Colour));
             var next = ButtonOf(rig.Engine, nameof(GameUIManager.GotoNextLevel));
             Tap(rig, next);
             Assert.True(rig.Host.RunUntil(() => MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")?.gameObject.activeInHierarchy == true, 30),

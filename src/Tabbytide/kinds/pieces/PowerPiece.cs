@@ -117,14 +117,28 @@ public abstract class PowerPiece : PieceDefinition
     }
 
     /// <summary>
-    /// A diamond wave over the whole board from (bx, by): each cell once, 0.05 s per step of
-    /// distance.
+    /// A diamond wave over the whole board from (bx, by), 0.05 s per step of distance. Each step
+    /// (i, j) reaches the four mirrored cells around the centre; on the centre's own row and
+    /// column two of the four are the same cell, so those cells are reached twice (the centre four
+    /// times) and an obstacle there takes two hits.
     /// </summary>
     protected void wave(int bx, int by, int score)
     {
-        for (var x = 0; x < gm.boardWidth; x++)
-            for (var y = 0; y < gm.boardHeight; y++)
-                gm.destroyInTime(x, y, (Math.Abs(x - bx) + Math.Abs(y - by)) * 0.05f, score);
+        for (var i = 0; i < gm.boardWidth; i++)
+            for (var j = 0; j < gm.boardHeight; j++)
+            {
+                var delay = (i + j) * 0.05f;
+                waveCell(bx - i, by - j, delay, score);
+                waveCell(bx + i, by + j, delay, score);
+                waveCell(bx - i, by + j, delay, score);
+                waveCell(bx + i, by - j, delay, score);
+            }
+    }
+
+    private void waveCell(int x, int y, float delay, int score)
+    {
+        if (x < 0 || y < 0 || x >= gm.boardWidth || y >= gm.boardHeight) return;
+        gm.destroyInTime(x, y, delay, score);
     }
 
     protected static bool isFlower(Board b) => b.pnd is FlowerPanel;

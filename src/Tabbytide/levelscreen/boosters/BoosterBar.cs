@@ -147,19 +147,49 @@ public static class BoosterScene
         return boom;
     }
 
-    /// <summary>The five buttons in a row under the board, each with its counter and price tag.</summary>
+    /// <summary>The height of the buttons' centres on the canvas.</summary>
+    public static float ButtonY(Engine engine) => -engine.CanvasHeight / 2f + BarHeight / 2;
+
+    /// <summary>
+    /// The five buttons in a row under the board, each with its counter and price tag, and the
+    /// line above them that asks for a piece while a booster is chosen.
+    /// </summary>
     public static void BuildBar(PropertyBoom boom)
     {
         var engine = boom.engine;
         boom.pickCamera = UiCanvas.Camera(engine);
         var gum = QorUtils.gm?.gum;
-        var y = -engine.CanvasHeight / 2f + BarHeight / 2;
+        var y = ButtonY(engine);
         for (var i = 0; i < PropertyBoom.ButtonNames.Length; i++)
         {
             var counter = Button(engine, PropertyBoom.ButtonNames[i], BoosterSprites.Icons[i], PropertyBoom.Prices[i], new Vector2((i - 2) * 104, y));
             counter.refresh();
+            boom.buttons[i] = counter.gameObject;
             if (gum != null) gum.propertyNums[i] = counter;
         }
+        boom.tapLine = TapLine(engine, new Vector2(0, -engine.CanvasHeight / 2f + BarHeight + TapLineHeight / 2 + 8));
+    }
+
+    public const string TapLineName = "BoosterTapLine";
+    public const float TapLineHeight = 44;
+
+    private static GameObject TapLine(Engine engine, Vector2 at)
+    {
+        var go = UiCanvas.Make(engine, TapLineName, null, at);
+        var band = go.AddComponent<ShapeRenderer>();
+        band.shape = ShapeKind.RoundedRectangle;
+        band.roundness = 0.5f;
+        band.size = new Vector2(260, TapLineHeight);
+        band.color = Palette.Panel;
+        band.sortingOrder = ButtonOrder;
+        var text = UiCanvas.Make(engine, "Text", go, Vector2.Zero).AddComponent<TextLabel>();
+        text.text = engine.Texts.Get("booster.tap_piece");
+        text.fontSize = 26;
+        text.size = new Vector2(240, 30);
+        text.color = Palette.Text;
+        text.sortingOrder = ButtonOrder + 1;
+        go.SetActive(false);
+        return go;
     }
 
     private static BootmPropertyNUm Button(Engine engine, string name, string icon, int price, Vector2 at)

@@ -16,8 +16,12 @@ public struct PickHit
 /// <summary>
 /// The boosters' input. A press on a booster button fires the refresh at once, or starts a drag:
 /// the booster's picture follows the pointer over the board while preview tiles mark what it
-/// would hit, and the release fires it on the cell under the picture. A press on a booster the
-/// player has none of buys one. The effects themselves are <see cref="PropertyControl"/>'s.
+/// would hit, and the release fires it on the cell under the picture. A tap on an aimed booster
+/// (press and release on its button) chooses it instead: the button lifts, a line asks for a
+/// piece, and the next press on the board aims it there with the drag's picture and preview, its
+/// release firing it as a drag's would. A second tap on the button, or the back key, puts it back.
+/// A press on a booster the player has none of asks first whether to buy one. The effects
+/// themselves are <see cref="PropertyControl"/>'s.
 /// </summary>
 public class PropertyBoom : Component
 {
@@ -44,11 +48,32 @@ public class PropertyBoom : Component
     /// <summary>The camera the buttons are seen through; the UI camera when left unset.</summary>
     public Camera? pickCamera;
 
+    /// <summary>The booster chosen by a tap (2 to 5) and waiting for a piece; 0 when none is.</summary>
+    public int chosen { get; private set; }
+    /// <summary>True while a chosen booster waits for a piece: a press on the board aims it and swaps nothing.</summary>
+    public static bool Aiming => current is { IsDestroyed: false, chosen: > 0 } b && ReferenceEquals(b.engine, Engine.Current);
+    /// <summary>The level's booster input, the last one made.</summary>
+    private static PropertyBoom? current;
+    /// <summary>The buttons by tag - 1, and the line that asks for a piece; the bar fills them in.</summary>
+    public readonly GameObject?[] buttons = new GameObject?[5];
+    public GameObject? tapLine;
+    /// <summary>How far a chosen booster's button stands above the others.</summary>
+    public const float Lift = 16;
+    /// <summary>The button the press under way began on; its release there chooses the booster.</summary>
+    private int pressedTag;
+
     protected override void Awake()
     {
         p_control = GetComponent<PropertyControl>();
         sp_rend = middle_sprites?.GetComponent<SpriteRenderer>();
         middle_canmove = false;
+        chosen = 0;
+        current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) current = null;
     }
 
     private static GameManager? gm => QorUtils.gm is { IsDestroyed: false } g ? g : null;
@@ -145,15 +170,25 @@ public class PropertyBoom : Component
 
     public void touch_begin()
     {
-        if (!BentRayCast(pointerRay(), out hitInfo)) return;
+        pressedTag = 0;
         if (Commondata.pause) return;
         var g = gm;
         if (g == null || g.gameState != GameState.GameActive) return;
-        var tag = Array.IndexOf(ButtonNames, hitInfo.gameObject!.name) + 1;
-        if (tag == 0) return;
+        var tag = buttonUnderPointer();
+        if (tag == 0)
+        {
+            if (chosen != 0) aimOnBoard();
+            return;
+        }
         g.DianjiTishikuang?.SetActive(false);
         Commondata.PieceX = -1;
         Commondata.PieceY = -1;
+        if (chosen != 0)
+        {
+            var again = chosen == tag;
+            putBack();
+            if (again) return;
+        }
         if (countOf(tag) <= 0)
         {
             buy(tag);
@@ -167,6 +202,26 @@ public class PropertyBoom : Component
             middle_canmove = true;
             return;
         }
+        pressedTag = tag;
+        pickUp(tag);
+    }
+
+    /// <summary>
+    /// The booster button under the pointer, 1 to 5, or 0: a button under a panel or any other
+    /// widget drawn above it is not pressed.
+    /// </summary>
+    private int buttonUnderPointer()
+    {
+        if (!BentRayCast(pointerRay(), out hitInfo)) return 0;
+        var tag = Array.IndexOf(ButtonNames, hitInfo.gameObject!.name) + 1;
+        if (tag == 0) return 0;
+        var p = engine.Input.PointerPosition;
+        return engine.Input.HitTest(p.X, p.Y) == hitInfo.gameObject ? tag : 0;
+    }
+
+    /// <summary>The booster's picture comes under the pointer with its preview, as a drag starts.</summary>
+    private void pickUp(int tag)
+    {
         if (sp_rend != null && tag - 2 < property.Count) sp_rend.sprite = property[tag - 2];
         if (middle_sprites != null)
         {
@@ -175,6 +230,60 @@ public class PropertyBoom : Component
         }
         p_control?.CreatePropertyBootm(tag);
         middle_canmove = true;
+    }
+
+    /// <summary>A press on the board while a booster is chosen aims it: from here on it is the drag's.</summary>
+    private void aimOnBoard()
+    {
+        var cam = Camera.main;
+        if (cam == null || engine.Input.IsOverWidget(engine.Input.PointerPosition)) return;
+        var at = cam.ScreenToWorldPoint(engine.Input.PointerPosition);
+        if (!targetCell(at, forRelease: false, out _, out _)) return;
+        currnt_tag = chosen;
+        pickUp(chosen);
+        touch_move();
+    }
+
+    /// <summary>The booster waits for a piece: its button lifts and the line asks for one.</summary>
+    public void choose(int tag)
+    {
+        if (tag < 2 || tag > 5) return;
+        chosen = tag;
+        setLifted(tag, true);
+        tapLine?.SetActive(true);
+        Log.Info($"booster {tag} chosen: tap a piece");
+    }
+
+    /// <summary>The chosen booster goes back down unused; false when none was chosen.</summary>
+    public bool putBack()
+    {
+        if (chosen == 0) return false;
+        var tag = chosen;
+        lower();
+        if (dragging)
+        {
+            p_control?.HideAllproperty();
+            middle_sprites!.SetActive(false);
+        }
+        Log.Info($"booster {tag} put back");
+        return true;
+    }
+
+    /// <summary>The chosen booster's button back in the row and the line gone.</summary>
+    private void lower()
+    {
+        if (chosen == 0) return;
+        setLifted(chosen, false);
+        chosen = 0;
+        tapLine?.SetActive(false);
+    }
+
+    private void setLifted(int tag, bool lifted)
+    {
+        var b = buttons[tag - 1];
+        if (b == null) return;
+        var p = b.transform.localPosition;
+        b.transform.localPosition = p with { Y = BoosterScene.ButtonY(engine) + (lifted ? Lift : 0) };
     }
 
     public static int countOf(int tag) => tag switch
@@ -187,17 +296,8 @@ public class PropertyBoom : Component
         _ => 0,
     };
 
-    private void buy(int tag)
-    {
-        switch (tag)
-        {
-            case 1: RefreshCanBuy(); break;
-            case 2: OneCanBuy(); break;
-            case 3: NineCanBuy(); break;
-            case 4: HorizontalCanBuy(); break;
-            case 5: VerticalCanBuy(); break;
-        }
-    }
+    /// <summary>None left: the screen asks whether to buy one before any coin is spent.</summary>
+    private void buy(int tag) => gm?.gum?.showBoosterBuyPanel(tag);
 
     public void RefreshCanBuy() => purchase(1);
     public void OneCanBuy() => purchase(2);
@@ -205,13 +305,17 @@ public class PropertyBoom : Component
     public void HorizontalCanBuy() => purchase(4);
     public void VerticalCanBuy() => purchase(5);
 
-    /// <summary>One booster for its price; the coins go first, and the booster's own save keeps both.</summary>
-    private void purchase(int tag)
+    /// <summary>
+    /// One booster for its price, once the player has said yes; the coins go first, and the
+    /// booster's own save keeps both. Too few coins buy nothing.
+    /// </summary>
+    public static void purchase(int tag)
     {
         var price = Prices[tag - 1];
         var gdm = GameDataManager.Instance;
         if (gdm == null || Commondata.coin_count < price) return;
         gdm.addConin_Count(-price);
+        Log.Info($"booster {tag} bought for {price} coins");
         var gum = gm?.gum;
         gum?.changeCoinNumLabel();
         addCount(gdm, tag, 1);
@@ -285,12 +389,18 @@ public class PropertyBoom : Component
         var g = gm;
         // One release is one use: it fires on one cell, and a release that fires nothing hands
         // the board straight back.
+        var fired = false;
         if (g != null && targetCell(middle_sprites!.transform.position, forRelease: true, out var i, out var j))
         {
             g.canSwap = false;
-            if (!Property_Boom(i, j)) g.canSwap = true;
+            fired = Property_Boom(i, j);
+            if (!fired) g.canSwap = true;
         }
         middle_sprites!.SetActive(false);
+        if (fired) lower();
+        // A press and release on the button itself is a tap: the booster waits for a piece.
+        else if (chosen == 0 && pressedTag != 0 && buttonUnderPointer() == pressedTag) choose(pressedTag);
+        pressedTag = 0;
     }
 
     /// <summary>Fires the dragged booster at cell [i, j]; false when nothing fired.</summary>
@@ -307,6 +417,7 @@ public class PropertyBoom : Component
             _ => false,
         };
         if (fired && Guidedata.guide_state) Guidedata.guide_state_wait = true;
+        if (fired) Log.Info($"booster {currnt_tag} fired at ({i}, {j})");
         return fired;
     }
 }
