@@ -1,12 +1,13 @@
 using System.Globalization;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide.Desktop;
 
 /// <summary>
 /// Keeps an eye on the screens around the levels, for the input log: where the curved map's camera
-/// stands on the road, whether a map panel is up, and whether the title's quit panel is open. Each
-/// goes to the log when it changes.
+/// stands on the road, whether a map panel is up, whether the title's quit panel is open, and what
+/// is on top of the panel stack. Each goes to the log when it changes.
 /// </summary>
 public sealed class FrontWatch
 {
@@ -15,6 +16,8 @@ public sealed class FrontWatch
     private float zSaid = float.NaN;
     private bool? panelSaid, quitSaid;
     private bool lookAgain = true;
+    private PanelStack? stack;
+    private GameObject? topSaid;
 
     public FrontWatch(Engine engine)
     {
@@ -24,6 +27,15 @@ public sealed class FrontWatch
 
     public void AfterStep()
     {
+        // The stack lives on the UI camera for the whole run: found once.
+        stack ??= PanelStack.For(engine);
+        var top = stack.Top;
+        if (top != topSaid)
+        {
+            if (top != null) engine.Log.Write(LogLevel.Info, "input: " + top.name + " is on top");
+            else if (topSaid != null) engine.Log.Write(LogLevel.Info, "input: nothing open after " + topSaid.name);
+            topSaid = top;
+        }
         if (lookAgain)
         {
             // Looked for once a scene, not every frame.

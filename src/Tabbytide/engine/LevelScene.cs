@@ -274,7 +274,9 @@ public static class LevelScene
             GameDataManager.Instance?.ForgetRefusedLevel(level);
             var panel = Panel.Open(engine, ObjectName, 460, 300);
             panel.AddLabel(engine.Texts.Format("notice.level_refused", level), 40, 30);
-            panel.AddButton(engine.Texts.Get("button.back"), () => engine.Scenes.LoadScene(Name));
+            void back() => engine.Scenes.LoadScene(Name);
+            panel.AddButton(engine.Texts.Get("button.back"), back);
+            panel.onBack = back;
             return panel;
         }
     }

@@ -25,6 +25,8 @@ public static class RoomScene
         panel.AddLabel(format(engine, "room.lives", gdm?.getHeartNum() ?? Commondata.HeartNumber), 50, 30);
         panel.AddLabel(format(engine, "room.coins", Commondata.coin_count), 0, 30);
         panel.AddButton(engine.Texts.Get("room.play"), () => engine.Scenes.LoadScene(LevelScene.Name));
+        // The panel is the whole screen: the back key leaves it be.
+        panel.onBack = () => { };
         return panel;
     }
 

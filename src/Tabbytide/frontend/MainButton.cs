@@ -9,7 +9,9 @@ namespace Tabbytide;
 /// The title "StartScene": its start-up work on every visit (the missions calendar's stamp, the
 /// frame rate, the sound switches, the bottom banner, the daily reminder, the first game's coins,
 /// the first launch and the cross-promotion window), every title button, the back key and the app
-/// going to the background.
+/// going to the background. The back key reaches the title only with nothing open over it (the
+/// panel stack hands it to the top panel, page or advert first): on the pets page it goes back to
+/// the main panel, on the main panel it opens the quit panel.
 /// </summary>
 public sealed class MainButton : Component
 {
@@ -20,7 +22,9 @@ public sealed class MainButton : Component
     public Button? soundbutton, musicbutton;
     public GameObject? MainPanel, ExitPanel, MorePanel, moreButton;
     public AudioPlayer? ap;
-    public bool PressEscape;
+
+    /// <summary>How long the quit panel takes to shrink away; it takes no press meanwhile.</summary>
+    public static float ExitCloseSeconds => PanelClips.CloseSeconds;
 
     protected override void Awake()
     {
@@ -32,6 +36,7 @@ public sealed class MainButton : Component
     protected override void Start()
     {
         engine.Time.TargetFrameRate = FrameRate;
+        PanelStack.For(engine).SetScreenBack(this, pressBack);
         var gdm = GameDataManager.Instance;
         showSwitch(musicbutton, "front.music", gdm?.MusicState() ?? false);
         showSwitch(soundbutton, "front.sound", gdm?.SoundState() ?? false);
@@ -59,16 +64,9 @@ public sealed class MainButton : Component
         }
     }
 
-    protected internal override void Update()
+    /// <summary>The back key with nothing open over the title.</summary>
+    private void pressBack()
     {
-        if (!Input.GetBackKeyDown())
-        {
-            // The latch only stops a held key from repeating: letting go frees it.
-            PressEscape = false;
-            return;
-        }
-        if (PressEscape) return;
-        PressEscape = true;
         click();
         switch (PetGameData.CurrentPageStay)
         {
@@ -112,34 +110,39 @@ public sealed class MainButton : Component
         PetGameData.CurrentPageStay--;
         click();
         MainPanel?.SetActive(true);
-        PressEscape = false;
         showBanner();
     }
 
     public void Exit_game()
     {
         if (PetGameData.exit_game) { ExitNo(); return; }
-        ExitPanel?.SetActive(true);
+        if (ExitPanel?.GetComponent<Panel>() is { } quit)
+        {
+            var closing = quit.gameObject.activeSelf;
+            quit.Show();
+            if (closing) quit.Body.GetComponent<ExitRandomAnimation>()?.randomAnimation();
+        }
+        else ExitPanel?.SetActive(true);
         PetGameData.exit_game = true;
-        PressEscape = false;
     }
 
     public void ExitNo()
     {
         click();
         PetGameData.exit_game = false;
+        // The title takes the next tap at once, while the panel shrinks away.
+        ExitPanel?.GetComponent<Panel>()?.BeginClose();
         if (GameData.current_exit_animation is >= 0 and <= 2)
         {
             ExitPanel?.GetComponent<ExitRandomAnimation>()?.randomAnimation_close();
             StartCoroutine(nameof(LaterClose));
         }
         else ExitPanel?.SetActive(false);
-        PressEscape = false;
     }
 
     private IEnumerator LaterClose()
     {
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(ExitCloseSeconds);
         // A quit panel opened again meanwhile stays.
         if (!PetGameData.exit_game) ExitPanel?.SetActive(false);
     }
@@ -196,14 +199,26 @@ public sealed class MainButton : Component
     {
         hideBanners();
         click();
-        if (MorePanel != null) PanelClips.Play(MorePanel, "morePanel");
+        if (MorePanel == null) return;
+        StopCoroutine(nameof(MorePanelGone));
+        PanelClips.Play(MorePanel, "morePanel");
+        PanelStack.For(engine).Push(MorePanel, Back_MorePanel);
     }
 
     public void Back_MorePanel()
     {
         showBanner();
         click();
-        if (MorePanel != null) PanelClips.Play(MorePanel, "closeMorePanel");
+        if (MorePanel == null) return;
+        PanelClips.Play(MorePanel, "closeMorePanel");
+        StartCoroutine(nameof(MorePanelGone));
+    }
+
+    // The page stays the top of the stack while it slides away, as it still covers the title.
+    private IEnumerator MorePanelGone()
+    {
+        yield return new WaitForSeconds(PanelClips.PopSeconds);
+        if (MorePanel != null) PanelStack.For(engine).Remove(MorePanel);
     }
 
     public void FBButton() => click();

@@ -1,4 +1,5 @@
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
@@ -7,17 +8,17 @@ public sealed class StartPage : Component
 {
     public AudioPlayer? Audioplayer;
 
-    protected override void Start() => Audioplayer ??= GetComponent<AudioPlayer>() ?? GameObject.Find("AudioPlayer")?.GetComponent<AudioPlayer>();
+    protected override void Start()
+    {
+        Audioplayer ??= GetComponent<AudioPlayer>() ?? GameObject.Find("AudioPlayer")?.GetComponent<AudioPlayer>();
+        // The back key reaches the page only with nothing open over it.
+        PanelStack.For(engine).SetScreenBack(this, engine.Quit);
+    }
 
     public void startButtonClick()
     {
         if (Audioplayer != null) Audioplayer.button_click_ok.play_withoutGM(Audioplayer);
         engine.Scenes.LoadScene(SceneTable.FlatMap);
-    }
-
-    protected internal override void Update()
-    {
-        if (Input.GetBackKeyDown()) engine.Quit();
     }
 }
 

@@ -87,6 +87,7 @@ public static class TitleScene
     {
         var panel = Panel.Open(engine, "ExitPanel", 480, 520);
         panel.gameObject.SetActive(false);
+        panel.onBack = main.ExitNo;
         panel.AddLabel(engine.Texts.Get("front.quit_ask"), 200, 34);
         var looks = panel.Body.AddComponent<ExitRandomAnimation>();
         // Each banner a card: the picture on its left, the caption beside it on the right, and the

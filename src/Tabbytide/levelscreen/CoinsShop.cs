@@ -25,6 +25,7 @@ public sealed class CoinsShop : Component, IVideoAdListener
     {
         var panel = Panel.Open(engine, "CoinsShopPanel", 480, 420);
         var shop = panel.gameObject.AddComponent<CoinsShop>();
+        panel.onBack = shop.ClosePanel;
         var texts = engine.Texts;
         panel.AddLabel(texts.Get("shop.title"), 150, 36);
         Button.Calls(engine, panel.Body, texts.Get("shop.video_coins"), new Vector2(0, 20), 360, Order, shop, nameof(VideoFreeCoins));

@@ -13,7 +13,7 @@ public partial class GameUIManager : IVideoAdListener
     public bool isShowWinButton = true;
 
     private bool rewardedStartedHere;
-    private EventHandler? pauseClosedHandler, winClosedHandler, loseClosedHandler;
+    private EventHandler? winClosedHandler, loseClosedHandler;
     private MobileAdsManager? listeningTo;
 
     private static MobileAdsManager? adverts => MobileAdsManager.Instance;
@@ -37,24 +37,8 @@ public partial class GameUIManager : IVideoAdListener
     {
         var ads = listeningTo ?? (MobileAdsManager.applicationIsQuitting ? null : adverts);
         if (ads == null) return;
-        if (pauseClosedHandler != null) ads.InterstitialClosed -= pauseClosedHandler;
         if (winClosedHandler != null) ads.InterstitialClosed -= winClosedHandler;
         if (loseClosedHandler != null) ads.InterstitialClosed -= loseClosedHandler;
-    }
-
-    /// <summary>The pause asks for a full-window advert; it waits for one only when one is ready to show.</summary>
-    internal void pauseAdvert()
-    {
-        var ads = adverts;
-        if (ads == null) return;
-        if (ads.IsInterstitialReady) waitForInterstitial(ads, pauseClosedHandler ??= (_, _) => PauseOnInterstitialClosed());
-        else ads.ShowInterstitialAds("");
-    }
-
-    public void PauseOnInterstitialClosed()
-    {
-        if (pauseClosedHandler != null && adverts is { } ads) ads.InterstitialClosed -= pauseClosedHandler;
-        ShowPausePanel1();
     }
 
     private static void hideBanner() => adverts?.HideBannerAds();

@@ -47,8 +47,10 @@ public partial class GameUIManager
     private GameObject buildBuyMovesPanel()
     {
         var panel = Panel.Open(engine, "BuyMovesBeginStartPanel", 480, 380);
+        panel.onBack = BuyMovePanelClose;
         panel.AddLabel(engine.Texts.Get("prestart.title"), 110, 32);
-        Button.Calls(engine, panel.Body, engine.Texts.Get("prestart.buy"), new Vector2(0, -10), 300, 1004, this, nameof(BuyMoveAndUse));
+        Button.Calls(engine, panel.Body, engine.Texts.Get("prestart.buy"), new Vector2(0, -10), 300, 1004, this, nameof(BuyMoveAndUse))
+            .ShowPrice(ContinuePrice, CoinText.Icon, engine.Texts.Get("prestart.buy"));
         secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("prestart.no_thanks"), new Vector2(0, -110), 300, 1004, this, nameof(BuyMovePanelClose)));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -57,10 +57,13 @@ public partial class GameUIManager
     private GameObject buildBuyMorePanel()
     {
         var panel = Panel.Open(engine, "buyMorePanel", 520, 460);
+        // Declining the offer is giving up.
+        panel.onBack = buyMoreCanel;
         LoseTypePanelTitle = panel.AddLabel(engine.Texts.Get("result.no_more_moves"), 150, 36);
         panel.AddLabel(engine.Texts.Get("result.five_more"), 60, 28);
         const int order = 1004;
-        CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm)).gameObject;
+        CoinButton = Button.Calls(engine, panel.Body, ContinuePrice.ToString(CultureInfo.InvariantCulture), new Vector2(-120, -155), 220, order, this, nameof(buyMoreConfirm))
+            .ShowPrice(ContinuePrice, CoinText.Icon).gameObject;
         VideoButton = Button.Calls(engine, panel.Body, engine.Texts.Get("result.watch_video"), new Vector2(120, -155), 220, order, this, nameof(playVideo)).gameObject;
         secondary(Button.Calls(engine, panel.Body, engine.Texts.Get("result.give_up"), new Vector2(0, -60), 220, order, this, nameof(buyMoreCanel)));
         panel.gameObject.SetActive(false);
@@ -207,6 +210,8 @@ public partial class GameUIManager
     private GameObject buildWinPanel()
     {
         var panel = Panel.Open(engine, "GameWinPanel", 520, WinPanelHeight);
+        // The back key is the close button, once the buttons are there.
+        panel.onBack = () => { if (buttonGroup(GameWinPanel)?.activeSelf == true) CloseWinPanel(); };
         WinPanel_LevelNum = panel.AddLabel("", 255, 36);
         panel.AddLabel(engine.Texts.Get("result.won"), 200, 40);
         for (var i = 0; i < WinStars.Length; i++)
@@ -238,6 +243,7 @@ public partial class GameUIManager
     private GameObject buildLosePanel()
     {
         var panel = Panel.Open(engine, "GameLosePanel", 520, 420);
+        panel.onBack = () => { if (buttonGroup(GameLosePanel)?.activeSelf == true) CloseLosePanel(); };
         LosePanel_LevelNum = panel.AddLabel("", 150, 36);
         panel.AddLabel(engine.Texts.Get("result.lost"), 70, 40);
         var group = UiCanvas.Make(engine, "ButtonGroup", panel.Body, Vector2.Zero);

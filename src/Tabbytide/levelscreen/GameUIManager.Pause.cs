@@ -6,7 +6,9 @@ namespace Tabbytide;
 
 /// <summary>
 /// Pause: the pause button of the top bar, the pause panel over its dimmer with Continue, the
-/// music and sound switches and "Quit level", the back key, and the exits from the level.
+/// music and sound switches and "Quit level" (which asks first, as it costs a life), the back key,
+/// and the exits from the level. The back key reaches the level only with nothing open over it
+/// (the panel stack gives it to the top panel first): it pauses; on the pause panel it resumes.
 /// </summary>
 public partial class GameUIManager
 {
@@ -14,6 +16,8 @@ public partial class GameUIManager
     public const string RoomSceneName = "InDoorScene";
 
     public GameObject? PausePanel, PanelBG;
+    /// <summary>The question "Quit? You will lose a life" over the pause panel, while it is asked.</summary>
+    public Panel? QuitLevelAsk;
     /// <summary>[0] shows while time runs, [1] while paused.</summary>
     public GameObject?[] PauseButtons = new GameObject?[2];
 
@@ -34,6 +38,7 @@ public partial class GameUIManager
         PauseButtons[1]!.SetActive(false);
 
         var panel = Panel.Open(engine, "PanelBG", 440, 520);
+        panel.onBack = hidePausePanel;
         PanelBG = panel.gameObject;
         PausePanel = panel.Body;
         panel.AddLabel(texts.Get("pause.title"), 200, 40);
@@ -43,8 +48,9 @@ public partial class GameUIManager
         BGMButtons[1] = secondary(Button.Calls(engine, PausePanel, texts.Get("pause.music_off"), new Vector2(0, 10), 300, order, this, nameof(ToggleBGMOnClick))).gameObject;
         SoundButtons[0] = Button.Calls(engine, PausePanel, texts.Get("pause.sound_on"), new Vector2(0, -80), 300, order, this, nameof(ToggleSoundOnClick)).gameObject;
         SoundButtons[1] = secondary(Button.Calls(engine, PausePanel, texts.Get("pause.sound_off"), new Vector2(0, -80), 300, order, this, nameof(ToggleSoundOnClick))).gameObject;
-        secondary(Button.Calls(engine, PausePanel, texts.Get("pause.quit"), new Vector2(0, -190), 300, order, this, nameof(ExitGame)));
+        secondary(Button.Calls(engine, PausePanel, texts.Get("pause.quit"), new Vector2(0, -190), 300, order, this, nameof(askQuitLevel)));
         PanelBG.SetActive(false);
+        PanelStack.For(engine).SetScreenBack(this, pressBack);
     }
 
     private GameObject pauseButton(string text, Vector2 at, string method)
@@ -62,12 +68,10 @@ public partial class GameUIManager
         return b;
     }
 
-    /// <summary>The back key opens the pause panel, and closes it when it is open.</summary>
-    protected internal override void Update()
+    /// <summary>The back key with nothing open over the level: a chosen booster goes back, else the level pauses.</summary>
+    private void pressBack()
     {
-        if (!Input.GetBackKeyDown() || boosterTakesBack()) return;
-        if (pausePanelShown) hidePausePanel();
-        else showPausePanel();
+        if (!boosterTakesBack()) showPausePanel();
     }
 
     /// <summary>
@@ -82,9 +86,8 @@ public partial class GameUIManager
         Time.timeScale = 0;
         Commondata.pause = true;
         ShowPausePanel1();
+        // A banner only: no full-window advert stands between the pause press and its panel.
         adverts?.ShowBannerAds(MobileAdsManager.LowerCenter);
-        // Half the pauses show a full-window advert first, and the panel again once it closes.
-        if (engine.Random.Range(0, 2) == 0) pauseAdvert();
         changePauseButtons();
         playClick(audioPlayer?.button_click_ok);
         audioPlayer?.bgmPlayer?.Pause();
@@ -145,6 +148,16 @@ public partial class GameUIManager
         }
         changePauseButtons();
         playClick(audioPlayer?.button_click_ok);
+    }
+
+    /// <summary>"Quit level" asks first, with the heart: quitting costs a life.</summary>
+    public void askQuitLevel()
+    {
+        playClick(audioPlayer?.button_click_ok);
+        if (QuitLevelAsk != null && !QuitLevelAsk.IsDestroyed) return;
+        var texts = engine.Texts;
+        QuitLevelAsk = Panel.Ask(engine, "QuitLevelPanel", texts.Get("pause.quit_ask"), MapSprites.Life,
+            texts.Get("pause.quit_yes"), ExitGame, texts.Get("button.cancel"));
     }
 
     /// <summary>Quits the level from the pause panel: back to the room, and a life is lost.</summary>

@@ -138,6 +138,8 @@ public class RewardProperty : Component
         var reward = panel.gameObject.AddComponent<RewardProperty>();
         reward.gum = gum;
         reward.bg = panel.gameObject;
+        // The gift flies to its booster by itself; the back key does not cut it short.
+        panel.onBack = () => { };
         const int order = 1004;
         var ring = UiCanvas.Make(engine, "effect_kuo", panel.Body, new Vector2(0, 20));
         var glow = ring.AddComponent<SpriteRenderer>();

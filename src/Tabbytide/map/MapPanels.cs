@@ -134,6 +134,7 @@ public static class MapPanels
         panel.gameObject.SetActive(false);
         panel.gameObject.SetParent(root, worldPositionStays: false);
         var play = panel.gameObject.AddComponent<PanelPlay>();
+        panel.onBack = play.CloseAtOnce;
         play.audioPlayer = audio;
         play.bg2 = panel.Body;
         play.LevelNumber = panel.AddLabel("", 250, 44);
@@ -159,6 +160,7 @@ public static class MapPanels
         panel.gameObject.SetActive(false);
         panel.gameObject.SetParent(root, worldPositionStays: false);
         var heart = panel.gameObject.AddComponent<HeartPanelManager>();
+        panel.onBack = heart.CloseMyself;
         heart.topHeartLbl = topLives;
         heart.shildPanel = shield;
         panel.AddLabel(engine.Texts.Get("map.lives_title"), 180, 36);

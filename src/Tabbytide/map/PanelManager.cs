@@ -1,12 +1,14 @@
 using System.Collections;
 using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 
 namespace Tabbytide;
 
 /// <summary>
-/// The map's panels on its "UI Root": the lives panel over its shield, the back key (it closes the
-/// open panels, or with none open goes back to the title), the pause while the app is away, the
-/// save when the map closes, and, back from a level, the next level's pre-level panel.
+/// The map's panels on its "UI Root": the lives panel over its shield, the back key, the pause
+/// while the app is away, the save when the map closes, and, back from a level, the next level's
+/// pre-level panel. The back key closes the top panel (the panel stack hands it over); with none
+/// open it goes back to the title.
 /// </summary>
 public sealed class PanelManager : Component
 {
@@ -14,7 +16,7 @@ public sealed class PanelManager : Component
 
     public GameObject? heartPanel, shieldLayer;
     public AudioPlayer? audioPlayer;
-    /// <summary>Every panel the back key closes.</summary>
+    /// <summary>The map's panels.</summary>
     public List<GameObject> panel = new();
 
     protected override void Awake() => GameData.isPanelOpen = false;
@@ -22,6 +24,7 @@ public sealed class PanelManager : Component
     protected override void Start()
     {
         engine.Time.TargetFrameRate = FrameRate;
+        PanelStack.For(engine).SetScreenBack(this, backLoadingScene);
         var gdm = GameDataManager.Instance;
         if (gdm == null || !Commondata.isGotoPlayPanel || gdm.getLevelNumber() > Commondata.GameTotalLevelNumber) return;
         if (gdm.getHeartNum() >= 1) StartCoroutine(nameof(RestartGameLoadedLevel));
@@ -56,14 +59,6 @@ public sealed class PanelManager : Component
     {
         GameData.isPanelOpen = false;
         engine.Scenes.LoadScene(SceneTable.StartScene);
-    }
-
-    protected internal override void Update()
-    {
-        if (!Input.GetBackKeyDown()) return;
-        if (!GameData.isPanelOpen) { backLoadingScene(); return; }
-        foreach (var p in panel) p.SetActive(false);
-        GameData.isPanelOpen = false;
     }
 
     protected internal override void OnApplicationPause(bool paused)

@@ -45,7 +45,12 @@ public sealed class PanelPlay : Component
     {
         GameData.isPanelOpen = true;
         if (bg2 != null) PanelClips.Play(bg2, "PopupOpen 1");
-        if (gameObject.activeSelf) targets?.setLevelTarget();
+        if (gameObject.activeSelf)
+        {
+            targets?.setLevelTarget();
+            // Shown again while on its way out: on top, taking presses again.
+            GetComponent<Panel>()?.Show();
+        }
         else gameObject.SetActive(true);
     }
 
@@ -77,8 +82,17 @@ public sealed class PanelPlay : Component
         PlayMoveOut();
     }
 
+    /// <summary>The back key's close: the panel goes at once.</summary>
+    public void CloseAtOnce()
+    {
+        GameData.isPanelOpen = false;
+        gameObject.SetActive(false);
+    }
+
     public void PlayMoveOut()
     {
+        // The map takes the next tap at once, while the panel shrinks away.
+        GetComponent<Panel>()?.BeginClose();
         if (bg2 != null) PanelClips.Play(bg2, "PopupClose 1");
         StartCoroutine(nameof(waitMoveOut));
     }

@@ -17,6 +17,21 @@ public sealed class GameObject
     /// <summary>The clip box on this object, if it has one (see <see cref="ClipArea"/>).</summary>
     internal ClipArea? clipArea;
 
+    /// <summary>
+    /// Added to the sorting order of everything this object and its children draw, for drawing and
+    /// for presses alike: the panel stack raises a panel over the ones below it this way. The
+    /// nearest object with a lift decides.
+    /// </summary>
+    public int sortingLift { get; set; }
+
+    /// <summary>The lift that applies to this object: its own, else its nearest lifted parent's.</summary>
+    internal int LiftOver()
+    {
+        for (var o = this; o != null; o = o.parent)
+            if (o.sortingLift != 0) return o.sortingLift;
+        return 0;
+    }
+
     public GameObject(string name = "GameObject") : this(Engine.Current, name) { }
 
     public GameObject(Engine engine, string name = "GameObject")

@@ -133,7 +133,7 @@ public sealed class InputSystem
                 var go = col.gameObject;
                 if (!cam.Sees(go)) continue;
                 if (!col.ContainsWorld(world with { Z = go.transform.position.Z })) continue;
-                var order = go.GetComponent<Renderer>()?.sortingOrder ?? int.MinValue;
+                var order = go.GetComponent<Renderer>() is { } shown ? shown.sortingOrder + go.LiftOver() : int.MinValue;
                 var key = (order, go.transform.position.Z);
                 if (best == null || key.order > bestKey.order || (key.order == bestKey.order && key.Z < bestKey.z))
                 {

@@ -255,7 +255,7 @@ internal sealed class FrameBuilder
                 var w = r.size.X * MathF.Abs(scale.X) * k;
                 var h = r.size.Y * MathF.Abs(scale.Y) * k;
                 if (screen.X + w / 2 >= 0 && screen.X - w / 2 <= into.Width && screen.Y + h / 2 >= 0 && screen.Y - h / 2 <= into.Height) See(r);
-                var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go);
+                var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go);
                 var named = Named(r, item, scale.X, scale.Y, k);
                 if (ClipArea.Over(go) is { } clip) named = named with { Clip = clip.OnScreen(cam) };
                 keyed.Add(new Keyed(named, pos.Z, go.serial, keyed.Count, 0));
@@ -314,7 +314,7 @@ internal sealed class FrameBuilder
             See(r);
             var box = cam.screenClip;
             if (box.IsSet && (screen.X + w / 2 <= box.X0 || screen.X - w / 2 >= box.X1 || screen.Y + h / 2 <= box.Y0 || screen.Y - h / 2 >= box.Y1)) continue;
-            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder, ci, go, Clip: box);
+            var item = new DrawItem(r.Kind, "", screen.X, screen.Y, w, h, -tr.rotation, r.color, r.sortingOrder + go.LiftOver(), ci, go, Clip: box);
             keyed.Add(new Keyed(Named(r, item, scale.X, scale.Y, k), q.Z, go.serial, keyed.Count, r.ground ? 1 : 2));
         }
     }

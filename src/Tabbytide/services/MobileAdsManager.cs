@@ -64,6 +64,7 @@ public sealed class MobileAdsManager : Singleton<MobileAdsManager>, IVideoAdList
     protected override void Awake()
     {
         var overlay = HouseAds.For(engine);
+        overlay.RewardedPlacements.Add(GameData.videoAdsRewardedVideoZoneId);
         UseServices(overlay.AdService, overlay.VideoService);
     }
 

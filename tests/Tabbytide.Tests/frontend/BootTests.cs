@@ -110,6 +110,7 @@ public sealed class BootTests
     public void The_loading_screen_shows_the_games_own_advert_when_it_is_ready_and_switches_as_soon_as_it_is_closed()
     {
         using var rig = new FrontRig();
+        rig.Engine.Settings.SetInt(Tabbytide.Platform.Widgets.HouseAds.FullWindowSetting, 1);
         // Asked for at the first use, the house advert is ready a second later.
         var ads = MobileAdsManager.Instance!;
         rig.Host.Run(1.5);

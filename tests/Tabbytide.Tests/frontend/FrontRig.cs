@@ -9,10 +9,13 @@ namespace Tabbytide.Tests.FrontEnd;
 public sealed class FrontRig : IDisposable
 {
     private readonly string? contentRoot;
+    private readonly float step;
 
-    public FrontRig(string? contentRoot = null)
+    /// <summary>On the content folder given (the game's own by default), stepped at <paramref name="step"/> seconds a frame.</summary>
+    public FrontRig(string? contentRoot = null, float step = HeadlessHost.DefaultStep)
     {
         this.contentRoot = contentRoot;
+        this.step = step;
         DataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-front-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = Start();
@@ -28,7 +31,7 @@ public sealed class FrontRig : IDisposable
     {
         DataHolders.ResetForTests();
         FrontEndState.ResetForTests();
-        var host = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = DataFolder, ContentRoot = contentRoot });
+        var host = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = DataFolder, ContentRoot = contentRoot }, step);
         SceneTable.Register(host.Engine.Scenes);
         return host;
     }

@@ -171,6 +171,7 @@ public class AfterResultTests
         using var l = new Level(s =>
         {
             s.SetInt("AdsNone", advert == Advert.None ? 1 : 0);
+            s.SetInt(HouseAds.FullWindowSetting, 1);
             s.SetInt("AdsVideoSeconds", 5);
             // Only the full-window advert, or only the video, is ever ready.
             if (advert == Advert.Video) s.SetInt("AdsLoadSeconds", 100000);

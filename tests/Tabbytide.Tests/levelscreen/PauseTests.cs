@@ -36,6 +36,16 @@ public class PauseTests
             T.Host.Step();
         }
 
+        /// <summary>Taps the shown button with that label on the top panel.</summary>
+        public void PressLabel(string label)
+        {
+            var top = PanelStack.For(T.Engine).Top!;
+            var button = top.GetComponentsInChildren<Button>().Single(b => b.label?.text == label);
+            var p = button.transform.position;
+            T.Host.Tap(T.Engine.CanvasWidth / 2f + p.X, T.Engine.CanvasHeight / 2f - p.Y);
+            T.Host.Step();
+        }
+
         public void Dispose() => T.Dispose();
     }
 
@@ -124,11 +134,14 @@ public class PauseTests
         var gdm = GameDataManager.Instance!;
         gdm.setHeartNum(5);
         gdm.setHeartTime("0");
-        l.T.Host.Clock.UtcNow = DateTime.UnixEpoch.AddSeconds(1_800_000_000);
         // The coin cache is the shops' to change: a lost life leaves it as it is.
         Commondata.coin_count = 1234;
         l.ui.showPausePanel();
-        l.Press(nameof(GameUIManager.ExitGame));
+        l.T.Host.Run(0.5);
+        l.Press(nameof(GameUIManager.askQuitLevel));
+        l.T.Host.Run(0.5);
+        l.T.Host.Clock.UtcNow = DateTime.UnixEpoch.AddSeconds(1_800_000_000);
+        l.PressLabel("Quit");
         Assert.Equal(4, gdm.getHeartNum());
         Assert.Equal(1234, Commondata.coin_count);
         Assert.Equal("1800000000", gdm.getHeartTime());

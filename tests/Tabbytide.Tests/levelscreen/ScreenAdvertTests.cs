@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tabbytide.Tests.LevelScreen;
 
-/// <summary>The level screen and the adverts: the pause's advert, the banner, and nothing left behind.</summary>
+/// <summary>The level screen and the adverts: none over the pause, the banner, and nothing left behind.</summary>
 public class ScreenAdvertTests
 {
     private static GameObject? overlayChild(TestEngine t, string name) => HouseAds.For(t.Engine).gameObject.FindChild(name);
@@ -19,6 +19,7 @@ public class ScreenAdvertTests
     {
         var t = new TestEngine(settingsOnDisk: true, contentRoot: SmallLevels.Content);
         t.Engine.Settings.SetInt("AdsNone", advertsReady ? 0 : 1);
+        t.Engine.Settings.SetInt(HouseAds.FullWindowSetting, 1);
         t.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => { });
         var ui = LevelScreenRig.Open(t, 1);
         // A full-window advert has loaded by now, when any can.
@@ -29,20 +30,26 @@ public class ScreenAdvertTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_pause_waits_for_a_full_window_advert_only_when_one_is_ready(bool ready)
+    public void No_advert_stands_between_the_pause_press_and_its_panel_even_with_adverts_ready(bool ready)
     {
         var (t, ui, ads) = open(ready);
         using var _ = t;
-        ui.showPausePanel();
-        ui.pauseAdvert();
-        Assert.Equal(ready, ads.WaitsForInterstitial(ui));
-        if (!ready) return;
-        var advert = overlayChild(t, "Interstitial")!;
-        ui.PanelBG!.SetActive(false);
-        press(t, advert);
-        t.Host.Step(2);
+        Assert.Equal(ready, ads.IsInterstitialReady);
+        // Pressed many times over: the pause never shows a full-window advert or a video.
+        for (var i = 0; i < 8; i++)
+        {
+            press(t, ui.PauseButtons[0]!);
+            // The panel has grown in.
+            t.Host.Run(0.5);
+            Assert.True(ui.PausePanel!.activeInHierarchy);
+            Assert.Null(overlayChild(t, "Interstitial"));
+            Assert.False(HouseAds.For(t.Engine).VideoShown);
+            Assert.Equal(ui.PanelBG, PanelStack.For(t.Engine).Top);
+            press(t, ui.PausePanel);
+            t.Host.Step(2);
+            Assert.False(ui.PausePanel.activeInHierarchy);
+        }
         Assert.False(ads.WaitsForInterstitial(ui));
-        Assert.True(ui.PausePanel!.activeInHierarchy);
     }
 
     [Fact]
@@ -50,7 +57,7 @@ public class ScreenAdvertTests
     {
         var (t, ui, ads) = open(advertsReady: true);
         using var _ = t;
-        ui.pauseAdvert();
+        ui.showWinOrLose(false, 100);
         Assert.True(ads.WaitsForInterstitial(ui));
         Assert.True(HouseAds.For(t.Engine).Listeners.Contains(ui));
         t.Engine.Scenes.LoadScene(GameUIManager.RoomSceneName);
@@ -74,6 +81,7 @@ public class ScreenAdvertTests
         using var _ = t;
         // Only the full-window advert is ever ready.
         t.Engine.Settings.SetInt("AdsNoVideo", 1);
+        t.Engine.Settings.SetInt(HouseAds.FullWindowSetting, 1);
         t.Engine.Scenes.Register(GameUIManager.RoomSceneName, _ => { });
         var ui = LevelScreenRig.Open(t, 1);
         t.Host.Run(2);

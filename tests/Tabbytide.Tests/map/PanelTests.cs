@@ -103,6 +103,37 @@ public sealed class PanelTests
         Assert.True(title);
     }
 
+    [Fact]
+    public void The_lives_panel_over_the_level_panel_takes_the_back_key_and_the_taps_first()
+    {
+        using var rig = MapRig.Open(won: 2, lives: 0);
+        var title = false;
+        rig.Engine.Scenes.Register(SceneTable.StartScene, _ => title = true);
+        Choose(rig, 2);
+        rig.Host.Run(0.5);
+        // No life left: the level panel's play opens the lives panel over it.
+        var play = rig.Engine.AllComponents<Tabbytide.Platform.Widgets.Button>().Single(b => b.method == nameof(PanelPlay.PlayGame));
+        var at = play.transform.position;
+        rig.Host.Tap(rig.Engine.CanvasWidth / 2f + at.X, rig.Engine.CanvasHeight / 2f - at.Y);
+        var heart = MapUi.Object(rig.Engine, "PanelHeart")!;
+        Assert.True(heart.activeSelf);
+        Assert.Equal(heart, Tabbytide.Platform.Widgets.PanelStack.For(rig.Engine).Top);
+        Assert.True(heart.sortingLift > Play(rig).gameObject.sortingLift);
+
+        // A press where the level panel's play is lands on the lives panel's dimmer.
+        Assert.Equal(heart, rig.Engine.Input.HitTest(rig.Engine.CanvasWidth / 2f + at.X, rig.Engine.CanvasHeight / 2f - at.Y));
+
+        rig.Host.Back();
+        Assert.False(heart.activeSelf);
+        Assert.True(Play(rig).gameObject.activeSelf);
+        rig.Host.Back();
+        Assert.False(Play(rig).gameObject.activeSelf);
+        Assert.False(title);
+        rig.Host.Back();
+        rig.Host.Step();
+        Assert.True(title);
+    }
+
     [Theory]
     [InlineData(2, 3000, true)]
     [InlineData(0, 3100, true)]

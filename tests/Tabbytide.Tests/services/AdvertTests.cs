@@ -11,6 +11,8 @@ public class AdvertTests
     private static MobileAdsManager start(TestEngine t, DateTime localNow)
     {
         t.Host.Clock.UtcNow = DateTime.SpecifyKind(localNow, DateTimeKind.Utc);
+        // The full-window adverts are switched on, as a player trying the advert flow would.
+        t.Engine.Settings.SetInt(HouseAds.FullWindowSetting, 1);
         var ads = MobileAdsManager.Instance!;
         t.Host.Step();
         return ads;

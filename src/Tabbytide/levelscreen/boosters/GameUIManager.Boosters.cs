@@ -50,6 +50,7 @@ public partial class GameUIManager
     {
         var texts = engine.Texts;
         var panel = Panel.Open(engine, "BoosterBuyPanel", 460, 420);
+        panel.onBack = closeBoosterBuyPanel;
         const int order = Panel.TopOrder + 2;
         panel.AddLabel(texts.Get("booster.buy_ask"), 150, 34);
         BoosterBuyIcon = UiCanvas.Make(engine, "Icon", panel.Body, new Vector2(0, 62)).AddComponent<SpriteRenderer>();

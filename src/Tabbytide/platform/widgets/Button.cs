@@ -4,7 +4,8 @@ namespace Tabbytide.Platform.Widgets;
 
 /// <summary>
 /// A rounded button with a label: lighter while the pointer is over it, darker while pressed, grey
-/// while disabled, and its action when a press is released on it.
+/// while disabled, and its action when a press is released on it (on a panel, only while that
+/// panel is the top one).
 /// </summary>
 public sealed class Button : Component
 {
@@ -89,6 +90,45 @@ public sealed class Button : Component
         return button;
     }
 
+    /// <summary>A price as the game writes it: the number grouped by thousands ("1,800").</summary>
+    public static string PriceText(long price) => price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The button shows a price: an optional <paramref name="caption"/> ("5 moves"), the coin
+    /// picture named <paramref name="coinSprite"/>, then the grouped number, all centred together.
+    /// </summary>
+    public Button ShowPrice(long price, string coinSprite, string? caption = null)
+    {
+        if (label == null) return this;
+        const float icon = 36, gap = 8;
+        float width(TextLabel l) => l.text.Length * l.fontSize * 0.5f;
+        TextLabel number = label;
+        var captionWidth = 0f;
+        if (caption != null)
+        {
+            label.text = caption;
+            captionWidth = width(label) + gap;
+            var priceObject = gameObject.FindChild("Price") ?? UiCanvas.Make(engine, "Price", gameObject, Vector2.Zero);
+            number = priceObject.GetComponent<TextLabel>() ?? priceObject.AddComponent<TextLabel>();
+            number.fontSize = label.fontSize;
+            number.size = label.size;
+            number.color = label.color;
+            number.sortingOrder = label.sortingOrder;
+        }
+        number.text = PriceText(price);
+        var numberWidth = width(number);
+        var coin = gameObject.FindChild("Coin") ?? UiCanvas.Make(engine, "Coin", gameObject, Vector2.Zero);
+        var art = coin.GetComponent<SpriteRenderer>() ?? coin.AddComponent<SpriteRenderer>();
+        art.sprite = coinSprite;
+        art.size = new Vector2(icon, icon);
+        art.sortingOrder = label.sortingOrder;
+        var left = -(captionWidth + icon + gap + numberWidth) / 2;
+        if (caption != null) label.transform.localPosition = new Vector3(left + (captionWidth - gap) / 2, 0, 0);
+        coin.transform.localPosition = new Vector3(left + captionWidth + icon / 2, 0, 0);
+        number.transform.localPosition = new Vector3(left + captionWidth + icon + gap + numberWidth / 2, 0, 0);
+        return this;
+    }
+
     /// <summary>The method a by-name button calls, or null.</summary>
     public string? method { get; private set; }
 
@@ -115,7 +155,15 @@ public sealed class Button : Component
     protected internal override void OnPointerUp() { held = false; Show(); }
     protected internal override void OnPointerClick()
     {
-        if (enabledForPress) onPress?.Invoke();
+        if (enabledForPress && onTopPanel()) onPress?.Invoke();
+    }
+
+    /// <summary>A button on a panel answers only while its panel is the top of the stack.</summary>
+    private bool onTopPanel()
+    {
+        for (var o = gameObject.parent; o != null; o = o.parent)
+            if (o.GetComponent<Panel>() != null) return PanelStack.For(engine).Top == o;
+        return true;
     }
 
     private void Show()

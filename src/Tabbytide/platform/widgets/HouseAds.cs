@@ -10,6 +10,13 @@ namespace Tabbytide.Platform.Widgets;
 /// closed early. "AdsNoVideo" 1 leaves no video ready (a show fails); "AdsNone" 1 leaves nothing
 /// ever ready. The rewarded advert of the advert service never loads. Timers run in unscaled time,
 /// so adverts shown over a pause run too.
+/// <para>
+/// With no advert network behind them, full-window adverts the player did not ask for (the
+/// full-window advert, and a video of any placement not in <see cref="RewardedPlacements"/>) are
+/// off unless the stored setting <see cref="FullWindowSetting"/> is 1: they never get ready, so
+/// the screens go on without them. Videos the player asks for, to be paid, stay on. A window on
+/// screen is the top of the <see cref="PanelStack"/>: the back key closes it as its close button does.
+/// </para>
 /// </summary>
 public sealed class HouseAds : Component
 {
@@ -41,8 +48,16 @@ public sealed class HouseAds : Component
     public IAdService AdService => adService ??= new HouseAdService(this);
     public IVideoAdService VideoService => videoService ??= new HouseVideoService(this);
 
+    /// <summary>The stored setting that turns the full-window adverts on (1); off when absent.</summary>
+    public const string FullWindowSetting = "AdsFullWindow";
+
+    /// <summary>The video placements the player asks for and is paid for; any other is a full-window advert.</summary>
+    public readonly HashSet<string> RewardedPlacements = new(StringComparer.Ordinal);
+
     internal int setting(string key, int absent) => engine.Settings.GetInt(key, absent);
     internal bool nothingReady => setting("AdsNone", 0) == 1;
+    /// <summary>Whether full-window adverts the player did not ask for may show.</summary>
+    public bool FullWindowOn => setting(FullWindowSetting, 0) == 1;
     private double now => engine.Time.UnscaledTime;
 
     /// <summary>Runs <paramref name="done"/> that many unscaled seconds from now.</summary>
@@ -105,6 +120,7 @@ public sealed class HouseAds : Component
         label.color = Palette.Text;
         label.sortingOrder = Order + 2;
         Button.Make(engine, root, engine.Texts.Get("button.close"), new Vector2(0, -130), 240, Order + 3, onClose);
+        PanelStack.For(engine).Push(root, onClose, advert: true);
         return (root, label);
     }
 
@@ -226,7 +242,7 @@ internal sealed class HouseAdService : IAdService
             overlay.After(overlay.setting("AdsLoadSeconds", 1), () =>
             {
                 if (gone) return;
-                if (overlay.nothingReady) { FailedToLoad?.Invoke(); return; }
+                if (overlay.nothingReady || !overlay.FullWindowOn) { FailedToLoad?.Invoke(); return; }
                 loaded = true;
                 Loaded?.Invoke();
             });
@@ -265,7 +281,8 @@ internal sealed class HouseVideoService : IVideoAdService
     public void Initialize(string gameId) => IsInitialized = true;
 
     public bool IsReady(string placement) =>
-        IsInitialized && !overlay.nothingReady && overlay.setting("AdsNoVideo", 0) != 1 && !overlay.VideoShown;
+        IsInitialized && !overlay.nothingReady && overlay.setting("AdsNoVideo", 0) != 1 && !overlay.VideoShown
+        && (overlay.FullWindowOn || overlay.RewardedPlacements.Contains(placement));
 
     public void Show(string placement)
     {

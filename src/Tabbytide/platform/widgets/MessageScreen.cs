@@ -10,6 +10,7 @@ public static class MessageScreen
         var panel = Panel.Open(engine, "Message", 460, 340);
         panel.AddLabel(text, 50, 28);
         panel.AddButton(button, onPress);
+        panel.onBack = onPress;
         return panel;
     }
 }
