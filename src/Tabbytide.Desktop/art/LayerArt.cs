@@ -118,8 +118,9 @@ public static class LayerArt
         for (var i = 0; i <= links; i++)
         {
             var at = Vector2.Lerp(a, b, (float)i / links);
+            var ring = Shapes.Ellipse(at.X, at.Y, size, size * 0.62f);
             Shape link = i % 2 == 0
-                ? p => MathF.Abs(Shapes.Ellipse(at.X, at.Y, size, size * 0.62f)(p)) - size * 0.2f
+                ? p => MathF.Abs(ring(p)) - size * 0.2f
                 : Shapes.Capsule(at.X - size * 0.8f, at.Y, at.X + size * 0.8f, at.Y, size * 0.2f);
             link = link.Turn(angle, at.X, at.Y);
             c.Fill(link.Grow(0.012f), Palette.Darker(metal, 0.4f));
