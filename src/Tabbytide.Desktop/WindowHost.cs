@@ -70,7 +70,8 @@ public sealed class WindowHost
 
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
-        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
+        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message),
+            message => engine.Log.Write(LogLevel.Info, message), ArtCache.ResolveFolder());
         var sound = new SoundOutput(options.Sound, message => engine.Log.Write(LogLevel.Warning, message));
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
