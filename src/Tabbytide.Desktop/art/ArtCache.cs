@@ -21,8 +21,8 @@ public sealed class ArtCache
 
     private static readonly byte[] Magic = "TABBYART"u8.ToArray();
     private const int FormatVersion = 1;
-    // Magic, version, width, height, the key's 32 bytes, the pixels' hash, then the packed pixels.
-    private const int HeaderBytes = 8 + 4 + 4 + 4 + 32 + 32;
+    // Magic, version, width, height, the key's 32 bytes, the pixels' hash, the packed pixels' length, then those.
+    private const int HeaderBytes = 8 + 4 + 4 + 4 + 32 + 32 + 4;
 
     private readonly string? folder;
     private readonly Action<string> log;
@@ -95,15 +95,17 @@ public sealed class ArtCache
         if (!span.Slice(20, 32).SequenceEqual(Convert.FromHexString(key))) return "belongs to another picture";
         var (w, h) = (BinaryPrimitives.ReadInt32LittleEndian(span[12..]), BinaryPrimitives.ReadInt32LittleEndian(span[16..]));
         if (w != width || h != height) return $"is {w}x{h}, not {width}x{height}";
+        var packed = BinaryPrimitives.ReadInt32LittleEndian(span[84..]);
+        if (packed < 0 || file.Length - HeaderBytes < packed) return "is cut short";
         var pixels = new byte[width * height * 4];
         try
         {
-            using var unpack = new ZLibStream(new MemoryStream(file, HeaderBytes, file.Length - HeaderBytes), CompressionMode.Decompress);
+            using var unpack = new ZLibStream(new MemoryStream(file, HeaderBytes, packed), CompressionMode.Decompress);
             var got = 0;
             while (got < pixels.Length)
             {
                 var n = unpack.Read(pixels, got, pixels.Length - got);
-                if (n == 0) return "is cut short";
+                if (n == 0) return "is damaged";
                 got += n;
             }
         }
@@ -133,9 +135,12 @@ public sealed class ArtCache
                 BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(16), height);
                 Convert.FromHexString(key).CopyTo(header, 20);
                 SHA256.HashData(rgba).CopyTo(header, 52);
+                var packed = new MemoryStream();
+                using (var pack = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) pack.Write(rgba);
+                BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(84), (int)packed.Length);
                 stream.Write(header);
-                using var pack = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true);
-                pack.Write(rgba);
+                packed.Position = 0;
+                packed.CopyTo(stream);
             }
             File.Move(passing, path, overwrite: true);
         }
