@@ -43,6 +43,11 @@ public readonly record struct Area(float Left, float Top, float Right, float Bot
     public Area Scale(float k, float cx, float cy) =>
         !IsFinite || IsEmpty ? this : Of(new Vector2(cx + (Left - cx) * k, cy + (Top - cy) * k), new Vector2(cx + (Right - cx) * k, cy + (Bottom - cy) * k));
 
+    /// <summary>The box of the shape stretched about a centre, k times as long along each axis.</summary>
+    public Area Stretch(float kx, float ky, float cx, float cy) =>
+        !IsFinite || IsEmpty || !float.IsFinite(kx) || !float.IsFinite(ky) ? Everywhere
+            : Of(new Vector2(cx + (Left - cx) * kx, cy + (Top - cy) * ky), new Vector2(cx + (Right - cx) * kx, cy + (Bottom - cy) * ky));
+
     public Area MirrorX(float cx) => !IsFinite || IsEmpty ? this : new(2 * cx - Right, Top, 2 * cx - Left, Bottom);
 
     /// <summary>The box around this one turned clockwise on screen by <paramref name="degrees"/> about a centre.</summary>

@@ -406,7 +406,7 @@ public static class LayerArt
     private static void Snow(ArtCanvas c, int column, int row)
     {
         // Picture units: the whole figure is 3 x 3; this cell shows [column, column + 1] x [row, row + 1].
-        Shape local(Shape figure) => p => figure(new Vector2(p.X + column, p.Y + row));
+        Shape local(Shape figure) => figure.Move(-column, -row);
         var body = local(Shapes.RoundBox(1.5f, 1.5f, 1.45f, 1.45f, 0.55f));
         c.Fill(body.Grow(0.02f), Color.FromRgb(140, 180, 220));
         c.Fill(body, p =>

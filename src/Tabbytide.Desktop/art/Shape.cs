@@ -130,6 +130,15 @@ public static class Shapes
     public static Shape Scale(this Shape s, float k, float cx = 0.5f, float cy = 0.5f) =>
         Bound(p => s(new Vector2(cx + (p.X - cx) / k, cy + (p.Y - cy) / k)) * k, BoundsOf(s).Scale(k, cx, cy), IsSteady(s) && k > 0);
 
+    /// <summary>
+    /// The shape stretched about a centre by its own factor along each axis: a point p shows what
+    /// the shape has at centre + (p - centre) * k, so k above 1 shrinks it along that axis. The
+    /// distance is not corrected; it stays close to true while the factors stay near 1.
+    /// </summary>
+    public static Shape Stretch(this Shape s, float kx, float ky, float cx, float cy) =>
+        Bound(p => s(new Vector2(cx + (p.X - cx) * kx, cy + (p.Y - cy) * ky)), BoundsOf(s).Stretch(1 / kx, 1 / ky, cx, cy),
+            IsSteady(s) && MathF.Max(MathF.Abs(kx), MathF.Abs(ky)) <= 1.5f && kx != 0 && ky != 0);
+
     /// <summary>The shape turned clockwise on screen by <paramref name="degrees"/> about a centre.</summary>
     public static Shape Turn(this Shape s, float degrees, float cx = 0.5f, float cy = 0.5f)
     {
