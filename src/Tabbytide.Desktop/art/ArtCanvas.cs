@@ -163,11 +163,28 @@ public sealed class ArtCanvas
     {
         var bled = pixels;
         var source = new Vector4[bled.Length];
+        // Per row, the first and last drawn pixel: a clear pixel farther out than those of its
+        // own row and the rows beside it has no drawn neighbour to take a colour from.
+        var first = new int[Height];
+        var last = new int[Height];
         for (var pass = 0; pass < 2; pass++)
         {
             Array.Copy(bled, source, bled.Length);
             for (var y = 0; y < Height; y++)
+            {
+                var (lo, hi) = (Width, -1);
                 for (var x = 0; x < Width; x++)
+                    if (source[y * Width + x].W > 0) (lo, hi) = (Math.Min(lo, x), x);
+                (first[y], last[y]) = (lo, hi);
+            }
+            for (var y = 0; y < Height; y++)
+            {
+                var (from, to) = (first[y], last[y]);
+                if (y > 0) (from, to) = (Math.Min(from, first[y - 1]), Math.Max(to, last[y - 1]));
+                if (y + 1 < Height) (from, to) = (Math.Min(from, first[y + 1]), Math.Max(to, last[y + 1]));
+                from = Math.Max(0, from - 1);
+                to = Math.Min(Width - 1, to + 1);
+                for (var x = from; x <= to; x++)
                 {
                     if (source[y * Width + x].W > 0) continue;
                     var sum = Vector3.Zero;
@@ -184,6 +201,7 @@ public sealed class ArtCanvas
                         }
                     if (n > 0) bled[y * Width + x] = new Vector4(sum / n, float.Epsilon);
                 }
+            }
         }
         var bytes = new byte[Width * Height * 4];
         for (var i = 0; i < bled.Length; i++)
