@@ -53,13 +53,27 @@ public sealed class ArtCache
     public BakedPicture Get(string name, Drawing drawing, float detail)
     {
         var (width, height) = ArtRecipe.BakedSize(drawing, detail);
-        var key = folder == null ? null : ArtRecipe.Key(drawing, detail);
+        var key = folder == null ? null : KeyOf(name, drawing, detail);
         if (key != null && Read(name, key, width, height) is { } kept) return new BakedPicture(width, height, kept, false);
         var canvas = new ArtCanvas(width, height);
         drawing.Draw(canvas);
         var rgba = canvas.ToRgba();
         if (key != null) Write(key, width, height, rgba);
         return new BakedPicture(width, height, rgba, true);
+    }
+
+    // A drawing whose recipe cannot be written down is drawn each time, never kept.
+    private string? KeyOf(string name, Drawing drawing, float detail)
+    {
+        try
+        {
+            return ArtRecipe.Key(drawing, detail);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log($"art: the recipe of \"{name}\" cannot be written down ({e.GetType().Name}: {e.Message}); it is drawn each launch");
+            return null;
+        }
     }
 
     /// <summary>Where the picture of this key is kept.</summary>

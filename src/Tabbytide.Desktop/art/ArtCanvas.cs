@@ -18,6 +18,15 @@ public sealed class ArtCanvas
         pixels = new Vector4[width * height];
     }
 
+    /// <summary>A canvas that only writes the drawing down: it has no pixels.</summary>
+    internal ArtCanvas(int width, int height, ArtRecipe recipe)
+    {
+        Width = width;
+        Height = height;
+        pixels = Array.Empty<Vector4>();
+        Recipe = recipe;
+    }
+
     public int Width { get; }
     public int Height { get; }
 
@@ -36,7 +45,7 @@ public sealed class ArtCanvas
     public bool EveryPixel { get; init; }
 
     /// <summary>When set, the drawing is only written down (what it paints, with what), not painted.</summary>
-    internal ArtRecipe? Recipe { get; init; }
+    private ArtRecipe? Recipe { get; }
 
     public void Fill(Shape shape, Color color)
     {

@@ -31,7 +31,7 @@ public sealed class ArtRecipe
         var (width, height) = BakedSize(drawing, detail);
         var recipe = new ArtRecipe();
         recipe.text.Append(Painter).Append('\n').Append(width).Append('x').Append(height).Append('\n');
-        drawing.Draw(new ArtCanvas(width, height) { Recipe = recipe });
+        drawing.Draw(new ArtCanvas(width, height, recipe));
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(recipe.text.ToString())));
     }
 
