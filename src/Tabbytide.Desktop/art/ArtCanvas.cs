@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tabbytide.Platform;
 
 namespace Tabbytide.Desktop.Art;
@@ -124,6 +125,8 @@ public sealed class ArtCanvas
 
     private const int Tile = 8;
 
+    // Pictures are drawn once, at the start: their loops are compiled for speed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PaintPixels(Shape shape, float width, Color color, Func<Vector2, Color>? colorAt, int x0, int y0, int x1, int y1, float unit)
     {
         var stroke = width >= 0;
@@ -140,6 +143,7 @@ public sealed class ArtCanvas
     }
 
     // Pixels wholly inside: the shape covers each one fully.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PaintSolid(Color color, Func<Vector2, Color>? colorAt, int x0, int y0, int x1, int y1, float unit)
     {
         for (var y = y0; y <= y1; y++)
@@ -152,6 +156,7 @@ public sealed class ArtCanvas
 
     private static int Last(float at) => at >= int.MaxValue / 2 ? int.MaxValue / 2 : (int)MathF.Ceiling(at - 0.5f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int x, int y, Color color, float coverage)
     {
         ref var dst = ref pixels[y * Width + x];
@@ -168,6 +173,7 @@ public sealed class ArtCanvas
     /// a filtered edge fades out in its own colour instead of darkening. This finishes the canvas:
     /// the colours are spread over its own pixels, read from one copy of the pass before.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var bled = pixels;
