@@ -26,15 +26,15 @@ public sealed class ArtBook : IDisposable
     private ArtAtlas atlas = new();
     private float detail = 1;
     private AtlasSlot? placeholder;
-    private Task<ConcurrentDictionary<string, BakedPicture>>? ahead;
+    // The pictures drawn ahead, and the line that tells how they came.
+    private Task<(ConcurrentDictionary<string, BakedPicture> Done, string Line)>? ahead;
     private CancellationTokenSource? stopAhead;
-    private string? readyLine;
     private bool opened;
 
     /// <summary>
-    /// The book of these drawings. The pictures are drawn (or read from <paramref name="cache"/>)
-    /// ahead from the first scale the window asks for, so none is drawn at a size never shown.
-    /// The cache is in <paramref name="cacheFolder"/> (no cache when it is null).
+    /// The book of these drawings. The pictures are drawn (or read from the cache in
+    /// <paramref name="cacheFolder"/>, none when it is null) ahead from the first scale the
+    /// window asks for, so none is drawn at a size never shown.
     /// </summary>
     public ArtBook(IReadOnlyDictionary<string, Drawing> drawings, Action<string> warn, Action<string> info, string? cacheFolder)
     {
@@ -48,7 +48,6 @@ public sealed class ArtBook : IDisposable
     {
         var k = detail;
         opened = false;
-        readyLine = null;
         // A set for another scale is not finished: its pictures would never be shown.
         stopAhead?.Cancel();
         var stop = stopAhead = new CancellationTokenSource();
@@ -60,9 +59,8 @@ public sealed class ArtBook : IDisposable
             Parallel.ForEach(drawings, options, d => done[d.Key] = cache.Get(d.Key, d.Value, k));
             var drawn = 0;
             foreach (var p in done.Values) if (p.Drawn) drawn++;
-            readyLine = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"art: {done.Count} pictures ready ({drawn} drawn, {done.Count - drawn} from the cache) in {clock.Elapsed.TotalSeconds:0.00} s");
-            return done;
+            return (done, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"art: {done.Count} pictures ready ({drawn} drawn, {done.Count - drawn} from the cache) in {clock.Elapsed.TotalSeconds:0.00} s"));
         }, stop.Token);
     }
 
@@ -112,7 +110,7 @@ public sealed class ArtBook : IDisposable
             opened = true;
             atlas.Open();
             while (told.TryDequeue(out var line)) warn(line);
-            if (readyLine != null) info(readyLine);
+            if (ahead.IsCompletedSuccessfully) info(ahead.Result.Line);
         }
         atlas.Commit();
     }
@@ -160,7 +158,7 @@ public sealed class ArtBook : IDisposable
     private AtlasSlot Bake(string name, Drawing drawing)
     {
         // A picture drawn ahead is let go once it is on its page.
-        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryRemove(name, out var done) ? done : cache.Get(name, drawing, detail);
+        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.Done.TryRemove(name, out var done) ? done : cache.Get(name, drawing, detail);
         return atlas.Add(p.Width, p.Height, p.Rgba);
     }
 
