@@ -48,7 +48,7 @@ public sealed class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
-            engine.Log.Write(LogLevel.Error, $"window: {problem}");
+            engine.Log.Write(LogLevel.Error, problem);
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,7 +58,8 @@ public sealed class WindowHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Write(LogLevel.Error, "window: could not open a window (is there a display?)");
+            // The library tried and gave up: end at once, before anything else of it runs without a window.
+            engine.Log.Write(LogLevel.Error, $"{DisplayCheck.Failure} {Environment.GetEnvironmentVariable("DISPLAY")} (the window library could not start on it)");
             return 1;
         }
         // Escape is the game's back key; only closing the window ends the game.
@@ -70,7 +71,8 @@ public sealed class WindowHost
 
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
-        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
+        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message),
+            message => engine.Log.Write(LogLevel.Info, message), ArtCache.ResolveFolder());
         var sound = new SoundOutput(options.Sound, message => engine.Log.Write(LogLevel.Warning, message));
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
