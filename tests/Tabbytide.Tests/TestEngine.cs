@@ -5,7 +5,7 @@ namespace Tabbytide.Tests;
 /// <summary>A fresh headless engine per test: seeded, on a manual clock, settings in a temporary folder.</summary>
 public sealed class TestEngine : IDisposable
 {
-    public TestEngine(int seed = 1, bool settingsOnDisk = false, string? contentRoot = null)
+    public TestEngine(int seed = 1, bool settingsOnDisk = false, string? contentRoot = null, float step = HeadlessHost.DefaultStep)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -14,7 +14,7 @@ public sealed class TestEngine : IDisposable
             Seed = seed,
             DataFolder = settingsOnDisk ? DataFolder : null,
             ContentRoot = contentRoot,
-        });
+        }, step);
     }
 
     public HeadlessHost Host { get; }

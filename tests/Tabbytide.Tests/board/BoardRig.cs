@@ -12,7 +12,7 @@ internal sealed class BoardRig : IDisposable
     public readonly TestEngine Test;
     public GameManager gm = null!;
 
-    public BoardRig(int seed = 1) => Test = new TestEngine(seed);
+    public BoardRig(int seed = 1, float step = HeadlessHost.DefaultStep) => Test = new TestEngine(seed, step: step);
 
     public Engine Engine => Test.Engine;
     public HeadlessHost Host => Test.Host;
