@@ -17,10 +17,11 @@ namespace Tabbytide;
 /// The end fires for at most <see cref="endLength"/> seconds of game time, and hands over at most
 /// <see cref="restLimit"/> seconds later. A board that keeps making specials (few colours, or
 /// cascades that line up anew at every volley) would fire for ever: once the end has run its
-/// length the board stops matching, comes to rest, and what is left is scored without being fired: <see cref="leftoverWorth"/> for every special on the board
-/// and every line piece the moves or seconds not yet spent would have made. Game time, not frames,
-/// measures the length, so every seed and every frame step cuts at the same moment, and a hurried
-/// end reaches the same score.
+/// length the board stops matching, comes to rest, and what is left is scored without being
+/// fired: <see cref="leftoverWorth"/> for every special on the board and every line piece the
+/// moves or seconds not yet spent would have made. Game time, not frames, measures the length, so
+/// every seed and every frame step cuts at the same moment, and a hurried end reaches the same
+/// score.
 /// </summary>
 public partial class WinningConditions
 {
@@ -117,7 +118,8 @@ public partial class WinningConditions
         isEndCut = false;
         // A level may end before play began: its first check finds the limits or goals met by the
         // board as laid. The engine starts all the same, or nothing would ever settle the board
-        // and the end would wait out every look; once started, the level's own start finds it so.
+        // and the end would wait out every look. The level's own start, when it comes, finds the
+        // engine running and leaves it be.
         if (gm.gameState == GameState.GamePending) gm.StartGame();
         gm.canMove = false;
         gm.gameState = GameState.GameFinalizing;
