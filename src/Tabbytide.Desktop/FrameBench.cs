@@ -32,13 +32,13 @@ public sealed class FrameBench : LoopObserver
     private const int betweenFrames = 20;
     // Wait this long at most for the level to take a move, or for a move to be counted.
     private const int waitFrames = 45 * 30;
-    // Wait this long at most for the art drawn ahead to be ready.
-    private const int artFrames = 45 * 30;
+    // Wait this long at most for the art drawn ahead to be ready (a loaded machine draws it slowly).
+    private static readonly TimeSpan artWait = TimeSpan.FromSeconds(120);
 
     /// <summary>The level's opening (its building, its first bake of art, the first settle) is a one-off, kept apart.</summary>
     private enum Phase { Art, Empty, Between, Opening, Waiting, InPlay }
 
-    private readonly record struct Sample(Phase Phase, int Level, int Frame, double Step, double List, double Draw, double Present, int Items, int Flushes, int Textures, long Bytes)
+    private readonly record struct Sample(Phase Phase, int Level, int Frame, double Step, double List, double Draw, double Present, int Items, int Flushes, int Textures, long Bytes, int Baked)
     {
         public double Work => Step + List + Draw;
         public double Whole => Work + Present;
@@ -53,8 +53,10 @@ public sealed class FrameBench : LoopObserver
     private readonly string window;
     private readonly RandomSource choice;
     private readonly List<Sample> samples = new();
-    private readonly List<(int Level, long Resident, long Heap, int Pages, long AtlasBytes, int Moves, string Ended)> levelEnds = new();
+    private readonly List<(int Level, long Resident, long Heap, int Pages, int Mipmapped, long AtlasBytes, int Moves, string Ended)> levelEnds = new();
+    private readonly Stopwatch artClock = new();
     private long frameBytes;
+    private int addedBefore;
     private Phase phase = Phase.Art;
     private int frame, phaseFrames, movesMade, countedBefore, levelAt = -1;
     private long emptyResident, emptyHeap;
@@ -91,6 +93,7 @@ public sealed class FrameBench : LoopObserver
         phaseFrames++;
         Script();
         frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        addedBefore = art.Atlas.Added;
     }
 
     private void Script()
@@ -99,8 +102,9 @@ public sealed class FrameBench : LoopObserver
         {
             case Phase.Art:
                 // The baseline is the empty scene as a running game keeps it: with its art ready.
-                if (!art.Ready && phaseFrames <= artFrames) return;
-                if (!art.Ready) engine.Log.Write(LogLevel.Warning, $"bench: the art was not ready within {artFrames} frames; the empty scene is measured without it");
+                if (phaseFrames == 1) artClock.Restart();
+                if (!art.Ready && artClock.Elapsed < artWait) return;
+                if (!art.Ready) engine.Log.Write(LogLevel.Warning, $"bench: the art was not ready within {artWait.TotalSeconds:0} s; the empty scene is measured without it");
                 Enter(Phase.Empty);
                 return;
             case Phase.Empty:
@@ -195,7 +199,7 @@ public sealed class FrameBench : LoopObserver
     private void FinishLevel(string why)
     {
         var (pages, bytes) = art.AtlasSize;
-        levelEnds.Add((Level, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, pages, bytes, movesMade, why));
+        levelEnds.Add((Level, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, pages, art.Atlas.MipmappedPages, bytes, movesMade, why));
         engine.Scenes.LoadScene(FirstScene);
         Enter(Phase.Between);
     }
@@ -203,7 +207,7 @@ public sealed class FrameBench : LoopObserver
     public override void AfterPresent(Frame frameList, FrameMoments at) =>
         samples.Add(new Sample(phase, Level, frame,
             FrameMoments.Ms(at.Start, at.Stepped), FrameMoments.Ms(at.Stepped, at.Built), FrameMoments.Ms(at.Built, at.Drawn), FrameMoments.Ms(at.Drawn, at.Presented),
-            frameList.Items.Count, at.Flushes, at.TextureChanges, GC.GetAllocatedBytesForCurrentThread() - frameBytes));
+            frameList.Items.Count, at.Flushes, at.TextureChanges, GC.GetAllocatedBytesForCurrentThread() - frameBytes, art.Atlas.Added - addedBefore));
 
     public override void AtEnd()
     {
@@ -231,7 +235,15 @@ public sealed class FrameBench : LoopObserver
                 var work = play.MaxBy(s => s.Work);
                 var ratio = work.Work / emptyWhole;
                 yield return Invariant(
-                    $"bench: level {level} busiest frame before the present {work.Work:0.00} ms (frame {work.Frame}, {(work.Phase == Phase.InPlay ? "in play" : "waiting")}, {work.Items} items, {work.Flushes} flushes): step {work.Step:0.00}, frame list {work.List:0.00}, draw {work.Draw:0.00}; {ratio:0.00}x the empty frame (aim: {BusiestRatio}x at most: {(ratio <= BusiestRatio ? "met" : "missed")})");
+                    $"bench: level {level} busiest frame before the present {work.Work:0.00} ms (frame {work.Frame}, {(work.Phase == Phase.InPlay ? "in play" : "waiting")}, {work.Items} items, {work.Flushes} flushes, {work.Baked} pictures put on pages): step {work.Step:0.00}, frame list {work.List:0.00}, draw {work.Draw:0.00}; {ratio:0.00}x the empty frame (aim: {BusiestRatio}x at most: {(ratio <= BusiestRatio ? "met" : "missed")})");
+                // Putting a picture on its page is a one-off of its first showing; the rest is what every frame costs.
+                var settled = play.Where(s => s.Baked == 0).ToList();
+                if (settled.Count > 0)
+                {
+                    var quiet = settled.MaxBy(s => s.Work);
+                    yield return Invariant(
+                        $"bench: level {level} busiest frame that put no picture on a page {quiet.Work:0.00} ms (frame {quiet.Frame}): step {quiet.Step:0.00}, frame list {quiet.List:0.00}, draw {quiet.Draw:0.00}; {quiet.Work / emptyWhole:0.00}x the empty frame");
+                }
             }
             var opening = of.Where(s => s.Phase == Phase.Opening).ToList();
             if (opening.Count > 0)
@@ -242,7 +254,7 @@ public sealed class FrameBench : LoopObserver
             }
             foreach (var end in levelEnds.Where(e => e.Level == level))
                 yield return Invariant(
-                    $"bench: level {level} ended after {end.Moves} moves ({end.Ended}); resident memory {end.Resident / 1048576.0:0} MB, {(end.Resident - emptyResident) / 1048576.0:+0;-0} MB over the empty scene's {emptyResident / 1048576.0:0} MB; managed heap committed {emptyHeap / 1048576.0:0} MB, then {end.Heap / 1048576.0:0} MB; the atlas {end.Pages} pages, {end.AtlasBytes / 1048576.0:0.0} MB");
+                    $"bench: level {level} ended after {end.Moves} moves ({end.Ended}); resident memory {end.Resident / 1048576.0:0} MB, {(end.Resident - emptyResident) / 1048576.0:+0;-0} MB over the empty scene's {emptyResident / 1048576.0:0} MB; managed heap committed {emptyHeap / 1048576.0:0} MB, then {end.Heap / 1048576.0:0} MB; the atlas {end.Pages} pages ({end.Mipmapped} with mipmaps), {end.AtlasBytes / 1048576.0:0.0} MB");
         }
     }
 

@@ -114,6 +114,9 @@ public sealed class FramePainter
     {
         if (string.IsNullOrEmpty(item.Name)) return;
         var (texture, source) = art.Get(item.Name);
+        // A picture drawn markedly smaller than baked tells its page, which may then want mipmaps.
+        var share = MathF.Min(MathF.Abs(item.Width) * Box.Scale / source.Width, MathF.Abs(item.Height) * Box.Scale / source.Height);
+        if (share < ArtAtlas.SmallerShare) art.Atlas.DrawnAt(texture.Id, share);
         // A negative size reads the picture mirrored.
         if (item.FlipX) source.Width = -source.Width;
         if (item.FlipY) source.Height = -source.Height;
