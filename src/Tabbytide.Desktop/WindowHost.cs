@@ -187,8 +187,7 @@ public sealed class WindowHost
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         var status = screenshot == null ? 0 : Screenshot(screenshot);
-        // What is drawn so far is the frame's drawing; the rest is handing it to the screen.
-        Rlgl.DrawRenderBatchActive();
+        // What is drawn so far is the frame's drawing; the rest (the last batch too) is handing it to the screen.
         moments.Drawn = FrameMoments.Now;
         moments.Flushes = painter.Flushes;
         moments.TextureChanges = painter.TextureChanges;

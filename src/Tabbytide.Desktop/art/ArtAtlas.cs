@@ -11,7 +11,7 @@ public readonly record struct AtlasSlot(Texture2D Texture, Rectangle Source);
 /// sprites is still drawn from one texture in one batch. Pictures are laid in shelves (rows as
 /// tall as their tallest picture), each framed by a copy of its own edge pixels, so filtering and
 /// smaller mipmap levels never mix in a neighbour. Pages are small, so the last one wastes little,
-/// and a picture too large for one gets a page of its own size. Pictures are baked at the size the
+/// and a picture too tall for one gets a page of its own height. Pictures are baked at the size the
 /// window shows them, so a page has no smaller mipmap levels until a picture of it is drawn
 /// markedly smaller than baked, frame after frame, for two seconds (the map's far road): from then
 /// on that page keeps them, filtered between levels. A piece that shrinks away or a panel that
@@ -19,7 +19,8 @@ public readonly record struct AtlasSlot(Texture2D Texture, Rectangle Source);
 /// </summary>
 public sealed unsafe class ArtAtlas : IDisposable
 {
-    public const int PageSize = 512;
+    /// <summary>A page is as wide as the widest pictures and half as tall, so the last one wastes little.</summary>
+    public const int PageWidth = 1024, PageHeight = 512;
     /// <summary>Frame around each picture; 8 pixels keep neighbours apart down to the 1/8 mipmap level.</summary>
     public const int Padding = 8;
 
@@ -56,7 +57,7 @@ public sealed unsafe class ArtAtlas : IDisposable
     /// </summary>
     public void Open()
     {
-        if (pages.Count == 0) NewPage(PageSize, PageSize);
+        if (pages.Count == 0) NewPage(PageWidth, PageHeight);
     }
 
     /// <summary>The pictures put on pages so far.</summary>
@@ -69,7 +70,7 @@ public sealed unsafe class ArtAtlas : IDisposable
         Page? page = null;
         foreach (var p in pages)
             if (p.Fits(w, h)) { page = p; break; }
-        page ??= w > PageSize || h > PageSize ? NewPage(w, h) : NewPage(PageSize, PageSize);
+        page ??= w > PageWidth || h > PageHeight ? NewPage(Math.Max(w, PageWidth), h) : NewPage(PageWidth, PageHeight);
         var (x, y) = page.Place(w, h);
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), Frame(width, height, rgba));
         page.Dirty = page.Mipmapped;
