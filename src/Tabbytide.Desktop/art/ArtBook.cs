@@ -75,6 +75,9 @@ public sealed class ArtBook : IDisposable
     /// <summary>The atlas's pages and the bytes they take with their mipmaps.</summary>
     public (int Pages, long Bytes) AtlasSize => (atlas.PageCount, atlas.Bytes);
 
+    /// <summary>The atlas the pictures are on now (another one after a change of scale).</summary>
+    public ArtAtlas Atlas => atlas;
+
     /// <summary>Pictures are baked this many pixels per canvas pixel.</summary>
     public float Detail => detail;
 
