@@ -8,9 +8,9 @@ namespace Tabbytide.Tests.Map;
 public static class MapRig
 {
     /// <summary>Unless asked, the game counts as rated, so no rate panel opens over the map at the levels that ask for a rating.</summary>
-    public static FrontRig Open(int won = 0, int stars = 3, int lives = 5, Action<FrontRig>? before = null, bool rated = true)
+    public static FrontRig Open(int won = 0, int stars = 3, int lives = 5, Action<FrontRig>? before = null, bool rated = true, float step = HeadlessHost.DefaultStep)
     {
-        var rig = new FrontRig();
+        var rig = new FrontRig(step: step);
         Win(rig, won, stars);
         rig.Data.setHeartNum(lives);
         if (rated) rig.Data.SetisRated();
