@@ -14,7 +14,7 @@ namespace Tabbytide;
 public static class MapOffers
 {
     public const string DailyTick = "daily_tick";
-    public const float SlotWidth = 112, SlotHeight = 130;
+    public const float SlotWidth = 104, SlotHeight = 130;
 
     public static void Build(Engine engine, GameObject root, PanelManager manager, AudioPlayer audio)
     {
@@ -67,7 +67,8 @@ public static class MapOffers
         manager.topSnowNumber = FrontScreens.Label(engine, stars, "Label", "0", new Vector2(20, 0), 28, MapPanels.BarOrder + 1, Palette.ButtonText);
         manager.topSnowNumber.size = new Vector2(70, 34);
         var top = root.FindChild("TopBar");
-        if (top != null) Button.Calls(engine, top, "+", new Vector2(290, 0), 56, MapPanels.BarOrder + 2, manager, nameof(PanelManager.OpenShopPanel));
+        if (top != null)
+            manager.coinButtons.Add(Button.Calls(engine, top, "+", new Vector2(232, 0), 48, MapPanels.BarOrder + 2, manager, nameof(PanelManager.OpenShopPanel)).gameObject);
     }
 
     private static Panel hidden(Engine engine, GameObject root, string name, float width, float height)
@@ -83,7 +84,7 @@ public static class MapOffers
     {
         var texts = engine.Texts;
         var order = Panel.TopOrder + 2;
-        var panel = hidden(engine, root, "PanelDailyReward", 560, 700);
+        var panel = hidden(engine, root, "PanelDailyReward", 510, 700);
         var daily = panel.gameObject.AddComponent<PanelDailyReward>();
         daily.ap = audio;
         daily.closed = manager.RefreshPanelOpen;
@@ -96,7 +97,7 @@ public static class MapOffers
             var row = day <= 4 ? 0 : 1;
             var inRow = row == 0 ? day - 1 : day - 5;
             var count = row == 0 ? 4 : 3;
-            var at = new Vector2((inRow - (count - 1) / 2f) * (SlotWidth + 14), row == 0 ? 170 : 20);
+            var at = new Vector2((inRow - (count - 1) / 2f) * (SlotWidth + 12), row == 0 ? 170 : 20);
             var slot = UiCanvas.Make(engine, day.ToString(CultureInfo.InvariantCulture), slots, at);
             face(engine, slot, "Background 1", Palette.Secondary.WithAlpha(0.35f), order);
             face(engine, slot, "Background 2", Palette.Accent.WithAlpha(0.55f), order);
@@ -118,8 +119,8 @@ public static class MapOffers
         var check = Button.Calls(engine, panel.Body, "", new Vector2(-150, -200), 56, order + 4, daily, nameof(PanelDailyReward.ReNotification)).Secondary();
         daily.checkBox = check.gameObject;
         daily.CkbSprite = FrontScreens.Picture(engine, check.gameObject, "Tick", DailyTick, Vector2.Zero, new Vector2(40, 40), order + 6).gameObject;
-        var caption = FrontScreens.Label(engine, panel.Body, "Notifi", texts.Get("daily.reminder"), new Vector2(40, -200), 24, order + 1, Palette.Text);
-        caption.size = new Vector2(300, 30);
+        var caption = FrontScreens.Label(engine, panel.Body, "Notifi", texts.Get("daily.reminder"), new Vector2(20, -200), 24, order + 1, Palette.Text);
+        caption.size = new Vector2(260, 30);
         daily.Notifi = caption.gameObject;
         Button.Calls(engine, panel.Body, texts.Get("button.close"), new Vector2(0, -290), 220, order + 4, daily, nameof(PanelDailyReward.CLoseLayer)).Secondary();
         return panel.gameObject;

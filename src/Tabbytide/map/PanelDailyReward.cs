@@ -105,6 +105,7 @@ public sealed class PanelDailyReward : Component
 {
     public const string NotificationKey = "notificationIsClicked";
     public const float TickGrowSeconds = 1f;
+    public const string ClaimedLog = "daily reward: claimed day ", TickedLog = "daily reward: ticked day ";
 
     public GameObject? rewardBtn, rewardSprite, checkBox, CkbSprite, Notifi, particleDailyReward;
     public AudioPlayer? ap;
@@ -154,6 +155,8 @@ public sealed class PanelDailyReward : Component
         if (!DailyReward.CanClaim(gdm, now)) { rewardBtn?.SetActive(false); return; }
         rewardBtn?.SetActive(false);
         var day = DailyReward.Claim(gdm, now);
+        var number = day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        engine.Log.Write(LogLevel.Info, ClaimedLog + number);
         if (slot(day) is { } paid)
         {
             paid.GetComponent<RewardSpriteChange>()?.Show(gdm, day);
@@ -162,7 +165,7 @@ public sealed class PanelDailyReward : Component
                 tick.SetActive(true);
                 var size = tick.transform.localScale;
                 tick.transform.localScale = new Vector3(5, 5, 5);
-                engine.Tweens.ScaleTo(tick, new TweenArgs { To = size, Time = TickGrowSeconds });
+                engine.Tweens.ScaleTo(tick, new TweenArgs { To = size, Time = TickGrowSeconds, Completed = () => engine.Log.Write(LogLevel.Info, TickedLog + number) });
             }
         }
         particleDailyReward?.SetActive(false);

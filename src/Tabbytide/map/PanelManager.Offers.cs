@@ -16,12 +16,15 @@ public sealed partial class PanelManager
     public TextLabel? topSnowNumber;
     /// <summary>The buttons shown only while a rewarded video can be played; with none, the map leaves the video service alone.</summary>
     public List<GameObject>? videoButtons;
+    /// <summary>The buttons that open the coin shop; shown only when the map has one.</summary>
+    public List<GameObject> coinButtons = new();
 
     private MobileAdsManager? listeningTo;
     private bool videoStartedHere;
 
     private void StartPanels(GameDataManager? gdm)
     {
+        foreach (var b in coinButtons) b.SetActive(shopPanel != null);
         if (videoButtons != null) startVideos();
         if (gdm != null && gdm.getCurrentLevelNum() % 5 == 0 && !gdm.GetRateStatus()) OpenRatePanel();
         if (GameData.rewardPanel && gdm != null)
