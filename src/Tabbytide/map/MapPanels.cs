@@ -39,6 +39,7 @@ public static class MapPanels
         manager.heartPanel = heart;
         manager.shieldLayer = shieldLayer;
         manager.panel.AddRange(new[] { play, heart, shieldLayer });
+        MapOffers.Build(engine, root, manager, audio);
         if (hints) GuideLayer(engine, root);
         root.AddComponent<MapLabels>().Set(lives, coins);
         return root;
