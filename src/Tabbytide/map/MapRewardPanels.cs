@@ -180,16 +180,16 @@ public static class MapRewardPanels
         shade.shape = ShapeKind.RoundedRectangle;
         shade.roundness = 0.2f;
         shade.size = face.size;
-        shade.color = Palette.Secondary.WithAlpha(0.85f);
+        shade.color = Palette.Secondary;
         shade.sortingOrder = order + 3;
         cover.AddComponent<Collider>().size = face.size;
         var buy = Button.Make(engine, cover, engine.Texts.Get("booster.buy"), new Vector2(120, 0), 180, order + 4, () => manager.BuyMission(k));
         buy.ShowPrice(GameData.UnlockMissionCoin[k], CoinText.Icon);
         buy.gameObject.name = "daoju 1";
-        var soon = FrontScreens.Label(engine, cover, "daoju 2", engine.Texts.Get("mission.soon"), new Vector2(60, 0), 24, order + 4, Palette.ButtonText);
-        soon.size = new Vector2(300, 30);
-        var lockLevel = FrontScreens.Label(engine, cover, "Level", engine.Texts.Format("mission.level", GameData.MissionLockNeedLevel[k]), new Vector2(-120, 0), 22, order + 4, Palette.ButtonText);
-        lockLevel.size = new Vector2(180, 30);
+        var soon = FrontScreens.Label(engine, cover, "daoju 2", engine.Texts.Get("mission.soon"), new Vector2(105, 0), 20, order + 4, Palette.ButtonText);
+        soon.size = new Vector2(230, 28);
+        var lockLevel = FrontScreens.Label(engine, cover, "Level", engine.Texts.Format("mission.level", GameData.MissionLockNeedLevel[k]), new Vector2(-125, 0), 22, order + 4, Palette.ButtonText);
+        lockLevel.size = new Vector2(170, 30);
         return (card, cover);
     }
 

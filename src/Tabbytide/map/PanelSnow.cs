@@ -26,6 +26,9 @@ public sealed class PanelSnow : Component
     public PanelSnowMission? snowMission;
     public AudioPlayer? ap;
 
+    /// <summary>The page dots' colour; the dot of the page in view is drawn at 0.7 of its alpha.</summary>
+    public Color dotColour = Palette.Secondary;
+
     public int pages, z, total;
     public float min_x = -240, max_x = 240;
 
@@ -137,7 +140,7 @@ public sealed class PanelSnow : Component
     {
         for (var n = 0; n < dots.Count; n++)
         {
-            if (dots[n].GetComponent<ShapeRenderer>() is { } face) face.color = Color.white.WithAlpha(n == z ? 0.7f : 1f);
+            if (dots[n].GetComponent<ShapeRenderer>() is { } face) face.color = dotColour.WithAlpha(n == z ? 0.7f : 1f);
         }
     }
 
