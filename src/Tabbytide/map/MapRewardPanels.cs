@@ -126,7 +126,6 @@ public static class MapRewardPanels
         cookie.scrollView = cards;
         var manager = cards.AddComponent<MissisonManager>();
         manager.missionPanel = panel.gameObject;
-        manager.ShopPanel = MapUi.Object(engine, "PanelShop");
         for (var k = 0; k < GameData.MissionLockNeedLevel.Count; k++)
         {
             var y = 300 - CardGap * k;

@@ -18,7 +18,9 @@ public sealed class MissisonManager : Component
     public const int CoinsTab = 3;
     public static readonly Vector3 LevelUp = new(-50, 18, 0), LevelDown = new(-50, -18, 0);
 
+    /// <summary>The map shop, found by its name on the map's "UI Root" when not set.</summary>
     public GameObject? ShopPanel;
+    public const string ShopPanelName = "PanelShop";
     /// <summary>The missions panel, hidden when the shop opens instead.</summary>
     public GameObject? missionPanel;
     public List<GameObject> MissionList = new();
@@ -89,6 +91,7 @@ public sealed class MissisonManager : Component
         if (Commondata.coin_count < GameData.UnlockMissionCoin[k])
         {
             Commondata.isGotoBuyCoin = true;
+            ShopPanel ??= MapUi.Object(engine, ShopPanelName);
             if (ShopPanel == null) { engine.Log.Write(LogLevel.Info, ShopMissing); return; }
             missionPanel?.SetActive(false);
             ShopPanel.SetActive(true);

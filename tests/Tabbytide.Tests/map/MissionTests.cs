@@ -92,6 +92,27 @@ public sealed class MissionTests
         Assert.Equal(bought ? 1 : 0, rig.Data.MissionData!.MissionLockOrNot[6]);
     }
 
+    private sealed class ShopProbe : Component
+    {
+        public int tab = -1;
+        public void ChangePanelAndButton(int tag) => tab = tag;
+    }
+
+    [Fact]
+    public void Short_of_coins_the_buy_opens_the_map_shop_on_its_coins_tab_instead_of_the_missions()
+    {
+        using var rig = Open(10, coins: 999);
+        var shop = Tabbytide.Platform.Widgets.UiCanvas.Make(rig.Engine, MissisonManager.ShopPanelName, rig.Engine.FindObject(MapUi.Root), System.Numerics.Vector2.Zero);
+        var probe = shop.AddComponent<ShopProbe>();
+        shop.SetActive(false);
+        Manager(rig).BuyMission(0);
+        Assert.True(shop.activeSelf);
+        Assert.Equal(MissisonManager.CoinsTab, probe.tab);
+        Assert.False(rig.Find<PanelCookie>().gameObject.activeSelf);
+        Assert.Equal(999, rig.Data.data!.coin_count);
+        Assert.False(MissisonManager.IsOpen(0));
+    }
+
     [Theory]
     [InlineData(1f / 64)]
     [InlineData(1f / 45)]
