@@ -7,6 +7,8 @@ namespace Tabbytide;
 /// <summary>The missions panel: opens over the map, and on closing has the bottom bar recount its missions badge.</summary>
 public sealed class PanelCookie : Component
 {
+    /// <summary>The map hint about the missions (its index among the map's hints), closed when this panel opens.</summary>
+    public const int HintTag = 2;
     public const float CloseDelay = 0.2f;
 
     public GameObject? scrollView;
@@ -17,7 +19,7 @@ public sealed class PanelCookie : Component
     {
         GameData.isPanelOpen = true;
         if (gameObject.GetComponent<Panel>() is { } panel) panel.Show(); else gameObject.SetActive(true);
-        if (Guidedata.guide_state) Guidedata.guide_state_selectlayer_waiting = true;
+        LevelScenGuideManager.FeatureOpened(HintTag);
         click();
     }
 

@@ -15,6 +15,8 @@ namespace Tabbytide;
 /// </summary>
 public sealed class PanelSnowMission : Component
 {
+    /// <summary>The map hint about the star (its index among the map's hints), closed when this panel opens.</summary>
+    public const int HintTag = 1;
     public const float GrowTime = 0.8f;
     public const float EffectTime = 2f;
 
@@ -38,7 +40,7 @@ public sealed class PanelSnowMission : Component
         if (gameObject.GetComponent<Panel>() is { } panel) panel.Show(); else gameObject.SetActive(true);
         click();
         showSprite();
-        if (Guidedata.guide_state) Guidedata.guide_state_selectlayer_waiting = true;
+        LevelScenGuideManager.FeatureOpened(HintTag);
     }
 
     public void showSprite()

@@ -254,4 +254,19 @@ public sealed class StarRewardTests
         Assert.True(play.gameObject.activeSelf);
         Assert.Equal(rig.Engine.Texts.Format("result.level", 3), play.LevelNumber!.text);
     }
+
+    [Theory]
+    [InlineData(8, "star")]
+    [InlineData(11, "missions")]
+    public void Opening_the_hinted_panel_closes_its_map_hint(int level, string panel)
+    {
+        using var rig = MapRig.Open(won: level - 1, before: r => r.Data.setLevelNumber(level));
+        rig.Host.Run(1.1);
+        var layer = MapUi.Object(rig.Engine, "GuideLayer")!;
+        Assert.True(layer.activeSelf);
+        if (panel == "star") Popup(rig).SnowPanelShow();
+        else rig.Find<PanelCookie>().CookiePanelShow();
+        rig.Host.Run(1.05);
+        Assert.False(layer.activeSelf);
+    }
 }
