@@ -209,6 +209,16 @@ public sealed class StarRewardTests
         Assert.True(list.Buttons[0].FindChild("snow2")!.activeSelf);
     }
 
+    [Fact]
+    public void With_every_level_won_no_button_is_made_for_a_level_past_the_last()
+    {
+        using var rig = MapRig.Open(won: Commondata.GameTotalLevelNumber, stars: 1);
+        var list = List(rig);
+        list.snowPanelShow();
+        Assert.Equal(Commondata.GameTotalLevelNumber.ToString(CultureInfo.InvariantCulture), list.Buttons[^1].name);
+        Assert.Equal((2 * Commondata.GameTotalLevelNumber).ToString(CultureInfo.InvariantCulture), list.snowNum!.text);
+    }
+
     [Theory]
     [InlineData(-239, 0, 0)]
     [InlineData(-241, 0, 1)]
