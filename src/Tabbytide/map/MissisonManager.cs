@@ -66,7 +66,7 @@ public sealed class MissisonManager : Component
             if (IsOpen(k))
             {
                 cover?.SetActive(false);
-                if (GameData.MissionLockNeedLevel[k] < current) showClaim(card);
+                if (GameData.MissionLockNeedLevel[k] < current) showClaim(card, k);
                 else showCountdown(card);
             }
             else
@@ -112,11 +112,15 @@ public sealed class MissisonManager : Component
         if (int.TryParse(k, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) BuyMission(n);
     }
 
-    private static void showClaim(GameObject? card)
+    private static void showClaim(GameObject? card, int k)
     {
         if (card == null) return;
         card.FindChild("time")?.SetActive(false);
-        card.FindChild("ButtonReward")?.SetActive(true);
+        // A reward taken shows its tick, at every layout.
+        var taken = k < GameData.GetMissionReward.Count && GameData.GetMissionReward[k] != 0;
+        var claim = card.FindChild("ButtonReward");
+        claim?.SetActive(!taken);
+        if (taken && claim?.GetComponent<MissionGet>()?.DuiGou is { } tick) tick.SetActive(true);
         if (card.FindChild("level") is { } level) level.transform.localPosition = LevelUp;
     }
 

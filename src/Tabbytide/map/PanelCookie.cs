@@ -18,6 +18,8 @@ public sealed class PanelCookie : Component
     public void CookiePanelShow()
     {
         GameData.isPanelOpen = true;
+        // Opened again while on its way out: it stays.
+        StopCoroutine(nameof(hide));
         if (gameObject.GetComponent<Panel>() is { } panel) panel.Show(); else gameObject.SetActive(true);
         LevelScenGuideManager.FeatureOpened(HintTag);
         click();

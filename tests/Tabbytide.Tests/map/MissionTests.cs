@@ -178,6 +178,11 @@ public sealed class MissionTests
         Assert.Equal(2100, rig.Data.data.coin_count);
         Assert.Equal(refresh + 2, rig.Data.data.property_ref);
 
+        // A later layout (another mission's window ending) keeps the tick.
+        Manager(rig).Layout();
+        Assert.False(claim.activeSelf);
+        Assert.True(Card(rig, 5).FindChild("DuiGou")!.activeSelf);
+
         rig.Restart();
         Assert.Equal(2100, rig.Data.data!.coin_count);
         Assert.Equal(refresh + 2, rig.Data.data.property_ref);
@@ -199,5 +204,11 @@ public sealed class MissionTests
         Assert.Equal("1", badge.FindChild("Label")!.GetComponent<TextLabel>()!.text);
         StarRewardTests.TapOn(rig, MapUi.Object(rig.Engine, "DownPanel/CookieButton")!);
         Assert.True(cookie.gameObject.GetComponent<Panel>()!.IsTop);
+        // Closed and opened again before it is gone: it stays open.
+        cookie.CLoseLayer();
+        cookie.CookiePanelShow();
+        rig.Host.Run(PanelCookie.CloseDelay + 0.05);
+        Assert.True(cookie.gameObject.activeSelf);
+        Assert.True(GameData.isPanelOpen);
     }
 }
