@@ -35,6 +35,8 @@ public sealed class UpgradePetCostCoin : Component
         var top = PetLv > 9;
         UpgradeButton?.SetActive(!top);
         MaxLabel?.SetActive(top);
+        // No price without a next level.
+        if (label != null) label.enabled = !top;
         if (top) return;
         var prices = PetGameData.PetUpdateLvNeedCoin;
         UpgradePetNeedMoney = PetLv >= 0 && PetLv < prices.Count ? prices[PetLv] : 0;
