@@ -15,6 +15,8 @@ public sealed class BuyPets : Component
     public const int Price = 4000;
     public const float ResultDelay = 1.5f;
     public const float EffectAfterResult = 0.5f;
+    /// <summary>Logged when the result panel shows: the pet's id and grade follow.</summary>
+    public const string ResultLine = "pets: the draw shows pet ";
 
     public PetShop? ShopPanel;
     public GameObject? Effect, label_oldpet, PanelBuyPet, PanelBuyPetOver, lvUpgrade;
@@ -124,6 +126,7 @@ public sealed class BuyPets : Component
         PanelBuyPetOver?.SetActive(true);
         for (var i = 0; i < pets.Length; i++) pets[i]?.SetActive(i == BuyPetId);
         if (PetGrade != null) PetGrade.text = Grade(BuyPetId);
+        engine.Log.Write(LogLevel.Info, ResultLine + BuyPetId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", grade " + Grade(BuyPetId));
         if (drawnWasOwned) BuyOldPet();
         else BuyNewPet();
         yield return new WaitForSeconds(EffectAfterResult);

@@ -14,6 +14,7 @@ namespace Tabbytide;
 /// </summary>
 public sealed class PetPages : Component
 {
+    public const string DrawButtonName = "Button Draw";
     private const int Order = 2;
     private const int DrawOrder = 6;
     private static readonly Vector2 Picture = new(220, 220);
@@ -128,6 +129,7 @@ public sealed class PetPages : Component
         var panel = UiCanvas.Make(engine, "PanelBuyPet", drawPage, Vector2.Zero);
         FrontScreens.Label(engine, panel, "Note", UiCanvas.Wrap(t.Get("pets.draw_note"), 440, 28), new Vector2(0, 150), 28, DrawOrder + 1, Palette.ButtonText).size = new Vector2(460, 120);
         pages.drawButton = Button.Calls(engine, panel, "", At.DrawButton, 260, DrawOrder + 1, buy, nameof(BuyPets.buyPets)).ShowPrice(BuyPets.Price, CoinText.Icon);
+        pages.drawButton.gameObject.name = DrawButtonName;
         buy.PanelBuyPet = panel;
 
         var effect = UiCanvas.Make(engine, "Effect", drawPage, new Vector2(0, 150));
