@@ -41,7 +41,7 @@ public static class TitleScene
 
         var pets = UiCanvas.Make(engine, "PetsPage", root, Vector2.Zero);
         // The pets page lies under the main panel, which covers it while shown.
-        PetPages.Build(engine, pets, main, audio);
+        var petPages = PetPages.Build(engine, pets, main, audio);
 
         var panel = UiCanvas.Make(engine, "MainPanel", root, Vector2.Zero);
         var cover = panel.AddComponent<ShapeRenderer>();
@@ -65,6 +65,7 @@ public static class TitleScene
 
         main.MorePanel = morePanel(engine, root, main);
         main.ExitPanel = exitPanel(engine, main);
+        main.petAdvert = petPages.BuildAdvert(engine, main, panel, audio);
         root.SetActive(true);
     }
 

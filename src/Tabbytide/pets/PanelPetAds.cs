@@ -29,6 +29,33 @@ public sealed class PanelPetAds : Component
     /// <summary>The pictures' own size (they are drawn square).</summary>
     public Vector2 pictureSize = new(1, 1);
 
+    // The title raises the advert once a run.
+    private static bool raisedThisRun;
+
+    public static void ResetForTests() => raisedThisRun = false;
+
+    /// <summary>
+    /// The title's first visit of the run decides: with <paramref name="show"/> the advert shows a
+    /// new random pet; either way it is not offered again in the run.
+    /// </summary>
+    public void Offer(bool show)
+    {
+        if (raisedThisRun) return;
+        raisedThisRun = true;
+        if (!show) return;
+        GameData.petAds = true;
+        transform.localPosition = Vector3.Zero;
+        if (gameObject.activeSelf) OnEnable();
+        else gameObject.SetActive(true);
+    }
+
+    /// <summary>The advert's way to the pets: the advert goes and the title opens its pets page.</summary>
+    public void SeeThePets(MainButton title)
+    {
+        CLoseLayer();
+        title.PlayButton();
+    }
+
     protected override void OnEnable()
     {
         if (!GameData.petAds) return;

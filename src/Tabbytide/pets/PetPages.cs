@@ -243,6 +243,30 @@ public sealed class PetPages : Component
         return panel.gameObject;
     }
 
+    /// <summary>The pet advert panel of the title, hidden until the title raises it.</summary>
+    public PanelPetAds BuildAdvert(Engine engine, MainButton main, GameObject mainPanel, AudioPlayer audio)
+    {
+        var t = engine.Texts;
+        var panel = Panel.Open(engine, "PanelPetAds", 460, 560);
+        var ads = panel.gameObject.AddComponent<PanelPetAds>();
+        panel.onBack = ads.CLoseLayer;
+        ads.ap = audio;
+        ads.playPanel = mainPanel;
+        ads.PetPanel = gameObject;
+        ads.BuyPetsPanel = drawPage;
+        panel.AddLabel(t.Get("pets.advert"), 220, 34);
+        ads.petBg = FrontScreens.Picture(engine, panel.Body, "petBg", PetSkillTable.Picture(0), new Vector2(0, 70), new Vector2(120, 120), Panel.TopOrder + 1);
+        ads.pictureSize = ads.petBg.size;
+        ads.pets = new string[PetArt.Pets];
+        for (var id = 0; id < PetArt.Pets; id++) ads.pets[id] = PetSkillTable.Picture(id);
+        ads.name = FrontScreens.Label(engine, panel.Body, "name", "", new Vector2(0, -70), 32, Panel.TopOrder + 1, Palette.Text);
+        ads.name.size = new Vector2(380, 40);
+        Button.Make(engine, panel.Body, t.Get("pets.see"), new Vector2(-105, -210), 190, Panel.TopOrder + 2, () => ads.SeeThePets(main));
+        Button.Make(engine, panel.Body, t.Get("button.close"), new Vector2(105, -210), 190, Panel.TopOrder + 2, ads.CLoseLayer).Secondary();
+        panel.gameObject.SetActive(false);
+        return ads;
+    }
+
     /// <summary>The draw bar: the draw page over the info page; the back key closes it.</summary>
     public void OpenDrawPage()
     {
