@@ -38,6 +38,26 @@ public sealed class PetDrawWindowTests
         return data;
     }
 
+    /// <summary>
+    /// Clicks until a press reaches the named object and its release follows before any other
+    /// input: on a loaded machine a release can be lost, and a press alone clicks nothing.
+    /// </summary>
+    private static void click(WindowRun run, Vector2 at, string name, string what)
+    {
+        bool clicked()
+        {
+            var reached = false;
+            foreach (var line in run.Host.Output.Split('\n'))
+            {
+                if (!line.Contains("input: ", StringComparison.Ordinal)) continue;
+                if (reached && line.Contains("input: release at", StringComparison.Ordinal)) return true;
+                reached = line.TrimEnd().EndsWith("reached " + name, StringComparison.Ordinal);
+            }
+            return false;
+        }
+        run.ClickUntil(at, clicked, what, TimeSpan.FromSeconds(2));
+    }
+
     [WindowFact(needsInput: true)]
     public void With_4000_coins_the_draw_shows_the_result_panel_with_a_pet_and_its_grade()
     {
@@ -50,10 +70,10 @@ public sealed class PetDrawWindowTests
         try
         {
             run.WaitFor("window: scene StartScene is showing", 1, "the title");
-            run.ClickUntilReached(Canvas(TitleScene.At.Pets), "Button Pets", "the title's pets button");
-            run.ClickUntilReached(Canvas(PetPages.At.Pet(NotOwned)), "PetButton" + NotOwned, "a pet not owned in the list");
-            run.ClickUntilReached(Canvas(PetPages.At.DrawBar), "Button Draw a pet", "the draw bar");
-            run.ClickUntilReached(Canvas(PetPages.At.DrawButton), PetPages.DrawButtonName, "the draw button");
+            click(run, Canvas(TitleScene.At.Pets), "Button Pets", "the title's pets button");
+            click(run, Canvas(PetPages.At.Pet(NotOwned)), "PetButton" + NotOwned, "a pet not owned in the list");
+            click(run, Canvas(PetPages.At.DrawBar), "Button Draw a pet", "the draw bar");
+            click(run, Canvas(PetPages.At.DrawButton), PetPages.DrawButtonName, "the draw button");
             var image = run.Finish();
 
             var line = run.Host.Output.Split('\n').Single(l => l.Contains(BuyPets.ResultLine, StringComparison.Ordinal));
