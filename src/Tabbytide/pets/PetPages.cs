@@ -23,6 +23,7 @@ public sealed class PetPages : Component
     public BuyPets? draw;
     public UpgradePet? upgrade;
     public PetShop? shop;
+    public PetDataManager? locks;
     /// <summary>The draw page, shown over the info page.</summary>
     public GameObject? drawPage;
     /// <summary>The list's buttons, by pet id.</summary>
@@ -47,6 +48,8 @@ public sealed class PetPages : Component
     public static PetPages Build(Engine engine, GameObject page, MainButton main, AudioPlayer audio)
     {
         var t = engine.Texts;
+        // The pages read the player's pets as they are built: the record loads first.
+        _ = GameDataManager.Instance;
         var pages = page.AddComponent<PetPages>();
         pages.shop = page.AddComponent<PetShop>();
         FrontScreens.Label(engine, page, "Title", t.Get("front.pets"), new Vector2(0, 345), 44, Order, Palette.ButtonText);
@@ -73,6 +76,7 @@ public sealed class PetPages : Component
         pages.info = info;
 
         var locks = page.AddComponent<PetDataManager>();
+        pages.locks = locks;
         locks.PetLocks = new GameObject?[PetArt.Pets];
         for (var id = 0; id < PetArt.Pets; id++)
         {
@@ -281,5 +285,8 @@ public sealed class PetPages : Component
         draw?.CloseBuyPet();
         PanelStack.For(engine).Remove(drawPage);
         drawPage.SetActive(false);
+        // A pet drawn is a pet owned: its lock goes, and the bar follows.
+        locks?.UpgradePetSprite();
+        info?.InitPetShow(PetGameData.current_show_pet_id);
     }
 }

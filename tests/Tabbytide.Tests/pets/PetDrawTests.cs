@@ -76,6 +76,13 @@ public sealed class PetDrawTests
         Assert.Equal(1, rig.Drawn(BuyPets.Grade(id)));
         Assert.False(buy.label_oldpet!.activeSelf);
 
+        // Back on the info page the drawn pet has no lock, and its bar leads to the upgrade.
+        rig.Tap(rig.ButtonTitled(buy.PanelBuyPetOver, rig.Engine.Texts.Get("button.close")));
+        rig.Tap(rig.ButtonOf(rig.Pages.drawPage!, nameof(PetPages.CloseDrawPage)));
+        Assert.False(rig.Pages.locks!.PetLocks[id]!.activeSelf);
+        Assert.Equal(id, PetGameData.current_show_pet_id);
+        Assert.True(rig.Pages.upgradeBar!.gameObject.activeInHierarchy);
+
         // On disk: the coins gone and the pet owned and taken.
         rig.Front.Restart();
         Assert.Equal(0, rig.Data.data!.coin_count);

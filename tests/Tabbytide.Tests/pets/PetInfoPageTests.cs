@@ -57,6 +57,16 @@ public sealed class PetInfoPageTests
         Assert.Equal(new[] { 0, 9 }, Enumerable.Range(0, PetArt.Pets).Where(i => !locks[i]!.activeSelf));
     }
 
+    [Fact]
+    public void The_first_look_at_the_pets_page_unlocks_the_pet_the_game_starts_with()
+    {
+        // Nothing has read the player's record before the title is built.
+        using var rig = new Tabbytide.Tests.FrontEnd.FrontRig();
+        rig.Open(SceneTable.StartScene);
+        var locks = rig.Engine.AllComponents<PetDataManager>().Single().PetLocks;
+        Assert.Equal(new[] { 0 }, Enumerable.Range(0, PetArt.Pets).Where(i => !locks[i]!.activeSelf));
+    }
+
     [Theory]
     [InlineData(999, "999")]
     [InlineData(1000, "1,000")]
