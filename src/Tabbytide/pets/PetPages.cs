@@ -202,7 +202,7 @@ public sealed class PetPages : Component
         var locks = body.AddComponent<UnlockUpgradeSilder>();
         for (var skill = 1; skill <= PetSkillTable.Skills(pet); skill++)
         {
-            var row = UiCanvas.Make(engine, "Skill" + skill, body, new Vector2(0, 70 - (skill - 1) * 110));
+            var row = UiCanvas.Make(engine, "Skill" + skill, body, new Vector2(0, 90 - (skill - 1) * 100));
             var caption = FrontScreens.Label(engine, row, "Caption", t.Format("pets.skill", skill), new Vector2(-160, 0), 24, order, Palette.Text);
             caption.size = new Vector2(110, 30);
             var shown = UiCanvas.Make(engine, "Values", row, Vector2.Zero);
@@ -227,22 +227,22 @@ public sealed class PetPages : Component
             else { locks.LockSilder_8 = locked.gameObject; locks.UnlockSilder_8 = shown; }
         }
 
-        var priceAt = new Vector2(0, -240);
+        var priceAt = new Vector2(0, -200);
         var price = FrontScreens.Label(engine, body, "Price", "", priceAt + new Vector2(20, 0), 28, order, Palette.Text);
         price.size = new Vector2(140, 36);
         var cost = price.gameObject.AddComponent<UpgradePetCostCoin>();
         cost.shopPanel = shop;
         var coin = FrontScreens.Picture(engine, body, "Coin", CoinText.Icon, priceAt - new Vector2(50, 0), new Vector2(36, 36), order);
-        var button = Button.Calls(engine, body, t.Get("pets.upgrade"), new Vector2(0, -300), 260, order, cost, nameof(UpgradePetCostCoin.OnclickUpgrade));
+        var button = Button.Calls(engine, body, t.Get("pets.upgrade"), new Vector2(0, -262), 260, order, cost, nameof(UpgradePetCostCoin.OnclickUpgrade));
         // The price goes with the button: both are gone at the top level.
         var buy = UiCanvas.Make(engine, "UpgradeButton", body, Vector2.Zero);
         coin.gameObject.SetParent(buy, worldPositionStays: true);
         button.gameObject.SetParent(buy, worldPositionStays: true);
         cost.UpgradeButton = buy;
-        var max = FrontScreens.Label(engine, body, "MaxLabel", t.Get("pets.max"), new Vector2(0, -270), 28, order, Palette.Accent);
+        var max = FrontScreens.Label(engine, body, "MaxLabel", t.Get("pets.max"), new Vector2(0, -262), 28, order, Palette.Accent);
         max.gameObject.SetActive(false);
         cost.MaxLabel = max.gameObject;
-        Button.Calls(engine, body, t.Get("button.close"), new Vector2(0, -355 + 20), 200, order, upgrade, nameof(UpgradePet.ColseUpgradeButton)).Secondary();
+        Button.Calls(engine, body, t.Get("button.close"), new Vector2(0, -340), 200, order, upgrade, nameof(UpgradePet.ColseUpgradeButton)).Secondary();
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
