@@ -11,5 +11,6 @@ public static class FrontEndState
         CrossPromotion.ResetForTests();
         TitlePath.ResetForTests();
         LevelScenGuideManager.ResetForTests();
+        PanelPetAds.ResetForTests();
     }
 }

@@ -22,6 +22,8 @@ public sealed class MainButton : Component
     public Button? soundbutton, musicbutton;
     public GameObject? MainPanel, ExitPanel, MorePanel, moreButton;
     public AudioPlayer? ap;
+    /// <summary>The pet advert panel, raised on later launches.</summary>
+    public PanelPetAds? petAdvert;
 
     /// <summary>How long the quit panel takes to shrink away; it takes no press meanwhile.</summary>
     public static float ExitCloseSeconds => PanelClips.CloseSeconds;
@@ -53,14 +55,21 @@ public sealed class MainButton : Component
             engine.Settings.SetInt("IsFirstLoadGame", 1);
             GameData.isFirstLoadGame = false;
         }
-        else if (GameData.isFirstLoadGame && CrossPromotion.Controller is { } promo)
+        else
         {
-            if (promo.CrossPromoLoaded())
+            var promoShown = false;
+            if (GameData.isFirstLoadGame && CrossPromotion.Controller is { } promo)
             {
-                GameData.isFirstLoadGame = false;
-                promo.ShowPromoWindow(4);
+                if (promo.CrossPromoLoaded())
+                {
+                    GameData.isFirstLoadGame = false;
+                    promo.ShowPromoWindow(4);
+                    promoShown = true;
+                }
+                else engine.Log.Write(LogLevel.Info, PromoNotLoaded);
             }
-            else engine.Log.Write(LogLevel.Info, PromoNotLoaded);
+            // On a later launch the run's first title visit shows the promotion or a pet.
+            petAdvert?.Offer(!promoShown);
         }
     }
 

@@ -5,8 +5,8 @@ using Tabbytide.Platform.Widgets;
 namespace Tabbytide;
 
 /// <summary>
-/// The title "StartScene": the main panel with its buttons, the pets page behind it (only its
-/// back button for now), the quit panel with its three banner looks and the more-games panel that
+/// The title "StartScene": the main panel with its buttons, the pets pages behind it
+/// (<see cref="PetPages"/>), the quit panel with its three banner looks and the more-games panel that
 /// slides in from the right. Button centres on the 540 x 960 canvas are listed in <see cref="At"/>.
 /// </summary>
 public static class TitleScene
@@ -41,8 +41,7 @@ public static class TitleScene
 
         var pets = UiCanvas.Make(engine, "PetsPage", root, Vector2.Zero);
         // The pets page lies under the main panel, which covers it while shown.
-        FrontScreens.Label(engine, pets, "Title", t.Get("front.pets"), new Vector2(0, 300), 56, 1, Palette.ButtonText);
-        Button.Calls(engine, pets, t.Get("button.back"), new Vector2(0, -300), 240, 1, main, nameof(MainButton.Back_MainPanel));
+        var petPages = PetPages.Build(engine, pets, main, audio);
 
         var panel = UiCanvas.Make(engine, "MainPanel", root, Vector2.Zero);
         var cover = panel.AddComponent<ShapeRenderer>();
@@ -66,6 +65,7 @@ public static class TitleScene
 
         main.MorePanel = morePanel(engine, root, main);
         main.ExitPanel = exitPanel(engine, main);
+        main.petAdvert = petPages.BuildAdvert(engine, main, panel, audio);
         root.SetActive(true);
     }
 
