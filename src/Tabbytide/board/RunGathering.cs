@@ -28,15 +28,36 @@ public static class RunGathering
         linkedCubesY.Clear();
         linkedCubesTRBL.Clear();
         linkedCubesTLBR.Clear();
-        var colour = origin.piece.slotNum;
 
-        gather(origin, colour, linkedCubesY, BoardDirection.Top, BoardDirection.Bottom);
-        if (gm.boardType == BoardType.Square)
-            gather(origin, colour, linkedCubesX, BoardDirection.Left, BoardDirection.Right);
-        else if (gm.boardType == BoardType.Hexagon)
+        // Within the board's own pass, a cell's runs are gathered once for all the kinds, until a
+        // match changes the board; the kind gets copies, since it may reorder them.
+        var kept = reuse && gm.gatheringPass && gm.gatheredRuns != null ? gm.gatheredRuns[xPos, yPos] : null;
+        if (kept != null && kept.stamp == gm.runsGathered)
         {
-            gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
-            gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
+            copy(kept.x, linkedCubesX);
+            copy(kept.y, linkedCubesY);
+            copy(kept.trbl, linkedCubesTRBL);
+            copy(kept.tlbr, linkedCubesTLBR);
+        }
+        else
+        {
+            var colour = origin.piece.slotNum;
+            gather(origin, colour, linkedCubesY, BoardDirection.Top, BoardDirection.Bottom);
+            if (gm.boardType == BoardType.Square)
+                gather(origin, colour, linkedCubesX, BoardDirection.Left, BoardDirection.Right);
+            else if (gm.boardType == BoardType.Hexagon)
+            {
+                gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
+                gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
+            }
+            if (kept != null)
+            {
+                copy(linkedCubesX, kept.x);
+                copy(linkedCubesY, kept.y);
+                copy(linkedCubesTRBL, kept.trbl);
+                copy(linkedCubesTLBR, kept.tlbr);
+                kept.stamp = gm.runsGathered;
+            }
         }
         // A kind that makes a special makes it at the origin; a power piece there fires with its
         // run instead, so the new one goes to a plain cell of the runs, and the power piece takes
@@ -53,6 +74,12 @@ public static class RunGathering
         {
             if (reuse) gm.runsInUse = false;
         }
+    }
+
+    private static void copy(List<Board> from, List<Board> into)
+    {
+        into.Clear();
+        for (var i = 0; i < from.Count; i++) into.Add(from[i]);
     }
 
     /// <summary>
