@@ -57,6 +57,10 @@ public sealed class Engine : IDisposable
     private int readyToStart;
     private readonly List<Component> stepUpdates = new();
     private readonly List<Component> stepLateUpdates = new();
+    // The update lists change only by behaviours added at their end, or by the destroyed ones
+    // taken out; the step's copies are kept while nothing was taken out, and only what was added
+    // since is copied on.
+    private int updatersTakenOut, stepUpdatesTakenOut, stepLateUpdatesTakenOut;
     private long serial;
     private bool componentsDirty;
     private DataFolderLock? folderLock;
@@ -228,8 +232,8 @@ public sealed class Engine : IDisposable
         Input.Deliver();
         var startPass = readyToStart > 0;
         if (startPass) Snapshot(unstarted, stepStarts);
-        Snapshot(updaters, stepUpdates);
-        Snapshot(lateUpdaters, stepLateUpdates);
+        Follow(updaters, stepUpdates, ref stepUpdatesTakenOut);
+        Follow(lateUpdaters, stepLateUpdates, ref stepLateUpdatesTakenOut);
         if (startPass)
         {
             // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
@@ -245,8 +249,6 @@ public sealed class Engine : IDisposable
         foreach (var c in stepLateUpdates)
             if (c.started && c.isActiveAndEnabled) c.LateUpdate();
         stepStarts.Clear();
-        stepUpdates.Clear();
-        stepLateUpdates.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)
@@ -264,12 +266,22 @@ public sealed class Engine : IDisposable
         into.AddRange(from);
     }
 
+    /// <summary>Brings the step's copy of an update list up to the list as it stands.</summary>
+    private void Follow(List<Component> from, List<Component> into, ref int takenOutSeen)
+    {
+        if (takenOutSeen != updatersTakenOut)
+        {
+            into.Clear();
+            takenOutSeen = updatersTakenOut;
+        }
+        for (var i = into.Count; i < from.Count; i++) into.Add(from[i]);
+    }
+
     private void RemoveDestroyedComponents()
     {
         components.RemoveAll(c => c.destroyed);
         unstarted.RemoveAll(c => c.destroyed);
-        updaters.RemoveAll(c => c.destroyed);
-        lateUpdaters.RemoveAll(c => c.destroyed);
+        if (updaters.RemoveAll(c => c.destroyed) + lateUpdaters.RemoveAll(c => c.destroyed) > 0) updatersTakenOut++;
     }
 
     /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
