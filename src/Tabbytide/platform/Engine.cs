@@ -432,7 +432,7 @@ public sealed class Engine : IDisposable
             if (from is Component && to is Component c) Remap(c, map);
         // Awake once the whole tree exists, so behaviours can find their siblings.
         if (copy.activeInHierarchy)
-            foreach (var c in copy.GetComponentsInChildren<Component>()) c.RunAwake();
+            copy.AwakeTree();
         return copy;
     }
 
@@ -458,7 +458,9 @@ public sealed class Engine : IDisposable
             map[c] = cc;
             go.AttachCopied(cc);
         }
-        foreach (var child in src.children.ToArray()) CopyTree(child, go, map);
+        // Only the children it had when its copy began: a copy made into its own template stops there.
+        var count = src.children.Count;
+        for (var i = 0; i < count; i++) CopyTree(src.children[i], go, map);
         return go;
     }
 
