@@ -21,6 +21,8 @@ public partial class GameManager
     {
         public readonly List<Board> x = new(), y = new(), trbl = new(), tlbr = new();
         public int stamp;
+        /// <summary>The cell offers no run to any kind this pass.</summary>
+        public bool none;
     }
 
     public void boardChecker()
