@@ -426,10 +426,15 @@ public sealed class Engine : IDisposable
     /// </summary>
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of originals to copies is kept for the next copy; a copy made while one is
+        // being mapped gets a map of its own.
+        var map = copyMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        copyMap = null;
         var copy = CopyTree(template, parent, map);
         foreach (var (from, to) in map)
             if (from is Component && to is Component c) Remap(c, map);
+        map.Clear();
+        copyMap = map;
         // Awake once the whole tree exists, so behaviours can find their siblings.
         if (copy.activeInHierarchy)
             copy.AwakeTree();
@@ -464,6 +469,8 @@ public sealed class Engine : IDisposable
         return go;
     }
 
+    private Dictionary<object, object>? copyMap = new(ReferenceEqualityComparer.Instance);
+
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
     private static FieldInfo[] FieldsOf(Type type)
@@ -474,10 +481,14 @@ public sealed class Engine : IDisposable
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(x => !x.IsInitOnly || x.FieldType.IsArray || IsList(x.FieldType)));
+                    .Where(x => (!x.IsInitOnly || x.FieldType.IsArray || IsList(x.FieldType)) && MayRefer(x.FieldType)));
             return fieldCache[type] = list.ToArray();
         }
     }
+
+    // Only a field that can hold an object, a behaviour, an array or a list can need remapping;
+    // numbers, flags, vectors and texts are never looked at (reading them would box them).
+    private static bool MayRefer(Type t) => !t.IsValueType && t != typeof(string);
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
