@@ -51,6 +51,7 @@ public partial class GameManager
 
     private void checkEveryKind()
     {
+        var runs = gatheredRuns!;
         for (var k = pieceTypes.Length - 1; k >= 0; k--)
         {
             var kind = pieceTypes[k];
@@ -60,7 +61,10 @@ public partial class GameManager
                     var c = board[x, y];
                     if (c.isFilled && !c.isFalling && c.isActive)
                     {
-                        if (!matchesStopped && !kind.checkPattern(x, y, k))
+                        // A cell already found this pass to offer no run is no match for this kind either.
+                        var kept = runs[x, y];
+                        if (kept.none && kept.stamp == runsGathered && !runsInUse) { }
+                        else if (!matchesStopped && !kind.checkPattern(x, y, k))
                         {
                             DotCheckBoard = false;
                             runsGathered++;
