@@ -10,33 +10,59 @@ public static class RunGathering
     public static bool checkPattern(int xPos, int yPos, int checkNum)
     {
         var gm = QorUtils.gm;
-        var origin = gm.board[xPos, yPos];
-        if (!origin.isFilled) return true;
         if (!gm.pieceTypes[checkNum].createdByMatch) return true;
-        var kind = origin.piece!.pd!;
-        if (!kind.joinsColourRuns || !origin.canBeMatched() || kind is PopPieceOff) return true;
-
         // The match pass asks every changed cell each tick: the four runs are the board's own
         // lists, handed out again for each cell. A check set off while one runs (a match whose
         // removal asks again) gets lists of its own, so the runs being validated stay whole.
         var reuse = !gm.runsInUse;
+        // Within the board's own pass, what a cell offers is found once for all the kinds, until
+        // a match changes the board; each kind gets copies of the runs, since it may reorder them.
+        var kept = reuse && gm.gatheringPass && gm.gatheredRuns != null ? gm.gatheredRuns[xPos, yPos] : null;
+        var known = kept != null && kept.stamp == gm.runsGathered;
+        if (known && kept!.none) return true;
+        var origin = gm.board[xPos, yPos];
+        if (!known && !offersRuns(origin))
+        {
+            if (kept != null) keep(kept, gm.runsGathered);
+            return true;
+        }
+        var kind = origin.piece!.pd!;
+
         var linkedCubesX = reuse ? gm.runX : new List<Board>();
         var linkedCubesY = reuse ? gm.runY : new List<Board>();
         var linkedCubesTRBL = reuse ? gm.runTRBL : new List<Board>();
         var linkedCubesTLBR = reuse ? gm.runTLBR : new List<Board>();
-        linkedCubesX.Clear();
-        linkedCubesY.Clear();
-        linkedCubesTRBL.Clear();
-        linkedCubesTLBR.Clear();
-        var colour = origin.piece.slotNum;
-
-        gather(origin, colour, linkedCubesY, BoardDirection.Top, BoardDirection.Bottom);
-        if (gm.boardType == BoardType.Square)
-            gather(origin, colour, linkedCubesX, BoardDirection.Left, BoardDirection.Right);
-        else if (gm.boardType == BoardType.Hexagon)
+        if (known)
         {
-            gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
-            gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
+            copy(kept!.x, linkedCubesX);
+            copy(kept.y, linkedCubesY);
+            copy(kept.trbl, linkedCubesTRBL);
+            copy(kept.tlbr, linkedCubesTLBR);
+        }
+        else
+        {
+            linkedCubesX.Clear();
+            linkedCubesY.Clear();
+            linkedCubesTRBL.Clear();
+            linkedCubesTLBR.Clear();
+            var colour = origin.piece.slotNum;
+            gather(origin, colour, linkedCubesY, BoardDirection.Top, BoardDirection.Bottom);
+            if (gm.boardType == BoardType.Square)
+                gather(origin, colour, linkedCubesX, BoardDirection.Left, BoardDirection.Right);
+            else if (gm.boardType == BoardType.Hexagon)
+            {
+                gather(origin, colour, linkedCubesTLBR, BoardDirection.TopLeft, BoardDirection.BottomRight);
+                gather(origin, colour, linkedCubesTRBL, BoardDirection.TopRight, BoardDirection.BottomLeft);
+            }
+            if (kept != null)
+            {
+                copy(linkedCubesX, kept.x);
+                copy(linkedCubesY, kept.y);
+                copy(linkedCubesTRBL, kept.trbl);
+                copy(linkedCubesTLBR, kept.tlbr);
+                kept.stamp = gm.runsGathered;
+                kept.none = false;
+            }
         }
         // A kind that makes a special makes it at the origin; a power piece there fires with its
         // run instead, so the new one goes to a plain cell of the runs, and the power piece takes
@@ -53,6 +79,31 @@ public static class RunGathering
         {
             if (reuse) gm.runsInUse = false;
         }
+    }
+
+    /// <summary>The cell holds a piece that can start a run of its colour.</summary>
+    private static bool offersRuns(Board origin)
+    {
+        if (!origin.isFilled) return false;
+        var kind = origin.piece!.pd!;
+        return kind.joinsColourRuns && origin.canBeMatched() && kind is not PopPieceOff;
+    }
+
+    /// <summary>Notes for the rest of the pass that the cell offers no run.</summary>
+    private static void keep(GameManager.GatheredRuns kept, int stamp)
+    {
+        kept.x.Clear();
+        kept.y.Clear();
+        kept.trbl.Clear();
+        kept.tlbr.Clear();
+        kept.stamp = stamp;
+        kept.none = true;
+    }
+
+    private static void copy(List<Board> from, List<Board> into)
+    {
+        into.Clear();
+        for (var i = 0; i < from.Count; i++) into.Add(from[i]);
     }
 
     /// <summary>

@@ -10,10 +10,48 @@ public partial class GameManager
     internal readonly List<Board> runX = new(), runY = new(), runTRBL = new(), runTLBR = new();
     internal bool runsInUse;
 
+    // A pass asks every kind about every cell, but the runs through a cell only change when a
+    // match changes the board: they are gathered once per cell and handed to each kind after that,
+    // until a match starts the gathering over (runsGathered is the pass's count of board changes).
+    internal GatheredRuns[,]? gatheredRuns;
+    internal int runsGathered;
+    internal bool gatheringPass;
+
+    internal sealed class GatheredRuns
+    {
+        public readonly List<Board> x = new(), y = new(), trbl = new(), tlbr = new();
+        public int stamp;
+        /// <summary>The cell offers no run to any kind this pass.</summary>
+        public bool none;
+    }
+
     public void boardChecker()
     {
         isCheckingBoard = true;
         DotCheckBoard = true;
+        if (gatheredRuns == null || gatheredRuns.GetLength(0) != boardWidth || gatheredRuns.GetLength(1) != boardHeight)
+        {
+            gatheredRuns = new GatheredRuns[boardWidth, boardHeight];
+            for (var x = 0; x < boardWidth; x++)
+                for (var y = 0; y < boardHeight; y++)
+                    gatheredRuns[x, y] = new GatheredRuns();
+        }
+        runsGathered++;
+        var outer = gatheringPass;
+        gatheringPass = true;
+        try
+        {
+            checkEveryKind();
+        }
+        finally
+        {
+            gatheringPass = outer;
+        }
+    }
+
+    private void checkEveryKind()
+    {
+        var runs = gatheredRuns!;
         for (var k = pieceTypes.Length - 1; k >= 0; k--)
         {
             var kind = pieceTypes[k];
@@ -23,7 +61,14 @@ public partial class GameManager
                     var c = board[x, y];
                     if (c.isFilled && !c.isFalling && c.isActive)
                     {
-                        if (!matchesStopped && !kind.checkPattern(x, y, k)) DotCheckBoard = false;
+                        // A cell already found this pass to offer no run is no match for this kind either.
+                        var kept = runs[x, y];
+                        if (kept.none && kept.stamp == runsGathered && !runsInUse) { }
+                        else if (!matchesStopped && !kind.checkPattern(x, y, k))
+                        {
+                            DotCheckBoard = false;
+                            runsGathered++;
+                        }
                     }
                     else if ((c.isFilled && c.isFalling && c.isActive) || (c.piece != null && c.piece.markedForDestroy))
                         DotCheckBoard = false;

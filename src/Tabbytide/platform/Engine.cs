@@ -57,6 +57,10 @@ public sealed class Engine : IDisposable
     private int readyToStart;
     private readonly List<Component> stepUpdates = new();
     private readonly List<Component> stepLateUpdates = new();
+    // The update lists change only by behaviours added at their end, or by the destroyed ones
+    // taken out; the step's copies are kept while nothing was taken out, and only what was added
+    // since is copied on.
+    private int updatersTakenOut, stepUpdatesTakenOut, stepLateUpdatesTakenOut;
     private long serial;
     private bool componentsDirty;
     private DataFolderLock? folderLock;
@@ -228,8 +232,8 @@ public sealed class Engine : IDisposable
         Input.Deliver();
         var startPass = readyToStart > 0;
         if (startPass) Snapshot(unstarted, stepStarts);
-        Snapshot(updaters, stepUpdates);
-        Snapshot(lateUpdaters, stepLateUpdates);
+        Follow(updaters, stepUpdates, ref stepUpdatesTakenOut);
+        Follow(lateUpdaters, stepLateUpdates, ref stepLateUpdatesTakenOut);
         if (startPass)
         {
             // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
@@ -245,8 +249,6 @@ public sealed class Engine : IDisposable
         foreach (var c in stepLateUpdates)
             if (c.started && c.isActiveAndEnabled) c.LateUpdate();
         stepStarts.Clear();
-        stepUpdates.Clear();
-        stepLateUpdates.Clear();
         RunDestroys();
         Scenes.EndOfStep();
         if (componentsDirty)
@@ -264,12 +266,22 @@ public sealed class Engine : IDisposable
         into.AddRange(from);
     }
 
+    /// <summary>Brings the step's copy of an update list up to the list as it stands.</summary>
+    private void Follow(List<Component> from, List<Component> into, ref int takenOutSeen)
+    {
+        if (takenOutSeen != updatersTakenOut)
+        {
+            into.Clear();
+            takenOutSeen = updatersTakenOut;
+        }
+        for (var i = into.Count; i < from.Count; i++) into.Add(from[i]);
+    }
+
     private void RemoveDestroyedComponents()
     {
         components.RemoveAll(c => c.destroyed);
         unstarted.RemoveAll(c => c.destroyed);
-        updaters.RemoveAll(c => c.destroyed);
-        lateUpdaters.RemoveAll(c => c.destroyed);
+        if (updaters.RemoveAll(c => c.destroyed) + lateUpdaters.RemoveAll(c => c.destroyed) > 0) updatersTakenOut++;
     }
 
     /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
@@ -414,13 +426,18 @@ public sealed class Engine : IDisposable
     /// </summary>
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map of originals to copies is kept for the next copy; a copy made while one is
+        // being mapped gets a map of its own.
+        var map = copyMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        copyMap = null;
         var copy = CopyTree(template, parent, map);
         foreach (var (from, to) in map)
             if (from is Component && to is Component c) Remap(c, map);
+        map.Clear();
+        copyMap = map;
         // Awake once the whole tree exists, so behaviours can find their siblings.
         if (copy.activeInHierarchy)
-            foreach (var c in copy.GetComponentsInChildren<Component>()) c.RunAwake();
+            copy.AwakeTree();
         return copy;
     }
 
@@ -446,9 +463,13 @@ public sealed class Engine : IDisposable
             map[c] = cc;
             go.AttachCopied(cc);
         }
-        foreach (var child in src.children.ToArray()) CopyTree(child, go, map);
+        // Only the children it had when its copy began: a copy made into its own template stops there.
+        var count = src.children.Count;
+        for (var i = 0; i < count; i++) CopyTree(src.children[i], go, map);
         return go;
     }
+
+    private Dictionary<object, object>? copyMap = new(ReferenceEqualityComparer.Instance);
 
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
@@ -460,10 +481,14 @@ public sealed class Engine : IDisposable
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(x => !x.IsInitOnly || x.FieldType.IsArray || IsList(x.FieldType)));
+                    .Where(x => (!x.IsInitOnly || x.FieldType.IsArray || IsList(x.FieldType)) && MayRefer(x.FieldType)));
             return fieldCache[type] = list.ToArray();
         }
     }
+
+    // Only a field that can hold an object, a behaviour, an array or a list can need remapping;
+    // numbers, flags, vectors and texts are never looked at (reading them would box them).
+    private static bool MayRefer(Type t) => !t.IsValueType && t != typeof(string);
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 

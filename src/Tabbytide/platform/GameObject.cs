@@ -71,13 +71,25 @@ public sealed class GameObject
 
     internal void PropagateActive(bool nowActive)
     {
-        foreach (var c in components.ToArray())
+        // The calls may add, remove or move objects: each list is walked as it stood.
+        if (components.Count > 0)
         {
-            if (!c.enabled) continue;
-            if (nowActive) c.RunEnable(); else c.RunDisable(stopRoutines: true);
+            var own = RentedLists<Component>.RentCopy(components);
+            for (var i = 0; i < own.Count; i++)
+            {
+                var c = own[i];
+                if (!c.enabled) continue;
+                if (nowActive) c.RunEnable(); else c.RunDisable(stopRoutines: true);
+            }
+            RentedLists<Component>.Return(own);
         }
-        foreach (var child in children.ToArray())
-            if (child.activeSelf) child.PropagateActive(nowActive);
+        if (children.Count > 0)
+        {
+            var below = RentedLists<GameObject>.RentCopy(children);
+            for (var i = 0; i < below.Count; i++)
+                if (below[i].activeSelf) below[i].PropagateActive(nowActive);
+            RentedLists<GameObject>.Return(below);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -98,8 +110,7 @@ public sealed class GameObject
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class =>
-        components.Where(c => !c.IsDestroyed).OfType<T>();
+    public ComponentsOf<T> GetComponents<T>() where T : class => new(components);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -116,12 +127,38 @@ public sealed class GameObject
         return null;
     }
 
-    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public ComponentsInChildren<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        new(this, includeInactive);
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) yield break;
-        foreach (var c in GetComponents<T>()) yield return c;
-        foreach (var child in children.ToArray())
-            foreach (var c in child.GetComponentsInChildren<T>(includeInactive)) yield return c;
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) into.Add(t);
+        foreach (var child in children) child.CollectInChildren(into, includeInactive);
+    }
+
+    /// <summary>
+    /// Wakes a fresh copy's behaviours, depth first, each object's own before its children's; a
+    /// behaviour's Awake may switch off or destroy what comes after it, which then stays asleep.
+    /// </summary>
+    internal void AwakeTree()
+    {
+        if (!activeInHierarchy) return;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[i].RunAwake();
+        if (children.Count == 0) return;
+        var below = RentedLists<GameObject>.RentCopy(children);
+        for (var i = 0; i < below.Count; i++) below[i].AwakeTree();
+        RentedLists<GameObject>.Return(below);
+    }
+
+    /// <summary>Stops the routines of every behaviour here and below, switched off or not.</summary>
+    internal void StopRoutinesInTree()
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[i].StopAllCoroutines();
+        for (var i = 0; i < children.Count; i++) children[i].StopRoutinesInTree();
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -179,11 +216,14 @@ public sealed class GameObject
     public bool SendMessage(string method, object? argument = null)
     {
         var any = false;
-        foreach (var c in components.ToArray())
+        var own = RentedLists<Component>.RentCopy(components);
+        for (var i = 0; i < own.Count; i++)
         {
+            var c = own[i];
             if (c.IsDestroyed) continue;
             if (MethodCache.TryCall(c, method, argument)) any = true;
         }
+        RentedLists<Component>.Return(own);
         return any;
     }
 
@@ -213,7 +253,7 @@ public sealed class GameObject
 
     internal void MarkDestroyedTree()
     {
-        foreach (var child in children.ToArray()) child.MarkDestroyedTree();
+        for (var i = 0; i < children.Count; i++) children[i].MarkDestroyedTree();
         destroyed = true;
     }
 }

@@ -12,7 +12,11 @@ namespace Tabbytide.Platform;
 internal static class MethodCache
 {
     /// <summary>A method of the name, with the type of its one parameter (null: it takes none).</summary>
-    private sealed record Candidate(MethodInfo Method, Type? Parameter, bool IsRoutine);
+    private sealed record Candidate(MethodInfo Method, Type? Parameter, bool IsRoutine)
+    {
+        // Calls the method without an argument array made for each call.
+        public readonly MethodInvoker Invoker = MethodInvoker.Create(Method);
+    }
 
     private static readonly ConcurrentDictionary<(Type, string), Candidate[]> cache = new();
     private static readonly ConcurrentDictionary<(Type, string), Candidate[]> routineCache = new();
@@ -50,7 +54,7 @@ internal static class MethodCache
     {
         try
         {
-            return m.Method.Invoke(target, m.Parameter != null ? new[] { argument } : null);
+            return m.Parameter != null ? m.Invoker.Invoke(target, argument) : m.Invoker.Invoke(target);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {

@@ -69,7 +69,7 @@ public sealed class SpawnPool
             return;
         }
         engine.Tweens.Stop(go);
-        foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: true)) c.StopAllCoroutines();
+        go.StopRoutinesInTree();
         go.SetActive(false);
         go.SetParent(Root, worldPositionStays: false);
         if (go.IsDestroyed) return;
