@@ -14,16 +14,40 @@ public sealed class TestEngine : IDisposable
     public static bool OneAtATime { get; set; }
 
     private static readonly SemaphoreSlim Turn = new(1, 1);
-    private bool holdsTurn, disposed;
+    [ThreadStatic] private static int turnsHeld;
+    private IDisposable? turn;
+    private bool disposed;
+
+    /// <summary>
+    /// The process-wide engine statics for this test alone until disposed (a test that opens a
+    /// host or resets the holders itself, outside a TestEngine); taken again on the same thread
+    /// it only counts. Nothing is held when <see cref="OneAtATime"/> is off.
+    /// </summary>
+    public static IDisposable Alone()
+    {
+        if (!OneAtATime) return new HeldTurn(false);
+        if (turnsHeld == 0 && !Turn.Wait(TimeSpan.FromMinutes(15)))
+            throw new TimeoutException("another test kept the headless engine for 15 minutes");
+        turnsHeld++;
+        return new HeldTurn(true);
+    }
+
+    private sealed class HeldTurn(bool held) : IDisposable
+    {
+        private bool held = held;
+
+        public void Dispose()
+        {
+            if (!held) return;
+            held = false;
+            if (--turnsHeld == 0) Turn.Release();
+        }
+    }
 
     /// <param name="step">The frame step: the window's is 1/45 s.</param>
     public TestEngine(int seed = 1, bool settingsOnDisk = false, string? contentRoot = null, float step = HeadlessHost.DefaultStep)
     {
-        if (OneAtATime)
-        {
-            Turn.Wait();
-            holdsTurn = true;
-        }
+        turn = Alone();
         DataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         try
@@ -37,7 +61,7 @@ public sealed class TestEngine : IDisposable
         }
         catch
         {
-            if (holdsTurn) Turn.Release();
+            turn.Dispose();
             throw;
         }
     }
@@ -53,10 +77,7 @@ public sealed class TestEngine : IDisposable
         if (disposed) return;
         disposed = true;
         try { Host.Dispose(); }
-        finally
-        {
-            if (holdsTurn) Turn.Release();
-        }
+        finally { turn?.Dispose(); }
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -39,6 +39,7 @@ public sealed class DataFolderHostTests
         try
         {
             // This test's engine is the copy that is running.
+            using var alone = TestEngine.Alone();
             using var running = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = folder });
             using var host = HostProcess.StartIn(folder, screen.Display, "--level", "2", "--window", $"{CanvasWidth}x{CanvasHeight}",
                 "--frames", "10", "--screenshot", shot, "--no-sound");

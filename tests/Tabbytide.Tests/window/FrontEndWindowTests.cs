@@ -99,6 +99,7 @@ public sealed class FrontEndWindowTests
             // Level 2's panel stands open in the middle of the screen.
             run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "level 2's panel");
             // Level 1 was won and kept, and level 2 is the one chosen.
+            using var alone = TestEngine.Alone();
             DataHolders.ResetForTests();
             using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content });
             var record = GameDataManager.Instance!;
