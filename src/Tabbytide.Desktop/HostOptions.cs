@@ -11,6 +11,8 @@ public sealed class HostOptions
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
           --pet N             take pet N (1 to 11) into levels, beside the board
+          --hold-pet-skills   the pet stands beside the board, but its skills neither roll nor
+                              charge (nothing comes over the board a run means to look at)
           --seed N            seed the game's random numbers (the same seed deals the same board)
           --content DIR       read the game's data (level files, master data) from the folder DIR
                               instead of the content beside the program
@@ -65,6 +67,8 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     /// <summary>The pet (1 to 11) taken into levels; null keeps the stored choice.</summary>
     public int? Pet { get; private set; }
+    /// <summary>Whether the taken pet's skills are held back.</summary>
+    public bool HoldPetSkills { get; private set; }
     /// <summary>The run ends in the frame where the game logs a line holding this text; null for no such end.</summary>
     public string? UntilLog { get; private set; }
     /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
@@ -109,6 +113,7 @@ public sealed class HostOptions
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--pet": o.Pet = ParsePet(Value()); break;
+                    case "--hold-pet-skills": o.HoldPetSkills = true; break;
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;

@@ -21,13 +21,20 @@ public sealed class TestEngine : IDisposable
     /// <summary>
     /// The process-wide engine statics for this test alone until disposed (a test that opens a
     /// host or resets the holders itself, outside a TestEngine); taken again on the same thread
-    /// it only counts. Nothing is held when <see cref="OneAtATime"/> is off.
+    /// it only counts. Taken afresh, the statics are put back as a fresh process has them, so what
+    /// the test before left behind (whichever class it was in) does not reach this one. Nothing is
+    /// held when <see cref="OneAtATime"/> is off.
     /// </summary>
     public static IDisposable Alone()
     {
         if (!OneAtATime) return new HeldTurn(false);
-        if (turnsHeld == 0 && !Turn.Wait(TimeSpan.FromMinutes(15)))
-            throw new TimeoutException("another test kept the headless engine for 15 minutes");
+        if (turnsHeld == 0)
+        {
+            if (!Turn.Wait(TimeSpan.FromMinutes(15))) throw new TimeoutException("another test kept the headless engine for 15 minutes");
+            DataHolders.ResetForTests();
+            FrontEndState.ResetForTests();
+            QorUtils.Reset();
+        }
         turnsHeld++;
         return new HeldTurn(true);
     }
