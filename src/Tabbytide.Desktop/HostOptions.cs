@@ -30,6 +30,7 @@ public sealed class HostOptions
                               --screenshot, the last frame is written)
           --until-log TEXT    end the run in the frame where the game logs a line holding TEXT
                               (with --screenshot, that frame is written)
+          --after-log S       with --until-log: end S seconds of game time after that line instead
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
@@ -79,6 +80,8 @@ public sealed class HostOptions
     public bool ListSounds { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
     public float AfterSwap { get; private set; }
+    /// <summary>With <see cref="UntilLog"/>: the game seconds the run goes on after the line.</summary>
+    public float AfterLog { get; private set; }
     public bool FxBench { get; private set; }
     public bool Bench { get; private set; }
     /// <summary>The moves the bench's script makes.</summary>
@@ -122,6 +125,7 @@ public sealed class HostOptions
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
                     case "--until-log": o.UntilLog = Value(); break;
+                    case "--after-log": o.AfterLog = ParseSeconds(Value()); break;
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     case "--bench": o.Bench = true; break;
                     default: return (null, $"unknown option {arg}");
@@ -135,6 +139,7 @@ public sealed class HostOptions
         if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0 && o.UntilLog == null)
             return (null, "--screenshot needs --frames N, --moves N, --after-swap S or --until-log TEXT");
         if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
+        if (o.AfterLog > 0 && o.UntilLog == null) return (null, "--after-log needs --until-log");
         return (o, null);
     }
 

@@ -85,6 +85,13 @@ public sealed class WindowHost
         var frames = 0;
         var status = 0;
         var logged = 0;
+        double? untilLogAt = null;
+        // The line, then the game seconds asked for after it (none by default).
+        bool untilLogDone()
+        {
+            if (untilLogAt == null && untilLogSeen()) untilLogAt = engine.Time.UnscaledTime;
+            return untilLogAt is { } at && engine.Time.UnscaledTime - at >= options.AfterLog;
+        }
         bool untilLogSeen()
         {
             // Only the lines written since the last frame are read.
@@ -136,7 +143,7 @@ public sealed class WindowHost
                            || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
                            || (bench?.Done ?? false)
                            || scripted.Done
-                           || (options.UntilLog != null && untilLogSeen());
+                           || (options.UntilLog != null && untilLogDone());
                 status = Present(painter, frame, box, last ? options.Screenshot : null, bench);
                 bench?.EndPart(FrameBench.Part.Present);
                 bench?.EndFrame(frame);

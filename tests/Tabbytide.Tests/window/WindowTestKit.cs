@@ -16,6 +16,9 @@ public static class WindowTestKit
     /// <summary>What the host logs in the first frame its level's board takes a move: landed, settled and searched.</summary>
     public const string BoardReady = "window: board ready";
 
+    /// <summary>What a host run with its input logged says each time the board comes to take a move again.</summary>
+    public const string BoardTakes = "input: the board takes a move";
+
     /// <summary>
     /// The host's options for a run that ends on its board at rest: in the frame the board first
     /// takes a move, with the pet's skills held back so that nothing has come over the board.
