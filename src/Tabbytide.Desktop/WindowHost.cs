@@ -90,7 +90,9 @@ public sealed class WindowHost
         bool untilLogDone()
         {
             if (untilLogAt == null && untilLogSeen()) untilLogAt = engine.Time.UnscaledTime;
-            return untilLogAt is { } at && engine.Time.UnscaledTime - at >= options.AfterLog;
+            if (untilLogAt is not { } at || engine.Time.UnscaledTime - at < options.AfterLog) return false;
+            engine.Log.Write(LogLevel.Info, $"window: the run ends on \"{options.UntilLog}\"");
+            return true;
         }
         bool untilLogSeen()
         {
@@ -164,7 +166,7 @@ public sealed class WindowHost
         if (bench != null)
             foreach (var line in bench.Report(options.WindowWidth, options.WindowHeight)) engine.Log.Write(LogLevel.Info, line);
         // A script that runs a level for some frames must see that it never got one.
-        if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
+        if (refused && (options.Frames > 0 || options.Moves > 0 || options.UntilLog != null) && status == 0) status = LevelRefusedExit;
         return status;
     }
 

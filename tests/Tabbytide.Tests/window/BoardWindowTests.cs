@@ -129,8 +129,9 @@ public sealed class BoardWindowTests
         var board = Expected(level: 1);
         using var screen = VirtualScreen.Open();
         var box = Box(windowWidth, windowHeight);
+        // The pet's skills are held back: nothing changes the pieces the headless run put there.
         using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", "1", "--seed", Text(Seed), "--log-input",
-            "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000", "--no-sound");
+            "--window", $"{windowWidth}x{windowHeight}", "--hold-pet-skills", "--no-sound");
         try
         {
             // The board slides in first; it takes a press once it is in place.

@@ -42,7 +42,7 @@ public sealed class DataFolderHostTests
             using var alone = TestEngine.Alone();
             using var running = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = folder });
             using var host = HostProcess.StartIn(folder, screen.Display, "--level", "2", "--window", $"{CanvasWidth}x{CanvasHeight}",
-                "--frames", "10", "--screenshot", shot, "--no-sound");
+                "--until-log", "window: scene AlreadyRunning is showing", "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.Equal(4, host.ExitCode);
