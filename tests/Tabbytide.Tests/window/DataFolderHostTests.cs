@@ -24,7 +24,8 @@ public sealed class DataFolderHostTests
     {
         var folder = NewFolder();
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ not json");
-        using var host = HostProcess.StartIn(folder, null, "--frames", "1");
+        // No display: the host says what it found and ends before its first frame.
+        using var host = HostProcess.StartIn(folder, null);
         Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not end:\n" + host.Output);
         Assert.Contains($"[error] Settings file '{Path.Combine(folder, SettingsStore.FileName)}' could not be read", host.Output);
     }
