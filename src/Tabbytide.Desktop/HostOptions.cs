@@ -11,6 +11,8 @@ public sealed class HostOptions
           --scene NAME        open this scene instead of the first one (see the list below)
           --level N           play level N: stores it as the chosen level before the scene opens
           --pet N             take pet N (1 to 11) into levels, beside the board
+          --hold-pet-skills   the pet stands beside the board, but its skills neither roll nor
+                              charge (nothing comes over the board a run means to look at)
           --seed N            seed the game's random numbers (the same seed deals the same board)
           --content DIR       read the game's data (level files, master data) from the folder DIR
                               instead of the content beside the program
@@ -28,6 +30,7 @@ public sealed class HostOptions
                               --screenshot, the last frame is written)
           --until-log TEXT    end the run in the frame where the game logs a line holding TEXT
                               (with --screenshot, that frame is written)
+          --after-log S       with --until-log: end S seconds of game time after that line instead
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
@@ -67,6 +70,8 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     /// <summary>The pet (1 to 11) taken into levels; null keeps the stored choice.</summary>
     public int? Pet { get; private set; }
+    /// <summary>Whether the taken pet's skills are held back.</summary>
+    public bool HoldPetSkills { get; private set; }
     /// <summary>The run ends in the frame where the game logs a line holding this text; null for no such end.</summary>
     public string? UntilLog { get; private set; }
     /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
@@ -77,6 +82,8 @@ public sealed class HostOptions
     public bool ListSounds { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
     public float AfterSwap { get; private set; }
+    /// <summary>With <see cref="UntilLog"/>: the game seconds the run goes on after the line.</summary>
+    public float AfterLog { get; private set; }
     public bool FxBench { get; private set; }
     public bool Bench { get; private set; }
     /// <summary>The levels the bench plays in turn; empty for the chosen one.</summary>
@@ -113,6 +120,7 @@ public sealed class HostOptions
                     case "--level": o.Level = ParseLevel(Value()); break;
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--pet": o.Pet = ParsePet(Value()); break;
+                    case "--hold-pet-skills": o.HoldPetSkills = true; break;
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;
@@ -121,6 +129,7 @@ public sealed class HostOptions
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
                     case "--until-log": o.UntilLog = Value(); break;
+                    case "--after-log": o.AfterLog = ParseSeconds(Value()); break;
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     case "--bench": o.Bench = true; break;
                     case "--levels": o.BenchLevels = Value().Split(',').Select(ParseLevel).ToArray(); break;
@@ -136,6 +145,7 @@ public sealed class HostOptions
             return (null, "--screenshot needs --frames N, --moves N, --after-swap S or --until-log TEXT");
         if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
         if (o.BenchLevels.Count > 0 && !o.Bench) return (null, "--levels needs --bench");
+        if (o.AfterLog > 0 && o.UntilLog == null) return (null, "--after-log needs --until-log");
         return (o, null);
     }
 

@@ -24,6 +24,8 @@ public sealed class LevelWatch : LoopObserver
         this.logMoves = logMoves;
     }
 
+    public const string TakesLine = "input: the board takes a move", WaitsLine = "input: the board takes no move";
+
     /// <summary>Whether the board took a move in the last step looked at.</summary>
     public bool Ready { get; private set; }
 
@@ -76,7 +78,11 @@ public sealed class LevelWatch : LoopObserver
                 engine.Log.Write(LogLevel.Info, selected.PieceX < 0 ? "input: selection cleared" : $"input: selected cell ({selected.PieceX}, {selected.PieceY})");
             }
         }
+        var was = Ready;
         Ready = TakesAMove(gm);
+        // Each time the board comes to take a move again (after a move, a panel or a pause), and
+        // each time it stops, for a run that acts only on a board that would take its swap.
+        if (logMoves && Ready != was) engine.Log.Write(LogLevel.Info, Ready ? TakesLine : WaitsLine);
         if (Ready && !saidReady)
         {
             saidReady = true;

@@ -78,6 +78,7 @@ public static class Program
             data.setLevelNumber(level);
         }
         if (options.Pet is int pet) PetGameData.current_click_pet_ID = pet - 1;
+        PetGameData.skillsHeld = options.HoldPetSkills;
         // The reminders that fell due while the game was closed show as the game starts.
         _ = NotificationController.main;
         return new WindowHost(engine, options).Run(scene);

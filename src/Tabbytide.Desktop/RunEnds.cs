@@ -5,7 +5,7 @@ namespace Tabbytide.Desktop;
 /// <summary>
 /// The ends a command line can give a run: after a number of frames, once the level has counted
 /// a number of moves and its board is ready again (at once for a level that was refused), or in
-/// the frame where the game logs a line holding a text.
+/// the frame where the game logs a line holding a text (or a number of game seconds after it).
 /// </summary>
 public sealed class RunEnds : LoopObserver
 {
@@ -13,12 +13,15 @@ public sealed class RunEnds : LoopObserver
     private readonly LevelWatch watch;
     private readonly int frames, moves;
     private readonly string? untilLog;
+    private readonly float afterLog;
     private readonly Func<bool> refused;
     private int frame, logged;
+    private double? untilLogAt;
     private bool ends;
 
-    public RunEnds(Engine engine, LevelWatch watch, int frames, int moves, string? untilLog, Func<bool> refused)
+    public RunEnds(Engine engine, LevelWatch watch, int frames, int moves, string? untilLog, float afterLog, Func<bool> refused)
     {
+        this.afterLog = afterLog;
         this.engine = engine;
         this.watch = watch;
         this.frames = frames;
@@ -34,7 +37,16 @@ public sealed class RunEnds : LoopObserver
         // A refused level never counts a move: a run that waits for moves ends at once.
         ends |= (frames > 0 && ++frame >= frames)
                 || (moves > 0 && ((watch.Moves >= moves && watch.Ready) || refused()))
-                || (untilLog != null && UntilLogSeen());
+                || (untilLog != null && UntilLogDone());
+    }
+
+    // The line, then the game seconds asked for after it (none by default).
+    private bool UntilLogDone()
+    {
+        if (untilLogAt == null && UntilLogSeen()) untilLogAt = engine.Time.UnscaledTime;
+        if (untilLogAt is not { } at || engine.Time.UnscaledTime - at < afterLog) return false;
+        engine.Log.Write(LogLevel.Info, $"window: the run ends on \"{untilLog}\"");
+        return true;
     }
 
     private bool UntilLogSeen()

@@ -124,7 +124,7 @@ public sealed class WindowHost
         }
         foreach (var o in observers) o.AtEnd();
         // A script that runs a level for some frames must see that it never got one.
-        if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
+        if (refused && (options.Frames > 0 || options.Moves > 0 || options.UntilLog != null) && status == 0) status = LevelRefusedExit;
         return status;
     }
 
@@ -141,7 +141,7 @@ public sealed class WindowHost
         if (options.FxBench) observers.Add(new EffectBench(engine, watch));
         if (bench != null) observers.Add(bench);
         // The bench plays its own moves: a move count is its script's length, not an end.
-        observers.Add(new RunEnds(engine, watch, options.Frames, bench == null ? options.Moves : 0, options.UntilLog, refused));
+        observers.Add(new RunEnds(engine, watch, options.Frames, bench == null ? options.Moves : 0, options.UntilLog, options.AfterLog, refused));
         return observers;
     }
 

@@ -15,6 +15,8 @@ public static class PetGameData
     public static bool exit_game;
     /// <summary>Pet taken into levels; -1 none.</summary>
     public static int current_click_pet_ID;
+    /// <summary>The taken pet stands beside the board but its skills neither roll nor charge (a run that judges the board as it lands).</summary>
+    public static bool skillsHeld;
     public static int current_show_pet_id;
     /// <summary>Which skill (1 to 3) of the shown pet a skill-value label shows.</summary>
     public static int current_show_pet_skill;
@@ -60,6 +62,7 @@ public static class PetGameData
     {
         exit_game = false;
         current_click_pet_ID = -1;
+        skillsHeld = false;
         current_show_pet_id = 0;
         current_show_pet_skill = 1;
         // Filled with the record's own lists when the data manager loads it.

@@ -66,6 +66,11 @@ public abstract class PetsFather : Component
         var levels = PetGameData.AllPetsLv;
         var petLevel = PetId < levels.Count ? levels[PetId] : 1;
         Plan = PetSkillPlan.For(PetId, petLevel);
+        if (PetGameData.skillsHeld)
+        {
+            engine.Log.Write(LogLevel.Info, $"pet {PetId + 1}: its skills are held back");
+            return;
+        }
         if (Plan.chargeFirst) startCharge();
         startChance();
         if (!Plan.chargeFirst) startCharge();

@@ -10,15 +10,22 @@ public sealed class FrontRig : IDisposable
 {
     private readonly string? contentRoot;
     private readonly float step;
+    private readonly IDisposable turn;
 
     /// <summary>On the content folder given (the game's own by default), stepped at <paramref name="step"/> seconds a frame.</summary>
     public FrontRig(string? contentRoot = null, float step = HeadlessHost.DefaultStep)
     {
         this.contentRoot = contentRoot;
         this.step = step;
+        turn = TestEngine.Alone();
         DataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-front-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Host = Start();
+        try { Host = Start(); }
+        catch
+        {
+            turn.Dispose();
+            throw;
+        }
     }
 
     public string DataFolder { get; }
@@ -71,10 +78,14 @@ public sealed class FrontRig : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        // A hint left up or a panel left open would hold up the board of the next test.
-        DataHolders.ResetForTests();
-        FrontEndState.ResetForTests();
+        try
+        {
+            Host.Dispose();
+            // A hint left up or a panel left open would hold up the board of the next test.
+            DataHolders.ResetForTests();
+            FrontEndState.ResetForTests();
+        }
+        finally { turn.Dispose(); }
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -70,6 +70,35 @@ public class PetInLevelTests
         Assert.Equal(new[] { "pet_comeIn", "pet_fly", "pet_voice1" }, Played(t).Where(c => c.StartsWith("pet_", StringComparison.Ordinal)).Take(3));
     }
 
+    [Theory]
+    [InlineData(1f / 64)]
+    [InlineData(1f / 45)]
+    public void With_its_skills_held_back_the_first_pet_stands_beside_the_board_but_nothing_flies_and_no_cell_changes(float step)
+    {
+        using var t = new TestEngine(step: step);
+        var gm = Open(t);
+        PetGameData.skillsHeld = true;
+        try
+        {
+            var root = PetStand.Find(t.Engine)!;
+            t.Host.Step();
+            Assert.True(root.GetComponent<PetChoice>()!.Pets[0]!.activeInHierarchy);
+            LevelScreenRig.Land(t, gm);
+            var wc = gm.GetComponent<WinningConditions>()!;
+            // Well past the first roll's delivery, which always fires for a new player's pet.
+            t.Host.Run(PetsFather.DeliveryDelay + 10);
+            Assert.Empty(Shown(root, "TuoWeiEffect"));
+            Assert.Empty(Shown(root, "SkillsImg"));
+            Assert.Null(wc.selected_temp);
+            Assert.Equal(0, PetGameData.FirstTakePet[0]);
+            Assert.Contains(t.Engine.Log.Entries, e => e.Message == "pet 1: its skills are held back");
+        }
+        finally
+        {
+            PetGameData.skillsHeld = false;
+        }
+    }
+
     [Fact]
     public void The_pet_turns_to_its_second_idle_with_its_voice_and_back()
     {

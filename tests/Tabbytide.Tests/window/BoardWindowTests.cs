@@ -50,8 +50,8 @@ public sealed class BoardWindowTests
         {
             // Wider than the canvas: the board reaches the window through the letterbox's bars.
             const int windowWidth = 720, windowHeight = 900;
-            using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(level), "--seed", Text(Seed),
-                "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
+            using var host = HostProcess.Start(screen.Display, Landed("--content", SmallLevels.Content, "--level", Text(level), "--seed", Text(Seed),
+                "--window", $"{windowWidth}x{windowHeight}", "--screenshot", shot, "--no-sound"));
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
@@ -129,8 +129,9 @@ public sealed class BoardWindowTests
         var board = Expected(level: 1);
         using var screen = VirtualScreen.Open();
         var box = Box(windowWidth, windowHeight);
+        // The pet's skills are held back: nothing changes the pieces the headless run put there.
         using var host = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", "1", "--seed", Text(Seed), "--log-input",
-            "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000", "--no-sound");
+            "--window", $"{windowWidth}x{windowHeight}", "--hold-pet-skills", "--no-sound");
         try
         {
             // The board slides in first; it takes a press once it is in place.

@@ -36,8 +36,8 @@ public sealed class CountdownWindowTests
         var after = Path.Combine(Path.GetTempPath(), $"tabbytide-counts-{Guid.NewGuid():N}.png");
         try
         {
-            using (var still = HostProcess.Start(screen.Display, "--content", SmallLevels.Content, "--level", Text(Level), "--seed", Text(Seed),
-                       "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", before, "--no-sound"))
+            using (var still = HostProcess.Start(screen.Display, Landed("--content", SmallLevels.Content, "--level", Text(Level), "--seed", Text(Seed),
+                       "--window", $"{windowWidth}x{windowHeight}", "--screenshot", before, "--no-sound")))
             {
                 Assert.True(still.WaitForExit(Patience), "the host did not finish its frames:\n" + still.Output);
                 Assert.DoesNotContain("[error]", still.Output);

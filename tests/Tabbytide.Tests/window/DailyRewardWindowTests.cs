@@ -62,14 +62,17 @@ public sealed class DailyRewardWindowTests
         Assert.False(AnyNear(image, wx, wy, 14 * run.Box.Scale, green), "day 2 shows a tick");
         // On disk: day 1 claimed, and 500 coins on top of a new player's and the first game's gift.
         int newPlayers;
-        DataHolders.ResetForTests();
-        using (new HeadlessHost(new EngineOptions { Seed = 1 })) newPlayers = GameDataManager.Instance!.data!.coin_count;
-        DataHolders.ResetForTests();
-        using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+        using (TestEngine.Alone())
         {
-            Assert.Equal(newPlayers + MainButton.FirstGameCoins + DailyReward.FirstDayCoins, GameDataManager.Instance!.data!.coin_count);
-            Assert.Equal(1, GameDataManager.Instance.GetTotalRewardDays());
+            DataHolders.ResetForTests();
+            using (new HeadlessHost(new EngineOptions { Seed = 1 })) newPlayers = GameDataManager.Instance!.data!.coin_count;
+            DataHolders.ResetForTests();
+            using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+            {
+                Assert.Equal(newPlayers + MainButton.FirstGameCoins + DailyReward.FirstDayCoins, GameDataManager.Instance!.data!.coin_count);
+                Assert.Equal(1, GameDataManager.Instance.GetTotalRewardDays());
+            }
+            DataHolders.ResetForTests();
         }
-        DataHolders.ResetForTests();
     }
 }

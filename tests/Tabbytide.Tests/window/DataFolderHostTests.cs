@@ -24,7 +24,8 @@ public sealed class DataFolderHostTests
     {
         var folder = NewFolder();
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{ not json");
-        using var host = HostProcess.StartIn(folder, null, "--frames", "1");
+        // No display: the host says what it found and ends before its first frame.
+        using var host = HostProcess.StartIn(folder, null);
         Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not end:\n" + host.Output);
         Assert.Contains($"[error] Settings file '{Path.Combine(folder, SettingsStore.FileName)}' could not be read", host.Output);
     }
@@ -39,9 +40,10 @@ public sealed class DataFolderHostTests
         try
         {
             // This test's engine is the copy that is running.
+            using var alone = TestEngine.Alone();
             using var running = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = folder });
             using var host = HostProcess.StartIn(folder, screen.Display, "--level", "2", "--window", $"{CanvasWidth}x{CanvasHeight}",
-                "--frames", "10", "--screenshot", shot, "--no-sound");
+                "--until-log", "window: scene AlreadyRunning is showing", "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.Equal(4, host.ExitCode);

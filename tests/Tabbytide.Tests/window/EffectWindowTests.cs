@@ -141,7 +141,7 @@ public sealed class EffectWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-bear-{Guid.NewGuid():N}.png");
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(FixtureLevels.Bear), "--seed", Text(Seed), "--no-sound", "--frames", LandedFrames, "--screenshot", shot);
+            using var host = HostProcess.Start(screen.Display, Landed("--content", content, "--level", Text(FixtureLevels.Bear), "--seed", Text(Seed), "--no-sound", "--screenshot", shot));
             Assert.True(host.WaitForExit(Patience), "the host did not finish:\n" + host.Output);
             Assert.Equal(0, host.ExitCode);
             var image = PngImage.Load(shot);

@@ -22,6 +22,7 @@ public sealed class FirstLevelArtTests
     {
         art ??= ArtList();
         var missing = new SortedSet<string>(StringComparer.Ordinal);
+        using var alone = TestEngine.Alone();
         DataHolders.ResetForTests();
         QorUtils.Reset();
         try

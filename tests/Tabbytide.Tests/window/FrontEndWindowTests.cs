@@ -66,6 +66,9 @@ public sealed class FrontEndWindowTests
         return new Places(Canvas(new Vector3(TitleScene.At.Play, 0)), level1, At(play), playName, from, to, At(next), next.gameObject.name);
     }
 
+    /// <summary>Game seconds for a panel to grow in once it opens.</summary>
+    private const string PanelGrown = "1.5";
+
     [WindowFact(needsInput: true)]
     public void From_the_boot_screen_to_level_2s_panel_with_the_mouse()
     {
@@ -76,24 +79,22 @@ public sealed class FrontEndWindowTests
         var daily = DailyRewardWindowTests.Plan(content);
         // The house adverts stay away: the road is the game's own.
         var data = DataFolder("front", ("AdsNone", 1));
-        using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed), "--frames", "6000", "--screenshot", shot);
+        using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed),
+            "--until-log", "LevelNumber = 2", "--after-log", PanelGrown, "--screenshot", shot);
         try
         {
             run.WaitFor("window: scene StartScene is showing", 1, "the start-up screens");
-            Thread.Sleep(300);
             run.ClickUntilReached(places.TitlePlay, "Button Play", "the title's play");
             run.WaitFor("window: scene map is showing", 1, "the title's play");
             // The first visit of the day offers the day's reward; the player closes it.
             run.ClickUntilReached(daily.Close, daily.CloseName, "the daily panel's close");
-            Thread.Sleep(500);
             run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
-            Thread.Sleep(600);
             run.ClickUntilReached(places.PanelPlay, places.PanelPlayName, "the panel's play");
             run.WaitFor("window: board ready", 1, "the panel's play");
             run.Swipe(places.From, places.To);
             run.WaitFor("input: move 1 counted", 1, "the move");
             run.WaitFor(WinningConditions.resultLog, 1, "the win");
-            Thread.Sleep(2500);
+            run.WaitFor("input: GameWinPanel is on top", 1, "the win panel");
             run.ClickUntilReached(places.Next, places.NextName, "next");
             run.WaitFor("window: scene map is showing", 2, "next");
             run.WaitFor("LevelNumber = 2", 1, "level 2's panel");
@@ -102,6 +103,7 @@ public sealed class FrontEndWindowTests
             // Level 2's panel stands open in the middle of the screen.
             run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "level 2's panel");
             // Level 1 was won and kept, and level 2 is the one chosen.
+            using var alone = TestEngine.Alone();
             DataHolders.ResetForTests();
             using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content });
             var record = GameDataManager.Instance!;
@@ -180,7 +182,8 @@ public sealed class FrontEndWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-map-{Guid.NewGuid():N}.png");
         var places = PlanMap(content);
         using var run = new WindowRun(output, DataFolder("map", ("AdsNone", 1)), Patience,
-            "--content", content, "--scene", SceneTable.Map, "--seed", Text(Seed), "--frames", "3600", "--screenshot", shot);
+            "--content", content, "--scene", SceneTable.Map, "--seed", Text(Seed),
+            "--until-log", "input: the quit panel is open", "--after-log", PanelGrown, "--screenshot", shot);
         try
         {
             run.WaitFor("window: scene map is showing", 1, "the map");
@@ -191,7 +194,7 @@ public sealed class FrontEndWindowTests
             // Escape closes level 1's panel.
             run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
             run.WaitFor("input: a map panel is open", 1, "level 1's panel");
-            Thread.Sleep(500);
+            run.WaitFor("input: PanelPlay is on top", 1, "level 1's panel on top");
             run.Key("Escape");
             run.WaitFor("input: no map panel is open", 2, "Escape on level 1's panel");
 
@@ -214,7 +217,6 @@ public sealed class FrontEndWindowTests
             // With no panel up, Escape goes back to the title, where it opens the quit panel.
             run.Key("Escape");
             run.WaitFor("window: scene StartScene is showing", 1, "Escape on the map");
-            Thread.Sleep(500);
             run.Key("Escape");
             run.WaitFor("input: the quit panel is open", 1, "Escape on the title");
 

@@ -81,14 +81,17 @@ public sealed class MapBarWindowTests
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var places = Plan();
         var data = DataFolder("mapbar", ("AdsNone", 1));
-        DataHolders.ResetForTests();
-        using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+        using (TestEngine.Alone())
         {
-            var record = GameDataManager.Instance!;
-            for (var level = 1; level <= Won; level++) record.AddLevelInfo(new List<int> { 3, 1000, 1 });
-            record.setLevelNum(Won);
+            DataHolders.ResetForTests();
+            using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+            {
+                var record = GameDataManager.Instance!;
+                for (var level = 1; level <= Won; level++) record.AddLevelInfo(new List<int> { 3, 1000, 1 });
+                record.setLevelNum(Won);
+            }
+            DataHolders.ResetForTests();
         }
-        DataHolders.ResetForTests();
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-mapbar-{Guid.NewGuid():N}.png");
         using var run = new WindowRun(output, data, Patience,
             "--scene", SceneTable.Map, "--seed", "7", "--until-log", "input: map camera at z " + places.NotchZ, "--screenshot", shot);

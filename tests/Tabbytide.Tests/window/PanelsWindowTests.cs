@@ -29,14 +29,17 @@ public sealed class PanelsWindowTests
     private static string DataWithCoins(int coins)
     {
         var data = DataFolder("panels");
-        DataHolders.ResetForTests();
-        using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+        using (TestEngine.Alone())
         {
-            var record = GameDataManager.Instance!;
-            record.addConin_Count(coins - Commondata.coin_count);
-            record.SaveData();
+            DataHolders.ResetForTests();
+            using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+            {
+                var record = GameDataManager.Instance!;
+                record.addConin_Count(coins - Commondata.coin_count);
+                record.SaveData();
+            }
+            DataHolders.ResetForTests();
         }
-        DataHolders.ResetForTests();
         Assert.Contains("1799", File.ReadAllText(Path.Combine(data, "gamedata.json")));
         return data;
     }

@@ -28,13 +28,16 @@ public sealed class PetDrawWindowTests
     private static string SavedWith4000()
     {
         var data = DataFolder("petdraw", ("AdsNone", 1), ("playerFirstGame", 1));
-        DataHolders.ResetForTests();
-        using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+        using (TestEngine.Alone())
         {
-            var gdm = GameDataManager.Instance!;
-            gdm.addConin_Count(BuyPets.Price - gdm.data!.coin_count);
+            DataHolders.ResetForTests();
+            using (new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data }))
+            {
+                var gdm = GameDataManager.Instance!;
+                gdm.addConin_Count(BuyPets.Price - gdm.data!.coin_count);
+            }
+            DataHolders.ResetForTests();
         }
-        DataHolders.ResetForTests();
         return data;
     }
 
@@ -90,12 +93,15 @@ public sealed class PetDrawWindowTests
             var (gx, gy) = run.Box.ToWindow(CanvasWidth / 2f + 60, CanvasHeight / 2f + 60);
             Assert.True(AnyNear(image, gx, gy, 22, accent), "no grade shows beside \"Grade\"");
 
-            DataHolders.ResetForTests();
-            using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data });
-            var record = GameDataManager.Instance!;
-            Assert.Equal(0, record.data!.coin_count);
-            Assert.Equal(1, record.Petdata!.petUnlockOrNot[pet]);
-            DataHolders.ResetForTests();
+            using (TestEngine.Alone())
+            {
+                DataHolders.ResetForTests();
+                using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data });
+                var record = GameDataManager.Instance!;
+                Assert.Equal(0, record.data!.coin_count);
+                Assert.Equal(1, record.Petdata!.petUnlockOrNot[pet]);
+                DataHolders.ResetForTests();
+            }
         }
         finally
         {

@@ -60,8 +60,8 @@ public sealed class PowerPiecesWindowTests : IDisposable
         const int windowWidth = 540, windowHeight = 960;
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(Level), "--seed", Text(Seed),
-                "--window", $"{windowWidth}x{windowHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
+            using var host = HostProcess.Start(screen.Display, Landed("--content", content, "--level", Text(Level), "--seed", Text(Seed),
+                "--window", $"{windowWidth}x{windowHeight}", "--screenshot", shot, "--no-sound"));
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");

@@ -21,7 +21,7 @@ public sealed class RefusedLevelWindowTests
         try
         {
             using var host = HostProcess.Start(screen.Display, "--content", content.Root, "--level", "250", "--window", $"{CanvasWidth}x{CanvasHeight}",
-                "--frames", "15", "--screenshot", shot, "--no-sound");
+                "--until-log", "window: scene " + LevelScene.Name + " is showing", "--after-log", "0.5", "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.Equal(3, host.ExitCode);

@@ -49,10 +49,17 @@ public sealed class ResultWindowTests
         return (rig, gm, cell(OneMoveLevel.From), cell(OneMoveLevel.To));
     }
 
-    /// <summary>The host on level 1 of the content folder, on a new data folder holding the settings given.</summary>
-    private WindowRun Start(string content, (string key, int value)[] settings, string shot, int frames) =>
-        new(output, DataFolder("result", settings), Patience, "--content", content, "--level", "1", "--seed", Text(Seed),
-            "--frames", Text(frames), "--screenshot", shot);
+    /// <summary>
+    /// The host on level 1 of the content folder, on a new data folder holding the settings given;
+    /// with <paramref name="until"/>, the run ends <paramref name="after"/> game seconds after the
+    /// host logs it, its last frame written to <paramref name="shot"/>.
+    /// </summary>
+    private WindowRun Start(string content, (string key, int value)[] settings, string shot, string? until = null, string after = "1.5")
+    {
+        var args = new List<string> { "--content", content, "--level", "1", "--seed", Text(Seed) };
+        if (until != null) args.AddRange(new[] { "--until-log", until, "--after-log", after, "--screenshot", shot });
+        return new(output, DataFolder("result", settings), Patience, args.ToArray());
+    }
 
     private sealed record WinPlaces(Vector2 Pause, string PauseName, Vector2 Continue, string ContinueName, Vector2 From, Vector2 To,
         Spot[] Stars, Vector2 Next, string NextName);
@@ -100,14 +107,15 @@ public sealed class ResultWindowTests
         try
         {
             // The first run ends on the win panel.
-            using (var run = Start(content, settings, shot, 1800))
+            // The stars are in 3 s after the panel is up, as headless.
+            using (var run = Start(content, settings, shot, "input: GameWinPanel is on top", after: "3"))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.ClickUntilReached(places.Pause, places.PauseName, "the pause button");
-                Thread.Sleep(800);
+                var takes = run.Lines(BoardTakes);
                 // A press lands on the panel's Continue: the panel is up.
                 run.ClickUntilReached(places.Continue, places.ContinueName, "the pause panel's continue");
-                Thread.Sleep(800);
+                run.WaitFor(BoardTakes, takes + 1, "the board after the pause");
                 // Closed: the board takes the move.
                 run.Swipe(places.From, places.To);
                 run.WaitFor("input: move 1 counted", 1, "the move");
@@ -121,12 +129,12 @@ public sealed class ResultWindowTests
                 Assert.True(faults.Count == 0, "the win panel does not show " + string.Join(", ", faults));
             }
             // The second plays the level again and takes next, on to the next level's goals.
-            using (var run = Start(content, settings, shot, 2400))
+            using (var run = Start(content, settings, shot, "LevelNumber = 2"))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.Swipe(places.From, places.To);
                 run.WaitFor(WinningConditions.resultLog, 1, "the win");
-                Thread.Sleep(3000);
+                run.WaitFor("input: GameWinPanel is on top", 1, "the win panel");
                 run.ClickUntilReached(places.Next, places.NextName, "next");
                 run.WaitFor("window: scene map is showing", 1, "next");
                 run.WaitFor("LevelNumber = 2", 1, "the next level's panel");
@@ -186,26 +194,26 @@ public sealed class ResultWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-loss-{Guid.NewGuid():N}.png");
         try
         {
-            using (var run = Start(content, settings, shot, 1800))
+            // This run is ended by the test once the moves are in.
+            using (var run = Start(content, settings, shot))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.WaitFor("input: the level allows 1 moves", 1, "the level's limit");
                 run.Swipe(places.From, places.To);
                 run.WaitFor("input: move 1 counted", 1, "the move");
                 run.WaitFor(WinningConditions.offerLog, 1, "the offer");
-                Thread.Sleep(1500);
                 // Both buttons take a press; the coin one is left without a click.
                 run.PressAndSlideOffUntilReached(places.Coin, places.Off, places.CoinName, "the offer's coin button");
                 run.ClickUntilReached(places.Video, places.VideoName, "the offer's video button");
                 run.WaitFor("input: the level allows 6 moves", 1, "the video's five moves");
             }
-            using (var run = Start(content, settings, shot, 1800))
+            // The loss panel is up a second, as headless.
+            using (var run = Start(content, settings, shot, "input: GameLosePanel is on top", after: "1"))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.Swipe(places.From, places.To);
                 run.WaitFor("input: move 1 counted", 1, "the move");
                 run.WaitFor(WinningConditions.offerLog, 1, "the offer");
-                Thread.Sleep(1500);
                 run.ClickUntilReached(places.GiveUp, places.GiveUpName, "give up");
                 run.WaitFor(WinningConditions.resultLog, 1, "the loss");
                 var image = run.Finish();

@@ -101,7 +101,7 @@ public sealed class SlateWindowTests : IDisposable
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         var (spots, cell) = Layout(laidFaceUp: false, FlipSlatePanel.LookSprite(WinningConditions.SlateBackLooks[0]), monsters: true);
-        Expect(spots, cell, "--frames", LandedFrames);
+        Expect(spots, cell, UntilLanded);
     }
 
     [WindowFact]

@@ -154,7 +154,11 @@ public sealed class HammerWindowTests
         var box = Box(windowWidth, windowHeight);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-hammer-{Guid.NewGuid():N}.png");
         using var host = HostProcess.Start(screen.Display, "--content", TutorialRig.Content, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
-            "--window", $"{windowWidth}x{windowHeight}", "--frames", release ? "540" : "360", "--screenshot", shot, "--no-sound");
+            "--window", $"{windowWidth}x{windowHeight}", "--no-sound", "--screenshot", shot, "--hold-pet-skills",
+            // Held, the run ends as the drag reaches the cell; let go, once the hammer has fired there
+            // and the piece above has had its game time to fall in. The pet's skill, held back,
+            // does not come over the board meanwhile.
+            "--until-log", release ? $"fired at ({Target.x}, {Target.y})" : $"(the piece of cell {Target.x}, {Target.y})", "--after-log", release ? "1.5" : "0.5");
         try
         {
             Assert.True(host.WaitForLine("window: board ready", Patience), "the board never took a move:\n" + host.Output);

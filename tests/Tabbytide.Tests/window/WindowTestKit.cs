@@ -13,11 +13,20 @@ public static class WindowTestKit
 {
     public const int CanvasWidth = 540, CanvasHeight = 960;
 
+    /// <summary>What the host logs in the first frame its level's board takes a move: landed, settled and searched.</summary>
+    public const string BoardReady = "window: board ready";
+
+    /// <summary>What a host run with its input logged says each time the board comes to take a move again.</summary>
+    public const string BoardTakes = "input: the board takes a move";
+
     /// <summary>
-    /// Frames for a run to show its board at rest: the board slides in (after a pet's 2 s, in 1 s)
-    /// before play starts, some 140 frames at 45 a second.
+    /// The host's options for a run that ends on its board at rest: in the frame the board first
+    /// takes a move, with the pet's skills held back so that nothing has come over the board.
     /// </summary>
-    public const string LandedFrames = "200";
+    public static readonly string[] UntilLanded = { "--until-log", BoardReady, "--hold-pet-skills" };
+
+    /// <summary>The arguments with <see cref="UntilLanded"/> after them.</summary>
+    public static string[] Landed(params string[] args) => [.. args, .. UntilLanded];
 
     /// <summary>The letterbox as the host fits it: the whole canvas, scaled evenly, centred.</summary>
     public readonly record struct Fit(float Scale, float OffsetX, float OffsetY)
@@ -52,7 +61,7 @@ public static class WindowTestKit
 
     /// <summary>
     /// Opens the level from the content folder in a window of the canvas's size, takes a
-    /// screenshot after 20 frames and fails, naming each, for the spots whose colour is not within
+    /// screenshot once its board has landed and fails, naming each, for the spots whose colour is not within
     /// a fifth of a cell of their place.
     /// </summary>
     public static void AssertShows(Xunit.Abstractions.ITestOutputHelper output, string content, int level, int seed, float cell, IEnumerable<Spot> spots)
@@ -61,9 +70,9 @@ public static class WindowTestKit
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-shows-{Guid.NewGuid():N}.png");
         try
         {
-            using var host = HostProcess.Start(screen.Display, "--content", content, "--level", Text(level), "--seed", Text(seed),
-                "--window", $"{CanvasWidth}x{CanvasHeight}", "--frames", LandedFrames, "--screenshot", shot, "--no-sound");
-            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(60)), "the host did not finish its frames:\n" + host.Output);
+            using var host = HostProcess.Start(screen.Display, Landed("--content", content, "--level", Text(level), "--seed", Text(seed),
+                "--window", $"{CanvasWidth}x{CanvasHeight}", "--screenshot", shot, "--no-sound"));
+            Assert.True(host.WaitForExit(TimeSpan.FromSeconds(120)), "the board did not land:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
             Assert.DoesNotContain("[error]", host.Output);

@@ -38,6 +38,9 @@ public sealed class WindowTests
         ("the red frame is open inside", 470, 900, Background),
     };
 
+    /// <summary>What the host says as a run with --until-log ends by itself.</summary>
+    private const string WindowHostEnd = "window: the run ends on \"";
+
     [WindowFact]
     public void DrawsTheTestSceneWhereItsFrameListPutsIt()
     {
@@ -49,8 +52,8 @@ public sealed class WindowTests
             // A landscape window: the portrait canvas is scaled down with bars left and right.
             const int windowWidth = 800, windowHeight = 600;
             using var host = HostProcess.Start(screen.Display,
-                "--scene", "window-test", "--window", $"{windowWidth}x{windowHeight}", "--frames", "10",
-                "--screenshot", shot, "--no-sound");
+                "--scene", "window-test", "--window", $"{windowWidth}x{windowHeight}",
+                "--until-log", "window: scene window-test is showing", "--screenshot", shot, "--no-sound");
             Assert.True(host.WaitForExit(Patience), "the host did not finish its frames:\n" + host.Output);
             output.WriteLine(host.Output);
             Assert.True(host.ExitCode == 0, $"the host exited with {host.ExitCode}:\n{host.Output}");
@@ -94,7 +97,9 @@ public sealed class WindowTests
         // A tall window: bars above and below the canvas, so the mouse is mapped back through them.
         const int windowWidth = 400, windowHeight = 900;
         using var host = HostProcess.Start(screen.Display,
-            "--scene", "window-test", "--window", $"{windowWidth}x{windowHeight}", "--frames", "5000");
+            "--scene", "window-test", "--window", $"{windowWidth}x{windowHeight}",
+            // Half a second of game time after the back key the run ends by itself, and says so.
+            "--until-log", "window-test: back", "--after-log", "0.5");
         try
         {
             Assert.True(host.WaitForLine("window-test: ready", Patience), "the scene did not come up:\n" + host.Output);
@@ -111,8 +116,8 @@ public sealed class WindowTests
             Xdotool(screen, "windowfocus", window, "key", "Escape");
             Assert.True(host.WaitForLine("window-test: back", TimeSpan.FromSeconds(10)),
                 "Escape did not reach the game as the back key:\n" + host.Output);
-            Thread.Sleep(500);
-            Assert.False(host.HasExited, "Escape closed the window:\n" + host.Output);
+            Assert.True(host.WaitForExit(Patience), "the run did not end:\n" + host.Output);
+            Assert.True(host.Output.Contains(WindowHostEnd) && host.ExitCode == 0, "Escape closed the window:\n" + host.Output);
         }
         finally
         {

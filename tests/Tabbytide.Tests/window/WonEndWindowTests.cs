@@ -76,7 +76,9 @@ public sealed class WonEndWindowTests
             // Long enough that a result within the bound comes from the click, not from the end itself.
             Assert.True(places.EndSeconds > TapBound + 2, $"the end takes only {places.EndSeconds:0.0} s");
             using var run = new WindowRun(output, DataFolder("end", ("AdsNone", 1)), Patience,
-                "--content", content, "--level", "1", "--seed", Text(Seed), "--frames", "1800", "--screenshot", shot);
+                "--content", content, "--level", "1", "--seed", Text(Seed),
+                // The panel as headless: up for 3 s.
+                "--until-log", "input: GameWinPanel is on top", "--after-log", "3", "--screenshot", shot);
             run.WaitFor("window: board ready", 1, "the level's start");
             run.Swipe(places.From, places.To);
             run.WaitFor("input: move 1 counted", 1, "the move");
