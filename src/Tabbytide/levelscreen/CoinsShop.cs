@@ -34,9 +34,10 @@ public sealed class CoinsShop : Component, IVideoAdListener
         panel.onBack = shop.ClosePanel;
         var texts = engine.Texts;
         panel.AddLabel(texts.Get("shop.title"), 270, 36);
-        FrontScreens.Picture(engine, panel.Body, "Coin", CoinText.Icon, new Vector2(-50, 222), new Vector2(36, 36), Order);
-        var held = FrontScreens.Label(engine, panel.Body, "CoinNumber", "", new Vector2(40, 222), 28, Order, Palette.Text);
-        held.size = new Vector2(160, 36);
+        FrontScreens.Picture(engine, panel.Body, "Coin", CoinText.Icon, new Vector2(-40, 222), new Vector2(36, 36), Order);
+        var held = FrontScreens.Label(engine, panel.Body, "CoinNumber", "", new Vector2(70, 222), 28, Order, Palette.Text);
+        held.size = new Vector2(180, 36);
+        held.alignment = TextAlign.Left;
         held.gameObject.AddComponent<CoinNumber>();
 
         shop.panel_coins = UiCanvas.Make(engine, "panel_coins", panel.Body, Vector2.Zero);
@@ -49,8 +50,8 @@ public sealed class CoinsShop : Component, IVideoAdListener
         }
         shop.panel_loading = panel.AddLabel(texts.Get("shop.loading"), 100, 32).gameObject;
         shop.panel_loadingTips = panel.AddLabel(texts.Get("shop.loading_tips"), 50, 24).gameObject;
-        Button.Calls(engine, panel.Body, texts.Get("shop.video_coins"), new Vector2(0, -90), 360, Order, shop, nameof(VideoFreeCoins));
-        var close = Button.Calls(engine, panel.Body, texts.Get("button.close"), new Vector2(0, -180), 240, Order, shop, nameof(ClosePanel));
+        Button.Calls(engine, panel.Body, texts.Get("shop.video_coins"), new Vector2(0, -112), 360, Order, shop, nameof(VideoFreeCoins));
+        var close = Button.Calls(engine, panel.Body, texts.Get("button.close"), new Vector2(0, -200), 240, Order, shop, nameof(ClosePanel));
         close.normal = close.hover = Palette.Secondary;
         close.interactable = true;
         var success = panel.AddLabel("", -262, 28);

@@ -236,15 +236,16 @@ public sealed class LevelScneShopManager : Component
     public static LevelScneShopManager Build(Engine engine)
     {
         var texts = engine.Texts;
-        var panel = Panel.Open(engine, ObjectName, 560, 800);
+        var panel = Panel.Open(engine, ObjectName, 520, 800);
         var shop = panel.gameObject.AddComponent<LevelScneShopManager>();
         panel.onBack = shop.ShopHide;
         foreach (var a in engine.AllComponents<AudioPlayer>()) { shop.audioPlayer = a; break; }
         var body = panel.Body;
         panel.AddLabel(texts.Get("shop.map_title"), 350, 36);
-        FrontScreens.Picture(engine, body, "Coin", CoinText.Icon, new Vector2(-60, 300), new Vector2(36, 36), Order);
-        shop.coinNum = FrontScreens.Label(engine, body, "CoinNum", "", new Vector2(40, 300), 28, Order, Palette.Text);
+        FrontScreens.Picture(engine, body, "Coin", CoinText.Icon, new Vector2(-40, 300), new Vector2(36, 36), Order);
+        shop.coinNum = FrontScreens.Label(engine, body, "CoinNum", "", new Vector2(70, 300), 28, Order, Palette.Text);
         shop.coinNum.size = new Vector2(180, 36);
+        shop.coinNum.alignment = TextAlign.Left;
 
         shop.button_package = tab(engine, body, texts.Get("shop.tab_packages"), 0, shop, nameof(ButtonPackge));
         shop.button_booster = tab(engine, body, texts.Get("shop.tab_boosters"), 1, shop, nameof(ButtonBooster));
@@ -255,15 +256,15 @@ public sealed class LevelScneShopManager : Component
         shop.panel_package = UiCanvas.Make(engine, "panel_package", body, Vector2.Zero);
         for (var i = 0; i < Packages.Length; i++) offerRow(engine, shop.panel_package, Packages[i], 100 - i * 130, 0, shop);
         shop.panel_booster = UiCanvas.Make(engine, "panel_booster", body, Vector2.Zero);
-        for (var i = 0; i < Boosters.Length; i++) offerRow(engine, shop.panel_booster, Boosters[i], 120 - (i / 2) * 80, i % 2, shop);
+        for (var i = 0; i < Boosters.Length; i++) boosterOffer(engine, shop.panel_booster, Boosters[i], 120 - (i / 2) * 84, i % 2, shop);
         shop.panel_coins = UiCanvas.Make(engine, "panel_coins", body, Vector2.Zero);
         for (var i = 0; i < CoinsShop.Packs.Length; i++)
         {
             var method = i == 0 ? nameof(Button_Coins) : "Button_Coins_" + i;
-            var at = new Vector2(i % 2 == 0 ? -125 : 125, 110 - (i / 2) * 100);
+            var at = new Vector2(i % 2 == 0 ? -118 : 118, 110 - (i / 2) * 100);
             var pack = i == 0
-                ? Button.Make(engine, shop.panel_coins, "", at, 230, Order + 2, () => shop.Button_Coins(CoinsShop.ProductId(CoinsShop.Packs[0])))
-                : Button.Calls(engine, shop.panel_coins, "", at, 230, Order + 2, shop, method);
+                ? Button.Make(engine, shop.panel_coins, "", at, 220, Order + 2, () => shop.Button_Coins(CoinsShop.ProductId(CoinsShop.Packs[0])))
+                : Button.Calls(engine, shop.panel_coins, "", at, 220, Order + 2, shop, method);
             pack.gameObject.name = "Button " + method;
             pack.ShowPrice(CoinsShop.Packs[i], CoinText.Icon);
         }
@@ -292,12 +293,11 @@ public sealed class LevelScneShopManager : Component
         return button;
     }
 
-    /// <summary>An offer: its boosters (picture and count) and a button with its price.</summary>
+    /// <summary>A package: its boosters (picture and count) and a button with its price.</summary>
     private static void offerRow(Engine engine, GameObject page, Offer offer, float y, int column, LevelScneShopManager shop)
     {
         var counts = new[] { offer.One, offer.Nine, offer.H, offer.V, offer.Ref };
-        var single = column >= 0 && page.name == "panel_booster";
-        var x = single ? (column == 0 ? -250 : 0) : -250;
+        var x = -240f;
         for (var k = 0; k < counts.Length; k++)
         {
             if (counts[k] == 0) continue;
@@ -305,9 +305,20 @@ public sealed class LevelScneShopManager : Component
             FrontScreens.Label(engine, page, "Count " + k, "x" + counts[k], new Vector2(x + 62, y), 22, Order, Palette.Text).size = new Vector2(40, 30);
             x += 78;
         }
-        var at = single ? new Vector2(column == 0 ? -50 : 200, y) : new Vector2(160, y);
-        var button = Button.Calls(engine, page, "", at, single ? 140 : 180, Order + 2, shop, offer.Button);
+        var button = Button.Calls(engine, page, "", new Vector2(165, y), 160, Order + 2, shop, offer.Button);
         button.gameObject.name = offer.Button;
         button.ShowPrice(offer.Price, CoinText.Icon);
+    }
+
+    /// <summary>One of a booster's two offers: its picture before the first, a button with the count and the price.</summary>
+    private static void boosterOffer(Engine engine, GameObject page, Offer offer, float y, int column, LevelScneShopManager shop)
+    {
+        var counts = new[] { offer.One, offer.Nine, offer.H, offer.V, offer.Ref };
+        var kind = Array.FindIndex(counts, c => c != 0);
+        if (column == 0) FrontScreens.Picture(engine, page, "Icon " + kind, OfferIcons[kind], new Vector2(-205, y), new Vector2(52, 52), Order);
+        var button = Button.Calls(engine, page, "", new Vector2(column == 0 ? -45 : 155, y), 190, Order + 2, shop, offer.Button);
+        button.gameObject.name = offer.Button;
+        button.label!.fontSize = 24;
+        button.ShowPrice(offer.Price, CoinText.Icon, "x" + counts[kind]);
     }
 }
