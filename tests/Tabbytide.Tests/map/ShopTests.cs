@@ -113,10 +113,12 @@ public sealed class ShopTests
         Assert.Empty(shop.onScreenParticles);
     }
 
-    [Fact]
-    public void The_arrow_starts_each_slide_where_the_last_one_ended()
+    [Theory]
+    [InlineData(1 / 64f)]
+    [InlineData(1 / 45f)]
+    public void The_arrow_starts_each_slide_where_the_last_one_ended(float step)
     {
-        using var rig = Map(100);
+        using var rig = Map(100, step: step);
         var shop = LevelScneShopManager.Open(rig.Engine, 3);
         rig.Host.Run(1);
         shop.ChangePanelAndButton(1);
@@ -125,6 +127,34 @@ public sealed class ShopTests
         Assert.True(shop.jian_tou!.transform.localPosition.X is < 134 and > -134);
         rig.Host.Run(1);
         Assert.Equal(-134, shop.jian_tou.transform.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void Any_screen_opens_the_shop_on_top_and_its_close_comes_back_to_that_screen()
+    {
+        using var rig = new FrontRig();
+        rig.Open(SceneTable.StartScene);
+        rig.Host.Step(2);
+        SetCoins(rig, 2400);
+        var closed = 0;
+        var shop = LevelScneShopManager.Open(rig.Engine, LevelScneShopManager.tag_coins);
+        shop.closed = () => closed++;
+        rig.Host.Step();
+        Assert.Equal(shop.gameObject, PanelStack.For(rig.Engine).Top);
+        Assert.Equal(LevelScneShopManager.tag_coins, ShownTab(shop));
+        var nine = PropertyData.property_num_nine;
+        TapButton(rig, shop.gameObject, nameof(LevelScneShopManager.ButtonBooster));
+        TapButton(rig, shop.gameObject, "Button_Booster_PropertyNine1");
+        Assert.Equal(0, Commondata.coin_count);
+        Assert.Equal(nine + 3, rig.Data.data!.property_num_nine);
+
+        // Opened again, it is the same shop; the back key closes it and the title stays as it was.
+        Assert.Same(shop, LevelScneShopManager.Open(rig.Engine, LevelScneShopManager.tag_package));
+        rig.Host.Back();
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.Equal(1, closed);
+        Assert.Null(PanelStack.For(rig.Engine).Top);
+        Assert.Equal(SceneTable.StartScene, rig.Active);
     }
 
     [Theory]
