@@ -62,8 +62,15 @@ public sealed class LevelScneShopManager : Component
     /// <summary>The booster pictures in the order of an offer's counts.</summary>
     public static readonly string[] OfferIcons = { BoosterSprites.Hammer, BoosterSprites.Nine, BoosterSprites.Car, BoosterSprites.Snowman, BoosterSprites.Refresh };
 
-    protected override void Start()
+    private bool setUp;
+
+    protected override void Start() => firstRun();
+
+    // Also when the shop is shown the moment it is made, before its first frame.
+    private void firstRun()
     {
+        if (setUp) return;
+        setUp = true;
         showCoins();
         ParticleExamples.Clear();
         if (effect_button != null) ParticleExamples.Add(effect_button);
@@ -94,6 +101,7 @@ public sealed class LevelScneShopManager : Component
 
     private void show(int tag, bool click)
     {
+        firstRun();
         GameData.isPanelOpen = true;
         showCoins();
         gameObject.SetActive(true);
@@ -108,6 +116,7 @@ public sealed class LevelScneShopManager : Component
 
     private void selectTab(int tag, bool click)
     {
+        firstRun();
         if (click) playClick();
         var pages = (panel_package, panel_booster, panel_coins);
         pages.panel_package?.SetActive(tag == tag_package);

@@ -198,6 +198,10 @@ public sealed class ShopTests
         Assert.Equal(4, rig.Data.getHeartNum());
         Assert.Equal(2999, Commondata.coin_count);
         Assert.Equal("x2,999", shop.coinNum!.text);
+        // Made the moment it opened, the shop still marks its coins tab.
+        Assert.Equal(shop.button_coins!.transform.position.X, Assert.Single(shop.onScreenParticles).transform.position.X, 3);
+        rig.Host.Run(LevelScneShopManager.ArrowSlide + 0.05);
+        Assert.Equal(134, shop.jian_tou!.transform.localPosition.X, 3);
 
         if (byBackKey) rig.Host.Back();
         else TapButton(rig, shop.gameObject, nameof(LevelScneShopManager.ShopHide));
