@@ -29,7 +29,7 @@ public sealed class CoinsShop : Component, IVideoAdListener
     /// <summary>The shop's panel, hidden; showing it opens the shop.</summary>
     public static GameObject Build(Engine engine)
     {
-        var panel = Panel.Open(engine, "CoinsShopPanel", 520, 640);
+        var panel = Panel.Open(engine, "CoinsShopPanel", 480, 640);
         var shop = panel.gameObject.AddComponent<CoinsShop>();
         panel.onBack = shop.ClosePanel;
         var texts = engine.Texts;
@@ -44,7 +44,7 @@ public sealed class CoinsShop : Component, IVideoAdListener
         for (var i = 0; i < Packs.Length; i++)
         {
             var id = ProductId(Packs[i]);
-            var pack = Button.Make(engine, shop.panel_coins, "", new Vector2(i % 2 == 0 ? -118 : 118, 150 - (i / 2) * 82), 220, Order, () => shop.BuyButtonClick(id));
+            var pack = Button.Make(engine, shop.panel_coins, "", new Vector2(i % 2 == 0 ? -108 : 108, 150 - (i / 2) * 82), 200, Order, () => shop.BuyButtonClick(id));
             pack.gameObject.name = "Pack " + Packs[i];
             pack.ShowPrice(Packs[i], CoinText.Icon);
         }
