@@ -14,7 +14,7 @@ namespace Tabbytide.Desktop;
 /// list and drawing; mean and 95th percentile), their ratio, the most items drawn and the bytes
 /// allocated a frame. It asserts nothing.
 /// </summary>
-public sealed class EffectBench
+public sealed class EffectBench : LoopObserver
 {
     // The specials' gallery: a 9 x 9 board whose laid specials go off with the rest.
     public const int Level = 5;
@@ -28,21 +28,31 @@ public sealed class EffectBench
     private int quietPeak, heavyPeak;
     private long quietBytes, heavyBytes;
     private double lastMoment = double.MinValue;
-    private long startTicks, startBytes, steppedTicks, builtTicks;
+    private long startBytes;
     // Milliseconds spent in the step, the frame list and the drawing, over each phase.
     private readonly double[] quietParts = new double[3], heavyParts = new double[3];
     private bool measuring;
     // Frames let pass once the board is ready, while the art is still going into the atlas.
     private int warmUp = 90;
 
-    public EffectBench(Engine engine) => this.engine = engine;
+    private readonly LevelWatch watch;
+
+    public EffectBench(Engine engine, LevelWatch watch)
+    {
+        this.engine = engine;
+        this.watch = watch;
+    }
 
     public bool Done { get; private set; }
 
+    public override bool Ends => Done;
+
+    public override float? FixedStep => Step;
+
     private bool Heavy => quiet.Count >= FramesEach;
 
-    /// <summary>Before the frame's step: sets off the moment when it is due, and starts the clock.</summary>
-    public void BeforeStep(LevelWatch watch)
+    /// <summary>Before the frame's step: sets off the moment when it is due, and counts the bytes from here.</summary>
+    public override void BeforeStep()
     {
         if (!measuring && watch.Ready && --warmUp <= 0) measuring = true;
         if (!measuring) return;
@@ -52,23 +62,18 @@ public sealed class EffectBench
             Moment(QorUtils.gm);
         }
         startBytes = GC.GetAllocatedBytesForCurrentThread();
-        startTicks = Stopwatch.GetTimestamp();
     }
 
-    public void Stepped() => steppedTicks = Stopwatch.GetTimestamp();
-
-    public void Built() => builtTicks = Stopwatch.GetTimestamp();
-
-    /// <summary>After the frame is drawn: its time and what it drew.</summary>
-    public void AfterFrame(int items)
+    /// <summary>After the frame is shown: its time up to the present, and what it drew.</summary>
+    public override void AfterPresent(Frame frame, FrameMoments at)
     {
         if (!measuring || Done) return;
-        var now = Stopwatch.GetTimestamp();
-        var ms = Stopwatch.GetElapsedTime(startTicks, now).TotalMilliseconds;
+        var items = frame.Items.Count;
+        var ms = FrameMoments.Ms(at.Start, at.Drawn);
         var parts = Heavy ? heavyParts : quietParts;
-        parts[0] += Stopwatch.GetElapsedTime(startTicks, steppedTicks).TotalMilliseconds;
-        parts[1] += Stopwatch.GetElapsedTime(steppedTicks, builtTicks).TotalMilliseconds;
-        parts[2] += Stopwatch.GetElapsedTime(builtTicks, now).TotalMilliseconds;
+        parts[0] += FrameMoments.Ms(at.Start, at.Stepped);
+        parts[1] += FrameMoments.Ms(at.Stepped, at.Built);
+        parts[2] += FrameMoments.Ms(at.Built, at.Drawn);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         if (!Heavy) { quiet.Add(ms); quietPeak = Math.Max(quietPeak, items); quietBytes += bytes; return; }
         heavy.Add(ms);

@@ -28,24 +28,56 @@ public sealed class FramePainter
     /// <summary>Where the canvas lies in the window: items cut to a box are cut in window pixels.</summary>
     public Letterbox Box { get; set; }
 
+    /// <summary>The batch was handed to the card this many times in the last frame (once per change of cut, and at its end).</summary>
+    public int Flushes { get; private set; }
+
+    /// <summary>The changes of texture in the last frame's drawing (each a draw call of its own).</summary>
+    public int TextureChanges { get; private set; }
+
     public void Paint(Frame frame)
     {
         var items = frame.Items;
         art.Prepare(items);
-        var next = 0;
-        for (var camera = 0; camera < frame.Cameras.Count; camera++)
+        if (textures.Length < items.Count) textures = new int[Math.Max(items.Count, textures.Length * 2)];
+        for (var i = 0; i < items.Count; i++) textures[i] = TextureOf(items[i]);
+        grouping.CutSlack = 1 / MathF.Max(0.01f, Box.Scale);
+        var order = grouping.Order(items, textures.AsSpan(0, items.Count));
+        Flushes = 0;
+        TextureChanges = 0;
+        var texture = int.MinValue;
+        var camera = -1;
+        for (var k = 0; k < order.Length; k++)
         {
-            var (background, clears) = frame.Cameras[camera];
-            if (clears) Raylib.ClearBackground(ToRaylib(background));
-            for (; next < items.Count && items[next].CameraIndex == camera; next++)
-            {
-                if (items[next].Clip != cut) Cut(items[next].Clip);
-                Draw(items[next]);
-            }
+            var i = order[k];
+            while (camera < items[i].CameraIndex) ClearFor(frame, ++camera);
+            if (items[i].Clip != cut) Cut(items[i].Clip);
+            if (textures[i] != texture) { texture = textures[i]; TextureChanges++; }
+            Draw(items[i]);
         }
+        while (camera < frame.Cameras.Count - 1) ClearFor(frame, ++camera);
         if (cut.IsSet) Cut(default);
+        Flushes++;
         // Nothing was cleared when no camera is on: show black rather than the last frame.
         if (frame.Cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
+    }
+
+
+    private readonly DrawGrouping grouping = new();
+    private int[] textures = Array.Empty<int>();
+    private const int LabelTexture = -1, ShapeTexture = -2;
+
+    private int TextureOf(in DrawItem item) => item.Kind switch
+    {
+        DrawKind.Sprite when !string.IsNullOrEmpty(item.Name) => (int)art.Get(item.Name).Texture.Id,
+        DrawKind.Label => LabelTexture,
+        _ => ShapeTexture,
+    };
+
+    private static void ClearFor(Frame frame, int camera)
+    {
+        if (camera >= frame.Cameras.Count) return;
+        var (background, clears) = frame.Cameras[camera];
+        if (clears) Raylib.ClearBackground(ToRaylib(background));
     }
 
     private ClipRect cut;
@@ -54,6 +86,7 @@ public sealed class FramePainter
     private void Cut(ClipRect box)
     {
         cut = box;
+        Flushes++;
         var b = Box;
         float x0 = 0, y0 = 0, x1 = b.CanvasWidth, y1 = b.CanvasHeight;
         if (box.IsSet)
@@ -81,6 +114,9 @@ public sealed class FramePainter
     {
         if (string.IsNullOrEmpty(item.Name)) return;
         var (texture, source) = art.Get(item.Name);
+        // A picture drawn markedly smaller than baked tells its page, which may then want mipmaps.
+        var share = MathF.Min(MathF.Abs(item.Width) * Box.Scale / source.Width, MathF.Abs(item.Height) * Box.Scale / source.Height);
+        if (share < ArtAtlas.SmallerShare) art.Atlas.DrawnAt(texture.Id, share);
         // A negative size reads the picture mirrored.
         if (item.FlipX) source.Width = -source.Width;
         if (item.FlipY) source.Height = -source.Height;

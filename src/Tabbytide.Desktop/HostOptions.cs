@@ -43,6 +43,8 @@ public sealed class HostOptions
                               the level (--level, --seed; default seed 1) played by a script of
                               the engine's own hinted moves (--moves, default 12), and print the
                               milliseconds of each part of a frame and the resident memory
+          --levels LIST       with --bench: play these levels in turn (numbers split by commas,
+                              e.g. 1,5,30), each from its opening and through its tutorial
           --help              show this text
 
         Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
@@ -77,7 +79,9 @@ public sealed class HostOptions
     public float AfterSwap { get; private set; }
     public bool FxBench { get; private set; }
     public bool Bench { get; private set; }
-    /// <summary>The moves the bench's script makes.</summary>
+    /// <summary>The levels the bench plays in turn; empty for the chosen one.</summary>
+    public IReadOnlyList<int> BenchLevels { get; private set; } = Array.Empty<int>();
+    /// <summary>The moves the bench's script makes on each level.</summary>
     public int BenchMoves => Moves > 0 ? Moves : 12;
 
     /// <summary>The options, or an error message for a command line that can't be run.</summary>
@@ -119,6 +123,7 @@ public sealed class HostOptions
                     case "--until-log": o.UntilLog = Value(); break;
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     case "--bench": o.Bench = true; break;
+                    case "--levels": o.BenchLevels = Value().Split(',').Select(ParseLevel).ToArray(); break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -130,6 +135,7 @@ public sealed class HostOptions
         if (o.Screenshot != null && o.Frames == 0 && o.Moves == 0 && o.AfterSwap == 0 && o.UntilLog == null)
             return (null, "--screenshot needs --frames N, --moves N, --after-swap S or --until-log TEXT");
         if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
+        if (o.BenchLevels.Count > 0 && !o.Bench) return (null, "--levels needs --bench");
         return (o, null);
     }
 

@@ -6,7 +6,7 @@ namespace Tabbytide.Desktop;
 /// Keeps an eye on the level being played, for the log and for runs that end after a number of
 /// moves: whether the board takes a move now, and how many moves the game has counted.
 /// </summary>
-public sealed class LevelWatch
+public sealed class LevelWatch : LoopObserver
 {
     private readonly Engine engine;
     private readonly bool logMoves;
@@ -31,7 +31,7 @@ public sealed class LevelWatch
     public int Moves { get; private set; }
 
     /// <summary>After each step: the first time a level's board takes a move, and each counted move, go to the log.</summary>
-    public void AfterStep()
+    public override void AfterStep()
     {
         var gm = QorUtils.gm;
         if (gm == null || gm.engine != engine || gm.gameObject.IsDestroyed || !gm.isLevelLoaded)

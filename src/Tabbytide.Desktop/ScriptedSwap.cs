@@ -7,24 +7,27 @@ namespace Tabbytide.Desktop;
 /// through the engine's swap entry point, and the run can end a given time of game after it
 /// (for a screenshot of what the move set off).
 /// </summary>
-public sealed class ScriptedSwap
+public sealed class ScriptedSwap : LoopObserver
 {
     private readonly Engine engine;
-    private readonly (int x1, int y1, int x2, int y2)? swap;
+    private readonly LevelWatch watch;
+    private readonly (int x1, int y1, int x2, int y2) swap;
     private readonly float after;
     private double? madeAt;
 
-    public ScriptedSwap(Engine engine, (int x1, int y1, int x2, int y2)? swap, float after)
+    public ScriptedSwap(Engine engine, LevelWatch watch, (int x1, int y1, int x2, int y2) swap, float after)
     {
         this.engine = engine;
+        this.watch = watch;
         this.swap = swap;
         this.after = after;
     }
 
     /// <summary>After each step: makes the swap when the board is ready for it.</summary>
-    public void AfterStep(LevelWatch watch)
+    public override void AfterStep()
     {
-        if (swap is not var (x1, y1, x2, y2) || madeAt != null || !watch.Ready) return;
+        var (x1, y1, x2, y2) = swap;
+        if (madeAt != null || !watch.Ready) return;
         var gm = QorUtils.gm;
         if (x1 < 0 || y1 < 0 || x2 < 0 || y2 < 0 || x1 >= gm.boardWidth || x2 >= gm.boardWidth || y1 >= gm.boardHeight || y2 >= gm.boardHeight)
         {
@@ -38,5 +41,5 @@ public sealed class ScriptedSwap
     }
 
     /// <summary>The swap was made and the time asked for has passed since.</summary>
-    public bool Done => swap != null && after > 0 && madeAt is double t && t != double.MaxValue && engine.Time.Time >= t + after;
+    public override bool Ends => after > 0 && madeAt is double t && t != double.MaxValue && engine.Time.Time >= t + after;
 }

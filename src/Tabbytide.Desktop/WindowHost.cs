@@ -24,23 +24,16 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly MouseTouch touch = new();
     private readonly LevelWatch watch;
-    private readonly FrontWatch? front;
-    private readonly ScriptedSwap scripted;
-    private readonly EffectBench? fxBench;
-    // The frame list, filled anew every frame.
+    // The frame list, filled anew every frame, and when each part of the frame ended.
     private readonly Frame frameList = new();
+    private readonly FrameMoments moments = new();
     private int frameRate = -1;
-    // What the held pointer was last over, so the log names each object a drag enters once.
-    private GameObject? dragOver;
 
     public WindowHost(Engine engine, HostOptions options)
     {
         this.engine = engine;
         this.options = options;
         watch = new LevelWatch(engine, options.LogInput);
-        if (options.LogInput) front = new FrontWatch(engine);
-        scripted = new ScriptedSwap(engine, options.Swap, options.AfterSwap);
-        if (options.FxBench) fxBench = new EffectBench(engine);
     }
 
     public int Run(string scene)
@@ -48,7 +41,7 @@ public sealed class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
-            engine.Log.Write(LogLevel.Error, $"window: {problem}");
+            engine.Log.Write(LogLevel.Error, problem);
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,7 +51,8 @@ public sealed class WindowHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Write(LogLevel.Error, "window: could not open a window (is there a display?)");
+            // The library tried and gave up: end at once, before anything else of it runs without a window.
+            engine.Log.Write(LogLevel.Error, $"{DisplayCheck.Failure} {Environment.GetEnvironmentVariable("DISPLAY")} (the window library could not start on it)");
             return 1;
         }
         // Escape is the game's back key; only closing the window ends the game.
@@ -70,28 +64,14 @@ public sealed class WindowHost
 
         // Released in the finally below, while the window (and its GL context) still exists.
         var fonts = FontBook.Load();
-        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message));
+        var art = new ArtBook(Drawings.All, message => engine.Log.Write(LogLevel.Warning, message),
+            message => engine.Log.Write(LogLevel.Info, message), ArtCache.ResolveFolder());
         var sound = new SoundOutput(options.Sound, message => engine.Log.Write(LogLevel.Warning, message));
         var painter = new FramePainter(art, fonts);
         engine.Log.Write(LogLevel.Info,
             $"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {engine.CanvasWidth}x{engine.CanvasHeight}, " +
             $"font {fonts.Source}, sound {(sound.Ready ? "on" : "off")}");
 
-        var bench = options.Bench
-            ? new FrameBench(engine, art, watch, options.BenchMoves, options.Seed ?? 1, options.Scene ?? LevelScene.Name)
-            : null;
-        var frames = 0;
-        var status = 0;
-        var logged = 0;
-        bool untilLogSeen()
-        {
-            // Only the lines written since the last frame are read.
-            var entries = engine.Log.Entries;
-            if (logged > entries.Count) logged = 0;
-            for (; logged < entries.Count; logged++)
-                if (entries[logged].Message.Contains(options.UntilLog!, StringComparison.Ordinal)) return true;
-            return false;
-        }
         // A scene's objects start in the step after it is built; once that step is on screen, say so.
         string? loaded = null, starting = null;
         var refused = false;
@@ -100,49 +80,39 @@ public sealed class WindowHost
             loaded = name;
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
+        var bench = options.Bench ? new FrameBench(engine, art, watch, options) : null;
+        var observers = Observers(bench, () => refused);
+        var fixedStep = FixedStep(observers);
         if (options.Fps) Fps.Show(engine);
         engine.Scenes.LoadScene(bench != null ? FrameBench.FirstScene : scene);
+        var status = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                PaceFrames(sound);
-                bench?.BeforeFrame();
-                bench?.StartPart();
+                PaceFrames(sound, fixedStep != null);
                 var box = Letterbox.Fit(engine.CanvasWidth, engine.CanvasHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 touch.Read(engine.Input, box);
-                if (options.LogInput) LogTouch(touch.Queued);
                 ReadKeys();
-                fxBench?.BeforeStep(watch);
-                engine.Step(bench != null ? FrameBench.StepSeconds : fxBench != null ? EffectBench.Step : Raylib.GetFrameTime());
-                fxBench?.Stepped();
-                watch.AfterStep();
-                front?.AfterStep();
-                scripted.AfterStep(watch);
+                foreach (var o in observers) o.BeforeStep();
+                moments.Start = FrameMoments.Now;
+                engine.Step(fixedStep ?? Raylib.GetFrameTime());
                 sound.Play(engine.Audio.TakeOutgoing());
                 sound.Update();
-                bench?.EndPart(FrameBench.Part.Step);
+                foreach (var o in observers) o.AfterStep();
+                moments.Stepped = FrameMoments.Now;
 
                 var frame = engine.BuildFrame(frameList);
-                fxBench?.Built();
-                bench?.EndPart(FrameBench.Part.FrameList);
+                moments.Built = FrameMoments.Now;
                 if (frame.Width != box.CanvasWidth || frame.Height != box.CanvasHeight)
                     box = Letterbox.Fit(frame.Width, frame.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-                // A refused level never counts a move: a run that waits for moves ends at once.
-                var last = (options.Frames > 0 && ++frames >= options.Frames)
-                           || (bench == null && options.Moves > 0 && ((watch.Moves >= options.Moves && watch.Ready) || refused))
-                           || (bench?.Done ?? false)
-                           || scripted.Done
-                           || (options.UntilLog != null && untilLogSeen());
-                status = Present(painter, frame, box, last ? options.Screenshot : null, bench);
-                bench?.EndPart(FrameBench.Part.Present);
-                bench?.EndFrame(frame);
-                fxBench?.AfterFrame(frame.Items.Count);
-                last |= fxBench?.Done ?? false;
+                var last = AnyEnds(observers);
+                status = Present(painter, frame, box, last ? options.Screenshot : null);
+                moments.Presented = FrameMoments.Now;
+                foreach (var o in observers) o.AfterPresent(frame, moments);
                 if (starting != null) engine.Log.Write(LogLevel.Info, $"window: scene {starting} is showing");
                 (starting, loaded) = (loaded, null);
-                if (last) break;
+                if (last || AnyEnds(observers)) break;
             }
         }
         finally
@@ -152,20 +122,50 @@ public sealed class WindowHost
             sound.Dispose();
             Raylib.CloseWindow();
         }
-        if (bench != null)
-            foreach (var line in bench.Report(options.WindowWidth, options.WindowHeight)) engine.Log.Write(LogLevel.Info, line);
+        foreach (var o in observers) o.AtEnd();
         // A script that runs a level for some frames must see that it never got one.
         if (refused && (options.Frames > 0 || options.Moves > 0) && status == 0) status = LevelRefusedExit;
         return status;
     }
 
+    /// <summary>
+    /// What rides along the loop, in the order it is called: the level watch first (the others
+    /// read it), then the developer options the command line asked for, and the run's ends last,
+    /// so they see every line the others logged in the frame.
+    /// </summary>
+    private List<LoopObserver> Observers(FrameBench? bench, Func<bool> refused)
+    {
+        var observers = new List<LoopObserver> { watch };
+        if (options.LogInput) observers.Add(new InputWatch(engine, touch));
+        if (options.Swap is { } swap) observers.Add(new ScriptedSwap(engine, watch, swap, options.AfterSwap));
+        if (options.FxBench) observers.Add(new EffectBench(engine, watch));
+        if (bench != null) observers.Add(bench);
+        // The bench plays its own moves: a move count is its script's length, not an end.
+        observers.Add(new RunEnds(engine, watch, options.Frames, bench == null ? options.Moves : 0, options.UntilLog, refused));
+        return observers;
+    }
+
+    private static float? FixedStep(List<LoopObserver> observers)
+    {
+        foreach (var o in observers)
+            if (o.FixedStep is { } step) return step;
+        return null;
+    }
+
+    private static bool AnyEnds(List<LoopObserver> observers)
+    {
+        foreach (var o in observers)
+            if (o.Ends) return true;
+        return false;
+    }
+
     /// <summary>45 frames a second (or what the game asks for); one while the window is out of sight.</summary>
-    private void PaceFrames(SoundOutput sound)
+    private void PaceFrames(SoundOutput sound, bool unpaced)
     {
         engine.InBackground = Raylib.IsWindowHidden() || Raylib.IsWindowMinimized();
         sound.SetPaused(engine.InBackground);
         // The benches time whole frames: they run them back to back (0: no pacing).
-        var wanted = options.Bench || fxBench != null ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
+        var wanted = unpaced ? 0 : engine.InBackground ? BackgroundFrameRate : Math.Max(1, engine.Time.TargetFrameRate);
         if (wanted == frameRate) return;
         frameRate = wanted;
         Raylib.SetTargetFPS(wanted);
@@ -176,7 +176,7 @@ public sealed class WindowHost
     /// match), so a large window is as sharp as its pixels allow; then writes the screenshot
     /// when one is due, and shows it.
     /// </summary>
-    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot, FrameBench? bench)
+    private int Present(FramePainter painter, Frame frame, Letterbox box, string? screenshot)
     {
         painter.SetScale(box.Scale);
         painter.Box = box;
@@ -189,8 +189,10 @@ public sealed class WindowHost
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         var status = screenshot == null ? 0 : Screenshot(screenshot);
-        // What is drawn so far is the frame's drawing; the rest is handing it to the screen.
-        bench?.EndPart(FrameBench.Part.Draw);
+        // What is drawn so far is the frame's drawing; the rest (the last batch too) is handing it to the screen.
+        moments.Drawn = FrameMoments.Now;
+        moments.Flushes = painter.Flushes;
+        moments.TextureChanges = painter.TextureChanges;
         Raylib.EndDrawing();
         return status;
     }
@@ -208,44 +210,6 @@ public sealed class WindowHost
         height = (int)(height * scale);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max(0, (screenWidth - width) / 2), margin / 2);
-    }
-
-    /// <summary>
-    /// Says what the touch is about to do: the engine hands its events on at the start of the
-    /// coming step, before anything else can move, so what is under each point now is what it
-    /// will reach.
-    /// </summary>
-    private void LogTouch(IReadOnlyList<PointerEvent> events)
-    {
-        foreach (var e in events)
-        {
-            var hit = engine.Input.HitTest(e.X, e.Y);
-            switch (e.Action)
-            {
-                case PointerAction.Down:
-                    dragOver = hit;
-                    engine.Log.Write(LogLevel.Info, $"input: press at ({e.X:0}, {e.Y:0}) reached {Describe(hit)}");
-                    break;
-                case PointerAction.Move:
-                    if (hit == dragOver) break;
-                    dragOver = hit;
-                    if (hit != null) engine.Log.Write(LogLevel.Info, $"input: drag entered {Describe(hit)}");
-                    break;
-                case PointerAction.Up:
-                    dragOver = null;
-                    engine.Log.Write(LogLevel.Info, $"input: release at ({e.X:0}, {e.Y:0})");
-                    break;
-            }
-        }
-    }
-
-    private static string Describe(GameObject? hit)
-    {
-        if (hit == null) return "nothing";
-        var cell = hit.GetComponent<PieceTracker>()?.arrayRef is { } piece ? $" (the piece of cell {piece[0]}, {piece[1]})"
-            : hit.GetComponent<PanelTracker>() is { } panel ? $" (the layer of cell {panel.x}, {panel.y})"
-            : "";
-        return hit.name + cell;
     }
 
     private void ReadKeys()

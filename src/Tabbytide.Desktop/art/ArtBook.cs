@@ -11,39 +11,62 @@ namespace Tabbytide.Desktop.Art;
 /// always baked together, so an animation never stalls on its next frame. Only what the game
 /// shows goes into the atlas: its pages fill in the order pictures are first seen, so a level's
 /// sprites share a page or two (less memory, and fewer changes of texture in a frame's drawing),
-/// and a picture's pixels drawn ahead are let go once it is on its page.
+/// and a picture's pixels drawn ahead are let go once it is on its page. A picture drawn once
+/// is kept in the cache folder, so the next launch reads it back instead of drawing it.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
     private readonly IReadOnlyDictionary<string, Drawing> drawings;
     private readonly Action<string> warn;
+    private readonly Action<string> info;
+    private readonly ArtCache cache;
+    // What the workers had to say (a kept picture drawn again), told on the main thread.
+    private readonly ConcurrentQueue<string> told = new();
     private readonly Dictionary<string, AtlasSlot> slots = new(StringComparer.Ordinal);
     private ArtAtlas atlas = new();
     private float detail = 1;
     private AtlasSlot? placeholder;
-    private Task<ConcurrentDictionary<string, Picture>>? ahead;
+    // The pictures drawn ahead, and the line that tells how they came.
+    private Task<(ConcurrentDictionary<string, BakedPicture> Done, string Line)>? ahead;
+    private CancellationTokenSource? stopAhead;
     private bool opened;
 
-    private readonly record struct Picture(int Width, int Height, byte[] Rgba);
-
-    public ArtBook(IReadOnlyDictionary<string, Drawing> drawings, Action<string> warn)
+    /// <summary>
+    /// The book of these drawings. The pictures are drawn (or read from the cache in
+    /// <paramref name="cacheFolder"/>, none when it is null) ahead from the first scale the
+    /// window asks for, so none is drawn at a size never shown.
+    /// </summary>
+    public ArtBook(IReadOnlyDictionary<string, Drawing> drawings, Action<string> warn, Action<string> info, string? cacheFolder)
     {
         this.drawings = drawings;
         this.warn = warn;
-        DrawAhead();
+        this.info = info;
+        cache = new ArtCache(cacheFolder, told.Enqueue);
     }
 
     private void DrawAhead()
     {
         var k = detail;
         opened = false;
+        // A set for another scale is not finished: its pictures would never be shown.
+        stopAhead?.Cancel();
+        var stop = stopAhead = new CancellationTokenSource();
         ahead = Task.Run(() =>
         {
-            var done = new ConcurrentDictionary<string, Picture>(StringComparer.Ordinal);
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
-            Parallel.ForEach(drawings, options, d => done[d.Key] = Draw(d.Value, k));
-            return done;
-        });
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var done = new ConcurrentDictionary<string, BakedPicture>(StringComparer.Ordinal);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2), CancellationToken = stop.Token };
+            Parallel.ForEach(drawings, options, d => done[d.Key] = cache.Get(d.Key, d.Value, k));
+            var drawn = 0;
+            foreach (var p in done.Values) if (p.Drawn) drawn++;
+            return (done, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"art: {done.Count} pictures ready ({drawn} drawn, {done.Count - drawn} from the cache) in {clock.Elapsed.TotalSeconds:0.00} s"));
+        }, stop.Token);
+    }
+
+    private void StartIfIdle()
+    {
+        if (ahead == null) DrawAhead();
     }
 
     /// <summary>Every picture is drawn ahead and the atlas's first page is made: no frame waits for art.</summary>
@@ -51,6 +74,9 @@ public sealed class ArtBook : IDisposable
 
     /// <summary>The atlas's pages and the bytes they take with their mipmaps.</summary>
     public (int Pages, long Bytes) AtlasSize => (atlas.PageCount, atlas.Bytes);
+
+    /// <summary>The atlas the pictures are on now (another one after a change of scale).</summary>
+    public ArtAtlas Atlas => atlas;
 
     /// <summary>Pictures are baked this many pixels per canvas pixel.</summary>
     public float Detail => detail;
@@ -62,7 +88,7 @@ public sealed class ArtBook : IDisposable
     public void SetScale(float scale)
     {
         var wanted = Math.Clamp(MathF.Round(scale * 4) / 4, 1f, 2f);
-        if (wanted == detail) return;
+        if (ahead != null && wanted == detail) return;
         detail = wanted;
         atlas.Dispose();
         atlas = new ArtAtlas();
@@ -74,6 +100,8 @@ public sealed class ArtBook : IDisposable
     /// <summary>Bakes whatever sprite the coming frame needs that is not baked yet.</summary>
     public void Prepare(IReadOnlyList<DrawItem> items)
     {
+        StartIfIdle();
+        while (told.TryDequeue(out var line)) warn(line);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -84,6 +112,8 @@ public sealed class ArtBook : IDisposable
         {
             opened = true;
             atlas.Open();
+            while (told.TryDequeue(out var line)) warn(line);
+            if (ahead.IsCompletedSuccessfully) info(ahead.Result.Line);
         }
         atlas.Commit();
     }
@@ -108,6 +138,7 @@ public sealed class ArtBook : IDisposable
     {
         if (!slots.TryGetValue(name, out var slot))
         {
+            StartIfIdle();
             slots[name] = slot = Bake(name);
             atlas.Commit();
         }
@@ -123,27 +154,20 @@ public sealed class ArtBook : IDisposable
 
     private AtlasSlot Bake(Drawing drawing)
     {
-        var p = Draw(drawing, detail);
+        var p = cache.Get("placeholder", drawing, detail);
         return atlas.Add(p.Width, p.Height, p.Rgba);
     }
 
     private AtlasSlot Bake(string name, Drawing drawing)
     {
         // A picture drawn ahead is let go once it is on its page.
-        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.TryRemove(name, out var done) ? done : Draw(drawing, detail);
+        var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.Done.TryRemove(name, out var done) ? done : cache.Get(name, drawing, detail);
         return atlas.Add(p.Width, p.Height, p.Rgba);
-    }
-
-    // The drawings are in units of their picture, so they bake at any size.
-    private static Picture Draw(Drawing drawing, float k)
-    {
-        var canvas = new ArtCanvas((int)MathF.Round(drawing.Width * k), (int)MathF.Round(drawing.Height * k));
-        drawing.Draw(canvas);
-        return new Picture(canvas.Width, canvas.Height, canvas.ToRgba());
     }
 
     public void Dispose()
     {
+        stopAhead?.Cancel();
         atlas.Dispose();
         slots.Clear();
         placeholder = null;

@@ -213,7 +213,7 @@ public static class CharacterArt
         };
         Shape Place(Shape s) => s.Scale(1, 0.5f, 0.95f).Move(0, dy);
         // Squash or stretch about the feet.
-        Shape Body(Shape s) => Place(p => s(new Vector2(p.X, 0.95f + (p.Y - 0.95f) / stretch)));
+        Shape Body(Shape s) => Place(s.Stretch(1, 1 / stretch, 0.5f, 0.95f));
         var ink = Palette.Darker(colour, 0.5f);
 
         Brush.Shadow(c, Shapes.Ellipse(0.5f, 0.95f, 0.22f * (1 + dy), 0.03f), 0, 0.25f);

@@ -48,6 +48,7 @@ public static class FrontEndArt
         table[MapSprites.HintCookie] = Drawing.Square(160, Cookie);
         table[MapSprites.HintFigure] = Drawing.Square(128, Pointer);
         table[MapSprites.Life] = Drawing.Square(64, c => Brush.Gem(c, HeartShape(), Heart));
+        table[MapOffers.DailyTick] = Drawing.Square(64, c => c.Fill(Shapes.Path(0.08f, new(0.2f, 0.5f), new(0.42f, 0.72f), new(0.8f, 0.28f)), Color.FromRgb(60, 170, 80)));
         table[MapSprites.GreyLife] = Drawing.Square(64, c => c.Fill(HeartShape(), Locked));
         table[SwitchSprites.On] = new Drawing(192, 96, c => Brush.Body(c, Shapes.RoundBox(0.5f, 0.25f, 0.48f, 0.22f, 0.1f), Won, 0.03f, 0.47f));
         table[SwitchSprites.Off] = new Drawing(192, 96, c => Brush.Body(c, Shapes.RoundBox(0.5f, 0.25f, 0.48f, 0.22f, 0.1f), Locked, 0.03f, 0.47f));

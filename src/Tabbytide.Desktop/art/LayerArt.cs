@@ -118,8 +118,9 @@ public static class LayerArt
         for (var i = 0; i <= links; i++)
         {
             var at = Vector2.Lerp(a, b, (float)i / links);
+            var ring = Shapes.Ellipse(at.X, at.Y, size, size * 0.62f);
             Shape link = i % 2 == 0
-                ? p => MathF.Abs(Shapes.Ellipse(at.X, at.Y, size, size * 0.62f)(p)) - size * 0.2f
+                ? p => MathF.Abs(ring(p)) - size * 0.2f
                 : Shapes.Capsule(at.X - size * 0.8f, at.Y, at.X + size * 0.8f, at.Y, size * 0.2f);
             link = link.Turn(angle, at.X, at.Y);
             c.Fill(link.Grow(0.012f), Palette.Darker(metal, 0.4f));
@@ -405,7 +406,7 @@ public static class LayerArt
     private static void Snow(ArtCanvas c, int column, int row)
     {
         // Picture units: the whole figure is 3 x 3; this cell shows [column, column + 1] x [row, row + 1].
-        Shape local(Shape figure) => p => figure(new Vector2(p.X + column, p.Y + row));
+        Shape local(Shape figure) => figure.Move(-column, -row);
         var body = local(Shapes.RoundBox(1.5f, 1.5f, 1.45f, 1.45f, 0.55f));
         c.Fill(body.Grow(0.02f), Color.FromRgb(140, 180, 220));
         c.Fill(body, p =>

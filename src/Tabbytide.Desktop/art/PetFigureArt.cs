@@ -88,15 +88,8 @@ public static class PetFigureArt
                 break;
         }
         const float feet = 0.94f;
-        Shape Place(Shape s) => p =>
-        {
-            // Undo the lift, the tilt about the feet and the squash, in that order.
-            var q = new Vector2(p.X, p.Y - dy);
-            var a = -tilt * MathF.PI / 180f;
-            var d = q - new Vector2(0.5f, feet);
-            q = new Vector2(0.5f, feet) + new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
-            return s(new Vector2(0.5f + (q.X - 0.5f) * stretch / Fit, feet + (q.Y - feet) / (stretch * Fit)));
-        };
+        // Squashed about the feet, tilted about them, lifted.
+        Shape Place(Shape s) => s.Stretch(stretch / Fit, 1 / (stretch * Fit), 0.5f, feet).Turn(tilt, 0.5f, feet).Move(0, dy);
         if (glow > 0)
         {
             Brush.Glow(c, 0.5f, 0.56f + dy, 0.48f, Palette.Gold.WithAlpha(0.8f * glow));

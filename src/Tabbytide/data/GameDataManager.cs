@@ -15,7 +15,7 @@ public delegate void ValueChangeCall();
 /// cannot be written leaves the change in memory and the store marked unsaved; the next change
 /// tries again, and the player is told once that progress is not being saved.
 /// </summary>
-public sealed class GameDataManager : Singleton<GameDataManager>
+public sealed partial class GameDataManager : Singleton<GameDataManager>
 {
     public const string DataResource = "ZorodAzara_data";
     private const int CatCount = 15;
@@ -90,6 +90,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         Guidedata.guide_is_select_snow = guidedata.guide_select_snow;
         Guidedata.guide_is_select_spin = guidedata.guide_select_spin;
         GameData.level_infos = data.level_infos;
+        RaiseSnowRewardIndex();
     }
 
     // Boosters: never below 0; the holder takes the stored count after the save.

@@ -37,7 +37,7 @@ internal static class Missing
 public sealed class GlobalData : GameDataItem, IGameDataItem<GlobalData>
 {
     private readonly GameDataField<bool> _isMusicOn, _isSoundOn, _isRated;
-    private readonly GameDataField<int> _coin_count, _level_num, _heart_num;
+    private readonly GameDataField<int> _coin_count, _level_num, _heart_num, _snow_reward_paid;
     private readonly GameDataField<int> _property_num_one, _property_num_nine, _property_num_h, _property_num_v, _property_ref;
     private readonly GameDataField<string> _heart_time;
     private readonly GameDataField<List<int>> _level_target;
@@ -59,6 +59,7 @@ public sealed class GlobalData : GameDataItem, IGameDataItem<GlobalData>
         _heart_time = Field("heart_time", Missing.Text);
         _level_target = Field("level_target", Missing.Ints);
         _level_infos = Field("level_infos", Missing.Rows);
+        _snow_reward_paid = Field("snow_reward_paid", Missing.Int);
     }
 
     public static string SchemaName => DataSchemaKeys.global_data;
@@ -78,6 +79,8 @@ public sealed class GlobalData : GameDataItem, IGameDataItem<GlobalData>
     public string heart_time { get => _heart_time.Value; set => _heart_time.Set(value); }
     public List<int> level_target { get => _level_target.Value; set => _level_target.Value = value; }
     public List<List<int>> level_infos { get => _level_infos.Value; set => _level_infos.Value = value; }
+    /// <summary>How many star rewards have been paid, saved with each reward.</summary>
+    public int snow_reward_paid { get => _snow_reward_paid.Value; set => _snow_reward_paid.Set(value); }
 
     public void Set_level_target() => _level_target.Push();
     public void Set_level_infos() => _level_infos.Push();
@@ -96,6 +99,7 @@ public sealed class GlobalData : GameDataItem, IGameDataItem<GlobalData>
     public void Reset_heart_time() => _heart_time.Reset();
     public void Reset_level_target() => _level_target.Reset();
     public void Reset_level_infos() => _level_infos.Reset();
+    public void Reset_snow_reward_paid() => _snow_reward_paid.Reset();
 }
 
 /// <summary>The pet taken into levels and the eleven pets' levels, ownership, first takes and prices.</summary>

@@ -23,7 +23,7 @@ public partial class GameManager
                     var c = board[x, y];
                     if (c.isFilled && !c.isFalling && c.isActive)
                     {
-                        if (!kind.checkPattern(x, y, k)) DotCheckBoard = false;
+                        if (!matchesStopped && !kind.checkPattern(x, y, k)) DotCheckBoard = false;
                     }
                     else if ((c.isFilled && c.isFalling && c.isActive) || (c.piece != null && c.piece.markedForDestroy))
                         DotCheckBoard = false;

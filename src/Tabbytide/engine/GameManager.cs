@@ -94,6 +94,12 @@ public partial class GameManager : Component
     public bool hasConveyRow;
     public bool DotCheckGravity;
     public bool DotCheckBoard;
+    /// <summary>
+    /// No run is matched while set: the pieces still fall and refill, but nothing lines up into a
+    /// removal or a special, so the board comes to rest. The end of a level sets it once it has
+    /// run its full length.
+    /// </summary>
+    public bool matchesStopped;
     public bool CanCheckPossibleMove = true;
     public bool canSwap = true;
     public List<int> normalWeights = new();

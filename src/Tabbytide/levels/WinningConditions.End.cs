@@ -13,6 +13,15 @@ namespace Tabbytide;
 /// on the board while the end runs plays the rest of it at once: the engine runs many whole steps
 /// a frame (<see cref="hurrySteps"/>) until the hand-off, so the conversions, the firing and the
 /// score are those the end would reach untouched, only none of their effects is waited for.
+///
+/// The end fires for at most <see cref="endLength"/> seconds of game time, and hands over at most
+/// <see cref="restLimit"/> seconds later. A board that keeps making specials (few colours, or
+/// cascades that line up anew at every volley) would fire for ever: once the end has run its
+/// length the board stops matching, comes to rest, and what is left is scored without being
+/// fired: <see cref="leftoverWorth"/> for every special on the board and every line piece the
+/// moves or seconds not yet spent would have made. Game time, not frames, measures the length, so
+/// every seed and every frame step cuts at the same moment, and a hurried end reaches the same
+/// score.
 /// </summary>
 public partial class WinningConditions
 {
@@ -30,6 +39,32 @@ public partial class WinningConditions
 
     /// <summary>How often the end looks whether the board has settled, in seconds.</summary>
     public const float settleLook = 0.1f;
+
+    /// <summary>
+    /// Seconds of game time the end may run before what is left is scored without being fired.
+    /// The ends of the shipped levels take 13 s at the middle and 26 s at the 95th hundredth; the
+    /// few past this are boards whose every volley makes the next one.
+    /// </summary>
+    public const float endLength = 30f;
+
+    /// <summary>
+    /// Seconds past <see cref="endLength"/> the end waits for the board to come to rest before it
+    /// logs and hands over all the same: the powers already on their way end well within it, a
+    /// colour bomb's the longest at about five seconds.
+    /// </summary>
+    public const float restLimit = 8f;
+
+    /// <summary>The score of a leftover the end scores without firing it: about a line of plain pieces.</summary>
+    public const int leftoverWorth = 100;
+
+    /// <summary>The log line of an end that ran its full length.</summary>
+    public const string endCutLog = "The end of the level ran its full length: what is left is scored without being fired";
+
+    /// <summary>Game time at which the running end began.</summary>
+    private double endBegan;
+
+    /// <summary>The end has run its full length: the board matches nothing more and nothing more is fired.</summary>
+    public bool isEndCut { get; private set; }
 
     /// <summary>Steps of game time each frame runs while a tapped end plays out at once.</summary>
     public const int hurrySteps = 60;
@@ -76,11 +111,18 @@ public partial class WinningConditions
         if (isGameOver) yield break;
         isBuy = 0;
         gm.audioScript?.gameOverSoundFx.play();
-        gm.canMove = false;
-        gm.gameState = GameState.GameFinalizing;
         isGameOver = true;
         isEndRunning = true;
         hurriedAt = null;
+        endBegan = engine.Time.Time;
+        isEndCut = false;
+        // A level may end before play began: its first check finds the limits or goals met by the
+        // board as laid. The engine starts all the same, or nothing would ever settle the board
+        // and the end would wait out every look. The level's own start, when it comes, finds the
+        // engine running and leaves it be.
+        if (gm.gameState == GameState.GamePending) gm.StartGame();
+        gm.canMove = false;
+        gm.gameState = GameState.GameFinalizing;
         yield return new WaitForSeconds(endStartWait);
         // The last move's cascade may still be counting goals: the win is judged once it is done.
         yield return waitForBoard(settleLook, "the board to settle before the goals are judged");
@@ -93,15 +135,15 @@ public partial class WinningConditions
             yield return waitForBoard(settleLook, "the board to settle before the leftovers");
             if (isTimerGame)
             {
-                while (!GameOverWithOutSpecial && convertTime()) yield return new WaitForSeconds(conversionWait);
+                while (!GameOverWithOutSpecial && !endRunOut() && convertTime()) yield return new WaitForSeconds(conversionWait);
             }
             else
             {
                 // Only a level that counts its moves has moves left over to spend.
-                while (isMaxMovesGame && !GameOverWithOutSpecial && convertMoves()) yield return new WaitForSeconds(conversionWait);
+                while (isMaxMovesGame && !GameOverWithOutSpecial && !endRunOut() && convertMoves()) yield return new WaitForSeconds(conversionWait);
                 if (!popSpecialsBeforeEnd) yield return waitForBoard(settleLook, "the board to settle after the leftovers");
                 else if (!GameOverWithOutSpecial)
-                    while (hasRemainingSpecials())
+                    while (!endRunOut() && hasRemainingSpecials())
                     {
                         popASpecialPiece();
                         yield return new WaitForSeconds(volleyWait);
@@ -112,12 +154,13 @@ public partial class WinningConditions
         if (popSpecialsBeforeEnd && isPlayerWon() && !GameOverWithOutSpecial)
         {
             var lateLooks = 0;
-            while (true)
+            while (!endRunOut())
             {
                 var score = gm.score;
                 // A special a cascade makes fires as soon as it stands still, while the rest of the
                 // board still settles: the cascades of one volley and the next overlap.
                 yield return waitForBoard(settleLook, "the board to settle before the next leftover special", untilSpecialAtRest: true);
+                if (endRunOut()) break;
                 var ready = specialsAtRest();
                 // A board that outlasted the wait fires whatever specials it holds, as they are.
                 if (!ready && !boardSettled() && hasRemainingSpecials()) ready = true;
@@ -135,6 +178,7 @@ public partial class WinningConditions
                 {
                     popASpecialPiece();
                     yield return new WaitForSeconds(volleyWait);
+                    if (endRunOut()) break;
                     if (engine.Time.Time - volleyStart > boardWaitLimit)
                     {
                         Log.Warning($"The end of the level fired specials for more than {boardWaitLimit:0} s in one volley; it looks at the board again.");
@@ -146,6 +190,7 @@ public partial class WinningConditions
 
         // The result counts every cascade: it is handed over on a settled board only.
         yield return waitForBoard(settleLook, "the board to settle before the result");
+        if (isEndCut && scoresLeftovers()) scoreLeftovers();
         var won = isPlayerWon();
         var lostOnPiece = !won && (noMoreType == 2 || noMoreType == 3);
         if ((gm.moves < allowedMoves || won) && !lostOnPiece)
@@ -165,8 +210,80 @@ public partial class WinningConditions
             yield break;
         }
         endHandOver();
+        // Play may go on after the offer: the board matches again.
+        gm.matchesStopped = false;
         Log.Info($"{offerLog} reason {noMoreType}");
         gum?.showBuyMorePanel(noMoreType);
+    }
+
+    /// <summary>
+    /// Has the end run its full length? The first look past it stops the board's matching and
+    /// says so once; the end then fires nothing more and waits only for the board to come to rest.
+    /// </summary>
+    private bool endRunOut()
+    {
+        if (isEndCut) return true;
+        if (engine.Time.Time - endBegan < endLength) return false;
+        isEndCut = true;
+        gm.matchesStopped = true;
+        // Coin pieces drop only while leftovers fire.
+        CanDropCoin = false;
+        Log.Info(endCutLog);
+        // The specials standing still are scored at once, so that none of them is set off by a
+        // power still on its way; those still falling are scored once the board is at rest.
+        if (scoresLeftovers() && popSpecialsBeforeEnd) scoreSpecialsAtRest();
+        return true;
+    }
+
+    // A won end that turns its leftovers into specials and fires them scores what it did not fire.
+    private bool scoresLeftovers() => specialTheLeftovers && isPlayerWon() && !GameOverWithOutSpecial;
+
+    /// <summary>Every leftover special standing still turns into a plain piece of its colour and is scored; a coin piece pays its coin.</summary>
+    private void scoreSpecialsAtRest()
+    {
+        specialsAtRest();
+        foreach (var cell in specialLeftOvers)
+        {
+            if (cell.pd is ConiPiece) cell.pd.onPieceDestroyed(cell.piece!);
+            var slot = cell.piece!.slotNum;
+            cell.convertToSpecialNoDestroy(typeof(NormalPiece), slot >= 0 && slot < gm.NumOfActiveType ? slot : gm.ranType());
+            gm.increaseScoreNoramal(leftoverWorth, cell.arrayRef[0], cell.arrayRef[1]);
+        }
+        gum?.updateScoreLable(gm.score);
+        specialLeftOvers.Clear();
+    }
+
+    /// <summary>
+    /// What a won end that ran its full length leaves is scored without being fired: the moves or
+    /// seconds not yet turned into line pieces, a piece's worth for every five, and every special
+    /// on the board, which turns into a plain piece of its colour. A coin piece left pays its coin.
+    /// </summary>
+    private void scoreLeftovers()
+    {
+        long unspent = 0;
+        if (isTimerGame)
+        {
+            var left = (double)TimeGiven - timeKeeper;
+            // As the conversions go: one line piece while a second or more is left, five seconds each.
+            if (left >= 1) unspent = (long)Math.Min(int.MaxValue, Math.Floor((left - 1) / secondsPerSpecial) + 1);
+            if (unspent > 0) timeKeeper = TimeGiven;
+        }
+        else if (isMaxMovesGame)
+        {
+            var left = (long)allowedMoves - gm.moves;
+            if (left > 0)
+            {
+                unspent = (left + movesPerSpecial - 1) / movesPerSpecial;
+                allowedMoves = gm.moves;
+                gum?.updateMovedLable(0);
+            }
+        }
+        if (unspent > 0)
+        {
+            gm.score += unspent * leftoverWorth;
+            gum?.updateScoreLable(gm.score);
+        }
+        if (popSpecialsBeforeEnd) scoreSpecialsAtRest();
     }
 
     /// <summary>A press on the board (not on a button or panel) while the end runs plays the rest of it at once.</summary>
@@ -216,9 +333,17 @@ public partial class WinningConditions
         var since = engine.Time.Time;
         while (!boardSettled() && !(untilSpecialAtRest && specialsAtRest()))
         {
+            // The end's own length passes while it waits: from then on it waits only for the board to come to rest.
+            if (untilSpecialAtRest && endRunOut()) yield break;
+            endRunOut();
             if (engine.Time.Time - since > boardWaitLimit)
             {
                 Log.Warning($"The end of the level waited more than {boardWaitLimit:0} s for {what}; it goes on.");
+                yield break;
+            }
+            if (engine.Time.Time - endBegan > endLength + restLimit)
+            {
+                Log.Warning($"The end of the level ran {restLimit:0} s past its full length waiting for {what}; it goes on.");
                 yield break;
             }
             yield return new WaitForSeconds(step);

@@ -30,7 +30,7 @@ public static class MapPanels
         var manager = root.AddComponent<PanelManager>();
         manager.audioPlayer = audio;
         var (lives, coins) = TopLabels(engine, root);
-        BottomBar(engine, root, audio);
+        var down = BottomBar(engine, root, audio);
         var play = PanelPlay(engine, root, audio);
         var shield = FrontScreens.Cover(engine, root, "ShieldPanel", Palette.Dimmer.WithAlpha(0), 990, takesPresses: false);
         shield.SetActive(true);
@@ -39,6 +39,8 @@ public static class MapPanels
         manager.heartPanel = heart;
         manager.shieldLayer = shieldLayer;
         manager.panel.AddRange(new[] { play, heart, shieldLayer });
+        MapOffers.Build(engine, root, manager, audio);
+        MapRewardPanels.Build(engine, root, audio, down);
         if (hints) GuideLayer(engine, root);
         root.AddComponent<MapLabels>().Set(lives, coins);
         return root;

@@ -29,6 +29,6 @@ public static class MapSprites
 
     public static IEnumerable<string> All() =>
         new[] { ButtonWon, ButtonCurrent, ButtonLocked, CurrentRing, StarFull, StarEmpty, StarRow, Dog, Lock,
-                BadgeSpin, BadgeSnow, BadgeCookie, HintSpin, HintSnow, HintCookie, HintFigure, Life, GreyLife }
+                BadgeSpin, BadgeSnow, BadgeCookie, HintSpin, HintSnow, HintCookie, HintFigure, Life, GreyLife, MapOffers.DailyTick }
             .Concat(Decorations);
 }

@@ -7,10 +7,12 @@ namespace Tabbytide;
 /// <summary>
 /// The map's panels on its "UI Root": the lives panel over its shield, the back key, the pause
 /// while the app is away, the save when the map closes, and, back from a level, the next level's
-/// pre-level panel. The back key closes the top panel (the panel stack hands it over); with none
-/// open it goes back to the title.
+/// pre-level panel. At the start it offers the rate panel, the day's reward and the videos. The back
+/// key closes the top panel through its own close step (the panel stack hands it over); with none
+/// open it goes back to the title. It pays 200 coins for a rewarded video it started itself,
+/// watched to the end.
 /// </summary>
-public sealed class PanelManager : Component
+public sealed partial class PanelManager : Component, IVideoAdListener
 {
     public const int FrameRate = 45;
 
@@ -26,6 +28,7 @@ public sealed class PanelManager : Component
         engine.Time.TargetFrameRate = FrameRate;
         PanelStack.For(engine).SetScreenBack(this, backLoadingScene);
         var gdm = GameDataManager.Instance;
+        StartPanels(gdm);
         if (gdm == null || !Commondata.isGotoPlayPanel || gdm.getLevelNumber() > Commondata.GameTotalLevelNumber) return;
         if (gdm.getHeartNum() >= 1) StartCoroutine(nameof(RestartGameLoadedLevel));
         else OpenHeartPanel();
@@ -67,5 +70,9 @@ public sealed class PanelManager : Component
         engine.Time.TargetFrameRate = paused ? 1 : FrameRate;
     }
 
-    protected override void OnDestroy() => GameDataManager.Instance?.SaveData();
+    protected override void OnDestroy()
+    {
+        StopListening();
+        GameDataManager.Instance?.SaveData();
+    }
 }

@@ -20,10 +20,10 @@ internal static class Flow
         "12341",
     };
 
-    public static BoardRig Lay(string[] rows, Action<GameManager>? settings = null, int seed = 1, int colours = 5)
+    public static BoardRig Lay(string[] rows, Action<GameManager>? settings = null, int seed = 1, int colours = 5, float step = HeadlessHost.DefaultStep)
     {
         int h = rows.Length, w = rows[0].Length;
-        return new BoardRig(seed).Build(w, h, settings: g =>
+        return new BoardRig(seed, step).Build(w, h, settings: g =>
         {
             g.NumOfActiveType = colours;
             settings?.Invoke(g);

@@ -34,6 +34,10 @@ public sealed class RoadTests
         TapUi(rig, TitleScene.At.Play);
         Assert.True(rig.FramesUntil(SceneTable.Map, 1) >= 0, "Play did not open the map");
         rig.Host.Step(3);
+        // The first visit of the day offers the day's reward; the player claims it and closes it.
+        Press(rig, nameof(PanelDailyReward.Reward));
+        Press(rig, nameof(PanelDailyReward.CLoseLayer));
+        rig.Host.Step(2);
 
         var level1 = Map.MapRig.DrawnButtons(rig)[1];
         rig.Host.Tap(level1.X, level1.Y);

@@ -172,23 +172,26 @@ public class LevelEndTests
         AssertHandedOverSettled(rig);
     }
 
-    // A board that never settles is waited for a few times while it still scores, and only until
-    // it stands still when it does not (a hold nobody gives back: the first wait still scores the
-    // specials fired before it); either way the result is handed over.
+    // A board that never settles (a hold nobody gives back), whether it goes on scoring or not,
+    // is waited for once and then for no longer than the end's own length and rest: the won
+    // result is handed over all the same, each wait and the end's cut said once in the log.
     [Theory]
-    [InlineData(true, WinningConditions.cascadeWaits + 1)]
-    [InlineData(false, 2)]
-    public void A_board_that_never_settles_is_logged_and_the_won_result_handed_over(bool scoring, int waits)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_board_that_never_settles_is_logged_and_the_won_result_handed_over(bool scoring)
     {
         using var rig = LongCascadeAfterTheFirstSpecial();
         var gm = rig.gm;
+        var log = rig.Engine.Log;
         Assert.True(rig.Host.RunUntil(() =>
         {
             if (scoring) gm.score += 1;
             return gm.gum!.results.Count > 0;
-        }, 120));
+        }, WinningConditions.endLength + WinningConditions.restLimit));
         Assert.True(gm.gum!.results[0].won);
-        Assert.Equal(waits, rig.Engine.Log.Count("waited more than 15 s for the board to settle before the next leftover special"));
+        Assert.Equal(1, log.Count("waited more than 15 s for the board to settle before the next leftover special"));
+        Assert.Equal(1, log.Count(WinningConditions.endCutLog));
+        Assert.Equal(1, log.Count("past its full length waiting for the board to settle before the result"));
     }
 
     [Fact]

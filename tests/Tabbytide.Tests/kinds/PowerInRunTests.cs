@@ -218,6 +218,58 @@ public class PowerInRunTests
         Assert.True(Flow.Settle(rig, 120));
     }
 
+    // Found in play: the special of a run of four is made on a two-hit shade, which its making
+    // cracks; the special the run fires reaches the new one while it is still locked, and the
+    // shade was counted by that hit though it stayed on the board.
+    [Theory]
+    [InlineData("row", 1 / 64f)]
+    [InlineData("bomb", 1 / 64f)]
+    [InlineData("row", 1 / 45f)]
+    [InlineData("column", 1 / 64f)]
+    public void A_shade_under_the_special_a_run_makes_counts_only_when_it_leaves_the_board(string kind, float step)
+    {
+        using var rig = new BoardRig(step: step).Build(7, 7, BoardType.Square, settings: g =>
+        {
+            g.NumOfActiveType = 4;
+            g.eliminatePreStartMatch = true;
+            var goals = g.GetComponent<WinningConditions>()!;
+            goals.isScoreGame = false;
+            goals.allowedMoves = 20;
+            goals.isClearShadedGame = true;
+            goals.shadesRequiredNeed = 1;
+        });
+        var gm = rig.gm;
+        var wc = rig.wc;
+        // "4 4 x S" with a 4 above x: the move makes "4 4 4 S", whose column sweeper is made at x.
+        Plain(rig, rig[0, 3], Colour);
+        Plain(rig, rig[1, 3], Colour);
+        Plain(rig, rig[2, 3], Other);
+        Special(rig, rig[3, 3], kind);
+        Plain(rig, rig[2, 4], Colour);
+        var shade = rig[2, 3];
+        shade.panel.addType(gm.panelTypes[2], 2);
+        Assert.True(Flow.Settle(rig));
+        Assert.Contains(shade.panel, wc.shadeList);
+
+        gm.draggedFromHere(rig[2, 4].arrayRef, shade.arrayRef);
+        Assert.True(rig.Host.RunUntil(() => shade.pd is VerticalPiece, 0.5), "the run made no column sweeper at the shade");
+        Assert.True(Flow.Settle(rig, 120));
+        var onBoard = gm.board.Cast<Cell>().Count(c => c.panel.pi.Any(l => l.pnd is ShadedPanel));
+        Assert.Equal(onBoard, wc.shadesRequiredNeed);
+        Assert.Equal(onBoard, wc.shadeList.Count);
+
+        // Whatever the cascade left there, the shade's last hit takes it away and counts it.
+        if (onBoard == 1)
+        {
+            gm.destroyInTime(shade, 0, 10);
+            rig.Host.Step(2);
+            Assert.True(Flow.Settle(rig, 120));
+        }
+        Assert.DoesNotContain(gm.board.Cast<Cell>(), c => c.panel.pi.Any(l => l.pnd is ShadedPanel));
+        Assert.Equal(0, wc.shadesRequiredNeed);
+        Assert.Empty(wc.shadeList);
+    }
+
     [Theory]
     [InlineData("row")]
     [InlineData("bomb")]

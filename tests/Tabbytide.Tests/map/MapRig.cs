@@ -7,11 +7,13 @@ namespace Tabbytide.Tests.Map;
 /// <summary>The curved map on a fresh player who has won <c>won</c> levels (each with the given stars), frames built every step.</summary>
 public static class MapRig
 {
-    public static FrontRig Open(int won = 0, int stars = 3, int lives = 5, Action<FrontRig>? before = null)
+    /// <summary>Unless asked, the game counts as rated, so no rate panel opens over the map at the levels that ask for a rating.</summary>
+    public static FrontRig Open(int won = 0, int stars = 3, int lives = 5, Action<FrontRig>? before = null, bool rated = true, float step = HeadlessHost.DefaultStep)
     {
-        var rig = new FrontRig();
+        var rig = new FrontRig(step: step);
         Win(rig, won, stars);
         rig.Data.setHeartNum(lives);
+        if (rated) rig.Data.SetisRated();
         before?.Invoke(rig);
         rig.Host.BuildsFrames = true;
         rig.Open(SceneTable.Map);

@@ -73,6 +73,7 @@ public sealed class FrontEndWindowTests
         var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")), from: SmallLevels.Content);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-front-{Guid.NewGuid():N}.png");
         var places = Plan(content);
+        var daily = DailyRewardWindowTests.Plan(content);
         // The house adverts stay away: the road is the game's own.
         var data = DataFolder("front", ("AdsNone", 1));
         using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed), "--frames", "6000", "--screenshot", shot);
@@ -82,6 +83,8 @@ public sealed class FrontEndWindowTests
             Thread.Sleep(300);
             run.ClickUntilReached(places.TitlePlay, "Button Play", "the title's play");
             run.WaitFor("window: scene map is showing", 1, "the title's play");
+            // The first visit of the day offers the day's reward; the player closes it.
+            run.ClickUntilReached(daily.Close, daily.CloseName, "the daily panel's close");
             Thread.Sleep(500);
             run.ClickUntil(places.Level1, () => run.Lines("LevelNumber = 1") >= 1, "level 1's button");
             Thread.Sleep(600);

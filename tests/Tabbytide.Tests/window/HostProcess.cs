@@ -24,7 +24,34 @@ public sealed class HostProcess : IDisposable
     }
 
     /// <summary>Starts the host with the player's files in <paramref name="dataFolder"/> (removed when the host is disposed).</summary>
-    public static HostProcess StartIn(string dataFolder, string? display, params string[] args)
+    public static HostProcess StartIn(string dataFolder, string? display, params string[] args) => Launch(dataFolder, RunCache, display, args);
+
+    /// <summary>Starts the host with its drawn art kept in <paramref name="cacheFolder"/> instead of the run's own.</summary>
+    public static HostProcess StartWithCache(string cacheFolder, string? display, params string[] args)
+    {
+        var dataFolder = Path.Combine(Path.GetTempPath(), "tabbytide-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        return Launch(dataFolder, cacheFolder, display, args);
+    }
+
+    /// <summary>
+    /// The art cache the hosts of this test run share, made for the run and removed after it: the
+    /// first host draws the pictures, every later one reads them. The player's own cache is never used.
+    /// </summary>
+    private static string RunCache => runCache.Value;
+
+    private static readonly Lazy<string> runCache = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tabbytide-art-cache-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        };
+        return folder;
+    });
+
+    private static HostProcess Launch(string dataFolder, string cacheFolder, string? display, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -38,6 +65,7 @@ public sealed class HostProcess : IDisposable
         else info.Environment.Remove("DISPLAY");
         // The player's real settings are never touched by a test.
         info.Environment["TABBYTIDE_DATA_DIR"] = dataFolder;
+        info.Environment["TABBYTIDE_CACHE_DIR"] = cacheFolder;
         var p = new Process { StartInfo = info };
         var host = new HostProcess(p, dataFolder);
         p.OutputDataReceived += (_, e) => host.Add(e.Data);

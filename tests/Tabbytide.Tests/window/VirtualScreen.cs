@@ -22,7 +22,8 @@ public sealed class VirtualScreen : IDisposable
 
     public string Display { get; }
 
-    public static VirtualScreen Open()
+    /// <summary>A virtual screen; <paramref name="extra"/> are more options for its server.</summary>
+    public static VirtualScreen Open(params string[] extra)
     {
         var xvfb = WindowEnvironment.FindProgram("Xvfb");
         if (xvfb == null)
@@ -43,7 +44,7 @@ public sealed class VirtualScreen : IDisposable
             };
             // -noreset: the host's display check connects and leaves before the window opens;
             // the server need not start over in between.
-            foreach (var a in new[] { $":{number}", "-displayfd", "1", "-noreset", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { $":{number}", "-displayfd", "1", "-noreset", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }.Concat(extra))
                 info.ArgumentList.Add(a);
             var p = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
             var errors = p.StandardError.ReadToEndAsync();

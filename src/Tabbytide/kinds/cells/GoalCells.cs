@@ -22,7 +22,9 @@ public sealed class ShadedPanel : FixedPanel
 
     /// <summary>
     /// Always yes; but a piece about to go from a last-hit shaded cell counts the cell already,
-    /// with its flight from the piece, so the hit that follows only wears the shade away.
+    /// with its flight from the piece, so the hit that follows only wears the shade away. A special
+    /// still in its lock after being made is not about to go: the hit passes over it and over its
+    /// floor, so the shade is not counted.
     /// </summary>
     public override bool isDestructible(BoardPanel bp)
     {
@@ -32,6 +34,7 @@ public sealed class ShadedPanel : FixedPanel
             shadeTwoHitLook(bp);
             return true;
         }
+        if (cell.piece!.justCreated) return true;
         var skin = cell.piece!.thisPiece;
         countShade(bp, skin != null ? skin.transform.position : cell.position, fly: skin != null);
         return true;
