@@ -13,7 +13,7 @@ namespace Tabbytide;
 public sealed class LevelScneShopManager : Component
 {
     public const int tag_package = 1, tag_booster = 2, tag_coins = 3;
-    public const string ObjectName = "ShopPanel";
+    public const string ObjectName = "PanelShop";
     public const float ArrowY = 190;
     /// <summary>Where the arrow stands under each tab, by tag - 1.</summary>
     public static readonly float[] ArrowX = { -134, 0, 134 };
@@ -63,6 +63,9 @@ public sealed class LevelScneShopManager : Component
     public static readonly string[] OfferIcons = { BoosterSprites.Hammer, BoosterSprites.Nine, BoosterSprites.Car, BoosterSprites.Snowman, BoosterSprites.Refresh };
 
     private bool setUp;
+
+    // However it is shown (a screen may show the panel itself), it shows the coins held now.
+    protected override void OnEnable() => showCoins();
 
     protected override void Start() => firstRun();
 

@@ -130,6 +130,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_maps_coin_button_opens_the_maps_shop_on_its_coins_and_close_leaves_the_map_as_it_was()
+    {
+        using var rig = Map(700);
+        var root = rig.Engine.FindObject(MapUi.Root)!;
+        TapButton(rig, root, nameof(PanelManager.OpenShopPanel));
+        var shop = MapUi.Find<LevelScneShopManager>(rig.Engine, LevelScneShopManager.ObjectName)!;
+        Assert.Equal(shop.gameObject, PanelStack.For(rig.Engine).Top);
+        Assert.Equal(LevelScneShopManager.tag_coins, ShownTab(shop));
+        Assert.Equal("x700", shop.coinNum!.text);
+        TapButton(rig, shop.gameObject, nameof(LevelScneShopManager.ShopHide));
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.False(MapUi.Object(rig.Engine, "PanelHeart")!.activeSelf);
+        Assert.False(GameData.isPanelOpen);
+        Assert.Null(PanelStack.For(rig.Engine).Top);
+    }
+
+    [Fact]
     public void Any_screen_opens_the_shop_on_top_and_its_close_comes_back_to_that_screen()
     {
         using var rig = new FrontRig();
