@@ -104,6 +104,10 @@ public sealed class MissionTests
         Assert.False(rig.Find<PanelCookie>().gameObject.activeSelf);
         Assert.Equal(999, rig.Data.data!.coin_count);
         Assert.False(MissisonManager.IsOpen(0));
+        // Closing that shop brings back no lives panel: the lives panel did not send the player.
+        shop.ShopHide();
+        Assert.False(MapUi.Object(rig.Engine, "PanelHeart")!.activeSelf);
+        Assert.Null(Tabbytide.Platform.Widgets.PanelStack.For(rig.Engine).Top);
     }
 
     [Theory]
