@@ -26,6 +26,7 @@ public static class Drawings
         BackgroundArt.AddTo(table);
         GoalCatArt.AddTo(table);
         PetFigureArt.AddTo(table);
+        ShopArt.AddTo(table);
         return table;
     }
 

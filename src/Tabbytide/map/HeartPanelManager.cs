@@ -5,17 +5,18 @@ namespace Tabbytide;
 
 /// <summary>
 /// The map's lives panel ("UI Root" / "PanelHeart"): the lives, how many a refill gives, five
-/// hearts, and the refill of every life for 3000 coins, saved in one go. Short of coins it asks
-/// for the coin shop.
+/// hearts, and the refill of every life for 3000 coins, saved in one go. Short of coins it opens
+/// the shop on its coins tab, and closing the shop brings the lives panel back.
 /// </summary>
 public sealed class HeartPanelManager : Component
 {
     public const int RefillPrice = 3000;
-    public const string ShopMissing = "HeartPanelManager: the coin shop is not in the game yet; the lives panel stays";
 
     public TextLabel? heart_num, addLives, topHeartLbl;
     public SpriteRenderer[] hearts = Array.Empty<SpriteRenderer>();
     public GameObject? shopCoinPanel, shildPanel;
+    /// <summary>The shop of <see cref="shopCoinPanel"/>; made when first needed when the scene has none.</summary>
+    public LevelScneShopManager? shop;
 
     protected override void OnEnable() => Show();
 
@@ -34,9 +35,10 @@ public sealed class HeartPanelManager : Component
         if (Commondata.coin_count < RefillPrice)
         {
             Commondata.isGotoBuyCoin = true;
-            if (shopCoinPanel == null) { engine.Log.Write(LogLevel.Info, ShopMissing); return; }
             gameObject.SetActive(false);
-            shopCoinPanel.SetActive(true);
+            shop = LevelScneShopManager.Open(engine, LevelScneShopManager.tag_coins);
+            shop.heartPanel = gameObject;
+            shopCoinPanel = shop.gameObject;
             return;
         }
         gameObject.SetActive(false);

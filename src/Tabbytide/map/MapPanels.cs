@@ -39,6 +39,11 @@ public static class MapPanels
         manager.heartPanel = heart;
         manager.shieldLayer = shieldLayer;
         manager.panel.AddRange(new[] { play, heart, shieldLayer });
+        var shop = LevelScneShopManager.Build(engine);
+        shop.gameObject.SetParent(root, worldPositionStays: false);
+        shop.heartPanel = heart;
+        shop.audioPlayer = audio;
+        manager.shopPanel = shop.gameObject;
         MapOffers.Build(engine, root, manager, audio);
         MapRewardPanels.Build(engine, root, audio, down);
         if (hints) GuideLayer(engine, root);

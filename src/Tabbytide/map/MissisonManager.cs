@@ -90,7 +90,6 @@ public sealed class MissisonManager : Component
         if (gdm == null) return;
         if (Commondata.coin_count < GameData.UnlockMissionCoin[k])
         {
-            Commondata.isGotoBuyCoin = true;
             ShopPanel ??= MapUi.Object(engine, ShopPanelName);
             if (ShopPanel == null) { engine.Log.Write(LogLevel.Info, ShopMissing); return; }
             missionPanel?.SetActive(false);

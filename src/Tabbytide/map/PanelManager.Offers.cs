@@ -105,7 +105,8 @@ public sealed partial class PanelManager
     {
         if (shopPanel == null) { engine.Log.Write(LogLevel.Info, ShopMissing); return; }
         GameData.isPanelOpen = true;
-        shopPanel.SetActive(true);
+        if (shopPanel.GetComponent<LevelScneShopManager>() != null) LevelScneShopManager.Open(engine, LevelScneShopManager.tag_coins);
+        else shopPanel.SetActive(true);
     }
 
     public void openPanelShow()

@@ -86,31 +86,28 @@ public sealed class MissionTests
             Assert.Equal("24:0:0", Countdown(rig, 6));
             Assert.Equal(TimeDaoJiShi.NowSeconds(rig.Engine).ToString(CultureInfo.InvariantCulture), rig.Engine.Settings.GetString("time6", "0"));
         }
-        else Assert.True(rig.Engine.Log.Contains(MissisonManager.ShopMissing));
+        else Assert.True(MapUi.Object(rig.Engine, MissisonManager.ShopPanelName)!.activeSelf);
         rig.Restart();
         Assert.Equal(bought ? 0 : 1999, rig.Data.data!.coin_count);
         Assert.Equal(bought ? 1 : 0, rig.Data.MissionData!.MissionLockOrNot[6]);
-    }
-
-    private sealed class ShopProbe : Component
-    {
-        public int tab = -1;
-        public void ChangePanelAndButton(int tag) => tab = tag;
     }
 
     [Fact]
     public void Short_of_coins_the_buy_opens_the_map_shop_on_its_coins_tab_instead_of_the_missions()
     {
         using var rig = Open(10, coins: 999);
-        var shop = Tabbytide.Platform.Widgets.UiCanvas.Make(rig.Engine, MissisonManager.ShopPanelName, rig.Engine.FindObject(MapUi.Root), System.Numerics.Vector2.Zero);
-        var probe = shop.AddComponent<ShopProbe>();
-        shop.SetActive(false);
+        var shop = MapUi.Find<LevelScneShopManager>(rig.Engine, MissisonManager.ShopPanelName)!;
         Manager(rig).BuyMission(0);
-        Assert.True(shop.activeSelf);
-        Assert.Equal(MissisonManager.CoinsTab, probe.tab);
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.True(shop.panel_coins!.activeSelf);
+        Assert.False(shop.panel_package!.activeSelf);
         Assert.False(rig.Find<PanelCookie>().gameObject.activeSelf);
         Assert.Equal(999, rig.Data.data!.coin_count);
         Assert.False(MissisonManager.IsOpen(0));
+        // Closing that shop brings back no lives panel: the lives panel did not send the player.
+        shop.ShopHide();
+        Assert.False(MapUi.Object(rig.Engine, "PanelHeart")!.activeSelf);
+        Assert.Null(Tabbytide.Platform.Widgets.PanelStack.For(rig.Engine).Top);
     }
 
     [Theory]

@@ -152,11 +152,11 @@ public sealed class PanelTests
         heart.BuyButtonCallBack();
         Assert.Equal(refilled ? 5 : lives, rig.Data.getHeartNum());
         Assert.Equal(refilled ? coins - 3000 : coins, Commondata.coin_count);
-        Assert.Equal(!refilled, heart.gameObject.activeSelf);
+        // Either way the lives panel goes: refilled, or for the shop.
+        Assert.False(heart.gameObject.activeSelf);
         Assert.Equal(!refilled, Commondata.isGotoBuyCoin);
         Assert.Equal(!refilled, GameData.isPanelOpen);
-        if (!refilled) Assert.True(rig.Engine.Log.Contains(HeartPanelManager.ShopMissing));
-        else Assert.Equal("0", rig.Data.getHeartTime());
+        if (refilled) Assert.Equal("0", rig.Data.getHeartTime());
 
         rig.Restart();
         Assert.Equal(refilled ? 5 : lives, rig.Data.data!.heart_num);
