@@ -79,7 +79,9 @@ public sealed class PetDrawWindowTests
             click(run, Canvas(PetPages.At.DrawButton), PetPages.DrawButtonName, "the draw button");
             var image = run.Finish();
 
-            var line = run.Host.Output.Split('\n').Single(l => l.Contains(BuyPets.ResultLine, StringComparison.Ordinal));
+            // The game's own line, not the host's word that the run ends on it.
+            var line = run.Host.Output.Split('\n').Single(l => l.Contains(BuyPets.ResultLine, StringComparison.Ordinal)
+                && !l.Contains("window: the run ends on", StringComparison.Ordinal));
             var said = line[(line.IndexOf(BuyPets.ResultLine, StringComparison.Ordinal) + BuyPets.ResultLine.Length)..].Trim();
             var pet = int.Parse(said[..said.IndexOf(',')], CultureInfo.InvariantCulture);
             Assert.EndsWith("grade " + BuyPets.Grade(pet), said);

@@ -83,8 +83,9 @@ public sealed class SecondLevelTutorialWindowTests
         var art = ArtList();
         using var screen = VirtualScreen.Open();
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-second-level-{Guid.NewGuid():N}.png");
+        // The pet's skills are held back: a skill that wins the level first would leave no board at rest to end on.
         using var host = HostProcess.Start(screen.Display, "--level", Text(Level), "--seed", Text(Seed), "--log-input",
-            "--window", $"{WindowWidth}x{WindowHeight}", "--moves", "2", "--screenshot", shot, "--no-sound");
+            "--window", $"{WindowWidth}x{WindowHeight}", "--moves", "2", "--hold-pet-skills", "--screenshot", shot, "--no-sound");
         try
         {
             Assert.True(host.WaitForLine("window: board ready", Patience), "the board never took a swap:\n" + host.Output);
