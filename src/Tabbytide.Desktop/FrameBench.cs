@@ -200,6 +200,12 @@ public sealed class FrameBench : LoopObserver
     {
         var (pages, bytes) = art.AtlasSize;
         levelEnds.Add((Level, ResidentBytes(), GC.GetGCMemoryInfo().TotalCommittedBytes, pages, art.Atlas.MipmappedPages, bytes, movesMade, why));
+        // The last level stays on screen: a screenshot at the run's end shows its board as play left it.
+        if (levelAt + 1 >= levels.Count)
+        {
+            Done = true;
+            return;
+        }
         engine.Scenes.LoadScene(FirstScene);
         Enter(Phase.Between);
     }
