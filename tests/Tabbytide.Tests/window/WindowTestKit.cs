@@ -270,8 +270,12 @@ public sealed class WindowRun : IDisposable
     public void ClickUntil(Vector2 at, Func<bool> done, string what, TimeSpan? settle = null) =>
         Repeat(() => Click(at), done, settle ?? TimeSpan.FromSeconds(8), what);
 
-    /// <summary>Presses at the point until the host logs a press that reached the named object.</summary>
-    public void ClickUntilReached(Vector2 at, string name, string what) => RepeatUntilReached(() => Click(at), name, what);
+    /// <summary>
+    /// Presses at the point until the host logs a press that reached the named object and its
+    /// release where it was pressed: on a loaded machine a frame can come after the pointer has
+    /// moved on, and a release seen elsewhere clicks nothing.
+    /// </summary>
+    public void ClickUntilReached(Vector2 at, string name, string what) => RepeatUntilReached(() => Click(at), name, what, releasedThere: true);
 
     /// <summary>A press on the place, released somewhere else, until the press is seen to reach the named object: nothing is clicked.</summary>
     public void PressAndSlideOffUntilReached(Vector2 at, Vector2 off, string name, string what) => RepeatUntilReached(() =>
@@ -283,14 +287,30 @@ public sealed class WindowRun : IDisposable
             "mousemove", "--window", window, WindowTestKit.Px(ox), WindowTestKit.Px(oy), "sleep", "0.2", "mouseup", "1");
     }, name, what);
 
-    private void RepeatUntilReached(Action press, string name, string what)
+    private void RepeatUntilReached(Action press, string name, string what, bool releasedThere = false)
     {
         var line = "reached " + name;
         int count()
         {
             var n = 0;
-            foreach (var l in Host.Output.Split('\n'))
-                if (l.TrimEnd().EndsWith(line, StringComparison.Ordinal)) n++;
+            string? pressedAt = null;
+            foreach (var raw in Host.Output.Split('\n'))
+            {
+                var l = raw.TrimEnd();
+                if (l.EndsWith(line, StringComparison.Ordinal))
+                {
+                    if (!releasedThere) n++;
+                    // "input: press at (x, y) reached ...": the place, to match with its release.
+                    var at = l.IndexOf("press at ", StringComparison.Ordinal);
+                    var end = l.IndexOf(')', at + 1);
+                    pressedAt = at >= 0 && end > at ? l[(at + "press at ".Length)..(end + 1)] : null;
+                }
+                else if (pressedAt != null && l.Contains("input: release at ", StringComparison.Ordinal))
+                {
+                    if (l.EndsWith("release at " + pressedAt, StringComparison.Ordinal)) n++;
+                    pressedAt = null;
+                }
+            }
             return n;
         }
         var before = count();
