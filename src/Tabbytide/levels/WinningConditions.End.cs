@@ -127,7 +127,54 @@ public partial class WinningConditions
         // The last move's cascade may still be counting goals: the win is judged once it is done.
         yield return waitForBoard(settleLook, "the board to settle before the goals are judged");
 
-        if (specialTheLeftovers && isPlayerWon())
+        // A last move's cascade may outlast the wait and meet the goals only once it settles: the
+        // won end then runs as soon as the win is seen, so that no special stands unfired when
+        // the result comes.
+        var wonEndRan = false;
+        while (true)
+        {
+            if (!wonEndRan && isPlayerWon())
+            {
+                wonEndRan = true;
+                yield return wonEnd();
+            }
+            // The result counts every cascade: it is handed over on a settled board only.
+            yield return waitForBoard(settleLook, "the board to settle before the result");
+            if (wonEndRan || !isPlayerWon()) break;
+        }
+        if (isEndCut && scoresLeftovers()) scoreLeftovers();
+        var won = isPlayerWon();
+        var lostOnPiece = !won && (noMoreType == 2 || noMoreType == 3);
+        if ((gm.moves < allowedMoves || won) && !lostOnPiece)
+        {
+            yield return new WaitForSeconds(0.1f);
+            endHandOver();
+            noBuyMoves();
+            yield break;
+        }
+        if (noMoreType != 3 && gm.moves >= allowedMoves) noMoreType = 0;
+        // More moves are only offered where moves are what ran out.
+        if (noMoreType == 0 && !isMaxMovesGame)
+        {
+            yield return new WaitForSeconds(0.1f);
+            endHandOver();
+            noBuyMoves();
+            yield break;
+        }
+        endHandOver();
+        // Play may go on after the offer: the board matches again.
+        gm.matchesStopped = false;
+        Log.Info($"{offerLog} reason {noMoreType}");
+        gum?.showBuyMorePanel(noMoreType);
+    }
+
+    /// <summary>
+    /// The won part of the end: the goals banner, the leftovers turned into line pieces and every
+    /// special left fired, volley by volley, until none is left or the end has run its length.
+    /// </summary>
+    private IEnumerator wonEnd()
+    {
+        if (specialTheLeftovers)
         {
             Log.Info(wonEndLog);
             gum?.showTargetComplete();
@@ -187,33 +234,6 @@ public partial class WinningConditions
                 } while (specialsAtRest());
             }
         }
-
-        // The result counts every cascade: it is handed over on a settled board only.
-        yield return waitForBoard(settleLook, "the board to settle before the result");
-        if (isEndCut && scoresLeftovers()) scoreLeftovers();
-        var won = isPlayerWon();
-        var lostOnPiece = !won && (noMoreType == 2 || noMoreType == 3);
-        if ((gm.moves < allowedMoves || won) && !lostOnPiece)
-        {
-            yield return new WaitForSeconds(0.1f);
-            endHandOver();
-            noBuyMoves();
-            yield break;
-        }
-        if (noMoreType != 3 && gm.moves >= allowedMoves) noMoreType = 0;
-        // More moves are only offered where moves are what ran out.
-        if (noMoreType == 0 && !isMaxMovesGame)
-        {
-            yield return new WaitForSeconds(0.1f);
-            endHandOver();
-            noBuyMoves();
-            yield break;
-        }
-        endHandOver();
-        // Play may go on after the offer: the board matches again.
-        gm.matchesStopped = false;
-        Log.Info($"{offerLog} reason {noMoreType}");
-        gum?.showBuyMorePanel(noMoreType);
     }
 
     /// <summary>

@@ -71,4 +71,21 @@ public class WonEndPlayTests
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} at {1 / step:0} steps a second: ends of {string.Join(", ", lengths.Select(l => l.ToString("0.0", CultureInfo.InvariantCulture)))} s, median {median:0.0} s"));
         Assert.True(median <= MedianBound, $"the ends took {median:0.0} s at the middle");
     }
+
+    /// <summary>
+    /// The last move of this seed starts a cascade that outlasts the end's wait and meets the goals
+    /// only once it settles, with specials standing on the board: the won end still fires them (or,
+    /// past its length, scores them) before the result, and a tap in it reaches the same score.
+    /// </summary>
+    [Theory]
+    [InlineData(1 / 64f)]
+    [InlineData(1 / 45f)]
+    public void A_win_met_only_as_a_long_last_cascade_settles_still_fires_the_specials_left(float step)
+    {
+        var untouched = Play(269, 20, step, tap: null);
+        Assert.True(untouched.Won);
+        var tapped = Play(269, 20, step, tap: 1.2);
+        Assert.Equal(GoldenPlayTests.LineOf(untouched), GoldenPlayTests.LineOf(tapped));
+        Assert.Equal(untouched.Score, tapped.Score);
+    }
 }
