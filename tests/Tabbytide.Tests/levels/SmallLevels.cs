@@ -17,7 +17,8 @@ internal static class SmallLevels
         {
             try { Directory.Delete(path, recursive: true); } catch (IOException) { }
         };
-        return HandMadeLevels.Prepare(path, ResourceStore.DefaultRoot);
+        // The writer runs an engine of its own: hold the in-process one while it does.
+        using (TestEngine.Alone()) return HandMadeLevels.Prepare(path, ResourceStore.DefaultRoot);
     });
 
     public static string Content => folder.Value;

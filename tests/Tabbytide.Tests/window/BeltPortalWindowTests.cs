@@ -24,7 +24,7 @@ public sealed class BeltPortalWindowTests : IDisposable
     public BeltPortalWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-belts-window-" + Guid.NewGuid().ToString("N")));
+        content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-belts-window-" + Guid.NewGuid().ToString("N"))));
     }
 
     public void Dispose()

@@ -20,7 +20,7 @@ public sealed class BossSnowWindowTests : IDisposable
     public BossSnowWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-boss-window-" + Guid.NewGuid().ToString("N")));
+        content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-boss-window-" + Guid.NewGuid().ToString("N"))));
     }
 
     public void Dispose()

@@ -124,7 +124,7 @@ public sealed class EffectWindowTests
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
         (float x, float y, float h) bear;
-        var content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-bear-" + Guid.NewGuid().ToString("N")), SmallLevels.Content);
+        var content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-bear-" + Guid.NewGuid().ToString("N")), SmallLevels.Content));
         using (var t = new TestEngine(Seed, contentRoot: content))
         {
             GameDataManager.Instance!.setLevelNumber(FixtureLevels.Bear);

@@ -73,7 +73,7 @@ public sealed class FrontEndWindowTests
     public void From_the_boot_screen_to_level_2s_panel_with_the_mouse()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
-        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")), from: SmallLevels.Content);
+        var content = Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")), from: SmallLevels.Content));
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-front-{Guid.NewGuid():N}.png");
         var places = Plan(content);
         var daily = DailyRewardWindowTests.Plan(content);
@@ -178,7 +178,7 @@ public sealed class FrontEndWindowTests
     public void The_map_follows_a_drag_and_a_wheel_notch_and_Escape_closes_its_panel_then_goes_back_to_the_titles_quit_panel()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
-        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-map-content-" + Guid.NewGuid().ToString("N")));
+        var content = Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-map-content-" + Guid.NewGuid().ToString("N"))));
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-map-{Guid.NewGuid():N}.png");
         var places = PlanMap(content);
         using var run = new WindowRun(output, DataFolder("map", ("AdsNone", 1)), Patience,

@@ -20,7 +20,7 @@ public sealed class GoalsWindowTests : IDisposable
     public GoalsWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-goals-window-" + Guid.NewGuid().ToString("N")));
+        content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-goals-window-" + Guid.NewGuid().ToString("N"))));
     }
 
     public void Dispose()

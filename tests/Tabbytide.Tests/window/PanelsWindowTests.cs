@@ -82,7 +82,7 @@ public sealed class PanelsWindowTests
     public void The_price_tapped_with_1799_coins_brings_the_coin_shop_over_the_offer_alone_at_full_strength()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
-        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-offer-content-{Guid.NewGuid():N}"), 1, 30);
+        var content = Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-offer-content-{Guid.NewGuid():N}"), 1, 30));
         var places = PlanOffer(content);
         var data = DataWithCoins(1799);
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-offer-{Guid.NewGuid():N}.png");

@@ -22,7 +22,7 @@ public sealed class PowerPiecesWindowTests : IDisposable
     public PowerPiecesWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-specials-" + Guid.NewGuid().ToString("N")));
+        content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-specials-" + Guid.NewGuid().ToString("N"))));
     }
 
     public void Dispose()

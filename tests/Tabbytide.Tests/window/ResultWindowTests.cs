@@ -32,7 +32,7 @@ public sealed class ResultWindowTests
 
     /// <summary>A content folder with level 1 made to the limit and the goal given.</summary>
     private static string Content(string what, int moves, int collect) =>
-        OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-{what}-content-{Guid.NewGuid():N}"), moves, collect);
+        Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-{what}-content-{Guid.NewGuid():N}"), moves, collect));
 
     /// <summary>Level 1 opened headless as the host opens it with its level option, with its board ready.</summary>
     private static (FrontRig rig, GameManager gm, Vector2 from, Vector2 to) OpenHeadless(string content, Action<SettingsStore> settings)

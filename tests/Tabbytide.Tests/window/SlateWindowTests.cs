@@ -23,7 +23,7 @@ public sealed class SlateWindowTests : IDisposable
     public SlateWindowTests(ITestOutputHelper output)
     {
         this.output = output;
-        content = FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-slates-window-" + Guid.NewGuid().ToString("N")));
+        content = Written(() => FixtureLevels.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-slates-window-" + Guid.NewGuid().ToString("N"))));
     }
 
     public void Dispose()

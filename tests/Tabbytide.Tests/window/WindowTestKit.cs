@@ -212,6 +212,15 @@ public static class WindowTestKit
     }
 
     /// <summary>A press held for a moment, as a finger would: a press and release between two frames can't be seen.</summary>
+    /// <summary>
+    /// A content folder written by the game's level writer, which runs an engine of its own: with
+    /// the in-process engine held, so that no test beside this one has its engine swapped out.
+    /// </summary>
+    public static string Written(Func<string> write)
+    {
+        using (TestEngine.Alone()) return write();
+    }
+
     public static void Press(VirtualScreen screen, string window, float x, float y) =>
         Xdotool(screen, "mousemove", "--window", window, $"{x:0}", $"{y:0}", "sleep", "0.1",
             "mousedown", "1", "sleep", "0.25", "mouseup", "1");

@@ -67,7 +67,7 @@ public sealed class WonEndWindowTests
     public void A_click_on_the_board_during_a_won_end_brings_the_result_within_two_seconds()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
-        var content = OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-end-content-{Guid.NewGuid():N}"), moves: 15, collect: 3);
+        var content = Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), $"tabbytide-end-content-{Guid.NewGuid():N}"), moves: 15, collect: 3));
         var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-end-{Guid.NewGuid():N}.png");
         try
         {
