@@ -51,6 +51,9 @@ public sealed class PanelStack : Component
         }
     }
 
+    /// <summary>The entry at <paramref name="index"/>, 0 the bottom; read with <see cref="Count"/>.</summary>
+    public GameObject At(int index) => entries[index].Layer;
+
     /// <summary>Whether the object is open on the stack.</summary>
     public bool Contains(GameObject layer) => find(layer) >= 0;
 
