@@ -25,11 +25,15 @@ public static class InDoorScene
     {
         public static readonly Vector2 TopBar = new(0, 480 - BarHeight / 2 - 4);
         public static readonly Vector2 Coin = new(-178, 32), CatFood = new(0, 32), Cat = new(178, 32);
+        /// <summary>In a section: its picture, its count and its "+".</summary>
+        public static readonly float IconX = -70, CountX = -18, AddX = 50;
         public static readonly Vector2 Stage = new(-150, -36), Hearts = new(110, -36);
-        public static readonly Vector2 Start = new(0, -275);
-        public static readonly Vector2 Skip = new(190, 300);
+        /// <summary>One row at the bottom: two popup buttons, the start button, two more.</summary>
         public static readonly float ButtonsY = -360;
-        public static readonly float[] ButtonsX = { -195, -65, 65, 195 };
+        public static readonly Vector2 Start = new(0, ButtonsY);
+        public static readonly float[] ButtonsX = { -221, -121, 121, 221 };
+        public const float ButtonWidth = 92, StartWidth = 132;
+        public static readonly Vector2 Skip = new(190, 300);
     }
 
     public static void Build(Engine engine)
@@ -117,11 +121,11 @@ public static class InDoorScene
     private static TextLabel Section(Engine engine, GameObject bar, string name, Vector2 at, string icon, Action add)
     {
         var section = UiCanvas.Make(engine, name, bar, at);
-        FrontScreens.Picture(engine, section, "Icon", icon, new Vector2(-62, 0), new Vector2(44, 44), BarOrder + 2);
-        var count = FrontScreens.Label(engine, section, "Count", "", new Vector2(-2, 0), 28, BarOrder + 2, Palette.ButtonText);
-        count.size = new Vector2(80, 34);
+        FrontScreens.Picture(engine, section, "Icon", icon, new Vector2(At.IconX, 0), new Vector2(36, 36), BarOrder + 2);
+        var count = FrontScreens.Label(engine, section, "Count", "", new Vector2(At.CountX, 0), 26, BarOrder + 2, Palette.ButtonText);
+        count.size = new Vector2(64, 32);
         count.outline = Palette.Text;
-        var plus = Button.Make(engine, section, "+", new Vector2(64, 0), 64, BarOrder + 2, add);
+        var plus = Button.Make(engine, section, "+", new Vector2(At.AddX, 0), 64, BarOrder + 2, add);
         plus.gameObject.name = "AddButton";
         return count;
     }
@@ -129,9 +133,9 @@ public static class InDoorScene
     private static void Buttons(Engine engine, GameObject main, UIInDoor screen)
     {
         var t = engine.Texts;
-        var start = Button.Calls(engine, main, t.Get("room.start"), At.Start, 280, BarOrder, screen, nameof(UIInDoor.StartGame));
+        var start = Button.Calls(engine, main, t.Get("room.start"), At.Start, At.StartWidth, BarOrder, screen, nameof(UIInDoor.StartGame));
         start.gameObject.name = "StartButton";
-        start.label!.fontSize = 36;
+        start.label!.fontSize = 34;
         screen.StartButton = start.gameObject;
         (string Text, string Method)[] row =
         {
@@ -142,8 +146,9 @@ public static class InDoorScene
         };
         for (var i = 0; i < row.Length; i++)
         {
-            var b = Button.Calls(engine, main, t.Get(row[i].Text), new Vector2(At.ButtonsX[i], At.ButtonsY), 124, BarOrder, screen, row[i].Method);
-            b.label!.fontSize = 24;
+            var b = Button.Calls(engine, main, t.Get(row[i].Text), new Vector2(At.ButtonsX[i], At.ButtonsY), At.ButtonWidth, BarOrder, screen, row[i].Method);
+            b.label!.fontSize = 19;
+            b.Secondary();
         }
         var skip = Button.Calls(engine, main, t.Get("room.skip"), At.Skip, 140, BarOrder, screen, nameof(UIInDoor.SkipGuide)).Secondary();
         skip.gameObject.name = "guidePassButton";

@@ -23,19 +23,19 @@ public sealed class RoomData
     public const int TutorialSpot = 23;
 
     public float FloorXMin = -9.5f, FloorXMax = 9.5f, FloorZFront = -6f, FloorZBack = 4.5f;
-    public float WallHeight = 5f;
-    public float MoveXMin = -8.8f, MoveXMax = 8.8f, MoveZMin = -4.6f, MoveZMax = 3.8f;
-    public Vector3 CameraLookAt = new(0, 0, 2.4f);
+    public float WallHeight = 5.4f;
+    public float MoveXMin = -8.8f, MoveXMax = 8.8f, MoveZMin = -2.2f, MoveZMax = 3.9f;
+    public Vector3 CameraLookAt = new(0, 0, 3.2f);
     public Vector3 CameraMin = new(-5.8f, 0, 0), CameraMax = new(5f, 0, 0), CameraSpring = new(1f, 0, 0);
     public Vector3[] Spots = DefaultSpots();
-    public Vector3 EatingPoint = new(-1.2f, 0, -1.6f);
+    public Vector3 EatingPoint = new(-1.2f, 0, -0.9f);
     public Vector3 SleepPoint = new(-6.6f, 0, 2.6f);
     public Vector3 TablePoint = new(3.2f, 0.56f, 1.6f);
     public Vector3 SofaPoint = new(-3.4f, 0.5f, 3f);
     public Vector3[] ChairPoints = { new(2.1f, 0, 1f), new(4.3f, 0, 1f), new(3.2f, 0, 2.6f) };
     /// <summary>The table's jump-up points and their landing points, paired by index.</summary>
     public Vector3[] TargetVector = { new(3.2f, 0, 0.3f) }, LandVector = { new(3.2f, 0.56f, 1.2f) };
-    public RoomPlace[] TapObjects = { new("Floor", new Vector3(0, 0, -0.4f), new Vector3(17.6f, 0, 8.4f)) };
+    public RoomPlace[] TapObjects = { new("Floor", new Vector3(0, 0, 0.85f), new Vector3(17.6f, 0, 6.1f)) };
     public RoomPlace[] FurnitureSlots = Array.Empty<RoomPlace>();
 
     /// <summary>The room of the room scene on show.</summary>
@@ -66,7 +66,7 @@ public sealed class RoomData
     private static Vector3[] DefaultSpots()
     {
         var spots = new Vector3[LeastSpots];
-        for (var i = 0; i < spots.Length; i++) spots[i] = new Vector3(-7f + (i % 6) * 2.8f, 0, -3.6f + (i / 6) * 1.4f);
+        for (var i = 0; i < spots.Length; i++) spots[i] = new Vector3(-7f + (i % 6) * 2.8f, 0, -1.8f + (i / 6) * 1.2f);
         return spots;
     }
 
