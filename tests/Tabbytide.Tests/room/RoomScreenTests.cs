@@ -160,6 +160,22 @@ public sealed class RoomScreenTests
         Assert.NotEqual(x, camera.transform.localPosition.X);
     }
 
+    [Theory]
+    // Where a drag across the screen starts, from the canvas's top left: whether the room pans.
+    [InlineData(40f, 700f, true)]   // the floor
+    [InlineData(40f, 300f, true)]   // the wall
+    [InlineData(40f, 110f, false)]  // the top bar
+    [InlineData(40f, 840f, false)]  // the buttons' row
+    public void OnlyADragOnTheRoomItselfPansIt(float x, float y, bool pans)
+    {
+        using var rig = Room(2);
+        var camera = CameraInDoorController.main!;
+        var before = camera.transform.localPosition.X;
+        rig.Host.Drag(x, y, x + 400, y, moves: 12);
+        Assert.Equal(pans, MathF.Abs(camera.transform.localPosition.X - before) > 0.1f);
+        Assert.Equal(SceneTable.Room, rig.Active);
+    }
+
     public enum Video { Finished, Skipped, Failed, Another }
 
     [Theory]
