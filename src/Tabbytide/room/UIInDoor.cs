@@ -264,7 +264,8 @@ public sealed partial class UIInDoor : Component
 
     /// <summary>
     /// The start button: with no lives the lives popup opens and nothing else; otherwise the
-    /// loading cover shows and the level after the highest won (the last level at most) loads.
+    /// loading cover shows and, a frame later, the level after the highest won (the last level at
+    /// most) loads.
     /// </summary>
     public void StartGame()
     {
@@ -282,6 +283,13 @@ public sealed partial class UIInDoor : Component
         GameData.IndoorUIShow = null;
         // The banner the room may have left up would lie over the level's boosters.
         if (!MobileAdsManager.applicationIsQuitting) MobileAdsManager.Instance?.HideBannerAds();
+        StartCoroutine(LoadLevel());
+    }
+
+    // The cover is drawn once before the level is built, so the wait reads as loading.
+    private System.Collections.IEnumerator LoadLevel()
+    {
+        yield return null;
         engine.Scenes.LoadScene(SceneTable.Game);
     }
 

@@ -54,13 +54,16 @@ public sealed class RoomScreenTests
         var chosenBefore = rig.Data.getLevelNumber();
 
         Tap(rig, nameof(UIInDoor.StartGame));
-        rig.Host.Step(2);
         if (plays == 0)
         {
+            rig.Host.Step(2);
             Assert.Equal(SceneTable.Room, rig.Active);
             Assert.Equal(chosenBefore, rig.Data.getLevelNumber());
+            Assert.False(Shows(rig, rig.Engine.Texts.Get("room.loading")));
             return;
         }
+        Assert.True(Shows(rig, rig.Engine.Texts.Get("room.loading")), "the loading cover shows before the level is built");
+        rig.Host.Step(2);
         Assert.Equal(SceneTable.Game, rig.Active);
         Assert.Equal(plays, rig.Data.getLevelNumber());
         Assert.False(Commondata.PassNewLevel);
