@@ -34,6 +34,8 @@ public sealed class HostOptions
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
+          --enter-stage N     in the cat room, make stage N the next to play, as a developer's
+                              stage entry does (the room refuses numbers outside 1 to 270)
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release, each move the level counts and each number its goals show
           --list-art          draw every sprite the host knows (without a window) and print one line
@@ -92,6 +94,8 @@ public sealed class HostOptions
     public IReadOnlyList<int> BenchLevels { get; private set; } = Array.Empty<int>();
     /// <summary>The bench measures the cat room instead of levels.</summary>
     public bool BenchRoom { get; private set; }
+    /// <summary>The stage the cat room's developer entry takes as it opens; null for none.</summary>
+    public string? EnterStage { get; private set; }
     /// <summary>The moves the bench's script makes on each level.</summary>
     public int BenchMoves => Moves > 0 ? Moves : 12;
 
@@ -128,6 +132,7 @@ public sealed class HostOptions
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;
+                    case "--enter-stage": o.EnterStage = Value(); break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;

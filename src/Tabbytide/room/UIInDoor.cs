@@ -31,6 +31,14 @@ public sealed partial class UIInDoor : Component
     /// <summary>A developer's option: <see cref="EnterLevel"/> does something only while it is set.</summary>
     public static bool StageEntryAllowed;
 
+    /// <summary>A developer's option: the stage the room's entry takes as the room comes in (null: none).</summary>
+    public static string? StageEntry
+    {
+        get => stageEntry;
+        set { stageEntry = value; if (value != null) StageEntryAllowed = true; }
+    }
+    private static string? stageEntry;
+
     public AudioSource? AudioSounds;
     public AudioSource? AudioMusic;
     public string ButtonSound = RoomSounds.Button;
@@ -74,6 +82,7 @@ public sealed partial class UIInDoor : Component
         {
             if (GameData.Music_state) AudioMusic.Play(); else AudioMusic.Pause();
         }
+        if (StageEntry != null) EnterLevel(StageEntry);
         ShowUnlockReward();
         FirstVisits();
         CrossPromotionOnce();
