@@ -165,13 +165,15 @@ public sealed class RoomScreenTests
 
     [Theory]
     // Where a drag across the screen starts, from the canvas's top left: whether the room pans.
-    [InlineData(40f, 700f, true)]   // the floor
-    [InlineData(40f, 300f, true)]   // the wall
-    [InlineData(40f, 110f, false)]  // the top bar
-    [InlineData(40f, 840f, false)]  // the buttons' row
-    public void OnlyADragOnTheRoomItselfPansIt(float x, float y, bool pans)
+    [InlineData(40f, 700f, true, 1f / 64)]   // the floor
+    [InlineData(40f, 700f, true, 1f / 45)]   // the floor, at the window's frame step
+    [InlineData(40f, 300f, true, 1f / 64)]   // the wall
+    [InlineData(40f, 110f, false, 1f / 64)]  // the top bar
+    [InlineData(40f, 110f, false, 1f / 45)]
+    [InlineData(40f, 840f, false, 1f / 64)]  // the buttons' row
+    public void OnlyADragOnTheRoomItselfPansIt(float x, float y, bool pans, float step)
     {
-        using var rig = Room(2);
+        using var rig = Room(2, step: step);
         var camera = CameraInDoorController.main!;
         var before = camera.transform.localPosition.X;
         rig.Host.Drag(x, y, x + 400, y, moves: 12);
@@ -354,6 +356,22 @@ public sealed class RoomScreenTests
             Assert.Equal(taken, Shows(rig, "Stage " + text));
         }
         finally { UIInDoor.StageEntryAllowed = false; }
+    }
+
+    [Fact]
+    public void EveryPictureAndSoundOfTheRoomIsMadeByTheHost()
+    {
+        using var rig = Room(2);
+        Tap(rig, "AddButton", Screen.TopBar!.FindChild("CatFood"));
+        rig.Host.Run(0.5);
+        var drawn = rig.Host.Frame.Items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name).Concat(RoomSprites.All).Distinct().ToList();
+        Assert.All(drawn, name => Assert.True(Tabbytide.Desktop.Art.Drawings.All.ContainsKey(name), $"no drawing named {name}"));
+        var backdrop = Tabbytide.Desktop.Art.Drawings.All[RoomSprites.Backdrop];
+        var size = RoomData.Current!.BackdropSize;
+        Assert.Equal(size.X / size.Y, (float)backdrop.Width / backdrop.Height, 2);
+        foreach (var clip in new[] { RoomSounds.Button, RoomSounds.PanelClose, RoomSounds.CoinsPop, RoomSounds.Speaker })
+            Assert.True(Tabbytide.Desktop.Sound.SoundBook.Has(clip), $"no sound named {clip}");
+        Assert.True(Tabbytide.Desktop.Sound.MusicBook.Loops.ContainsKey(RoomSounds.Music));
     }
 
     [Fact]
