@@ -1,7 +1,7 @@
 namespace Tabbytide.Platform;
 
 /// <summary>What a task answers each tick: done and failed, done and succeeded, or not done yet.</summary>
-public enum TaskStatus { Failure, Success, Running }
+public enum TaskResult { Failure, Success, Running }
 
 /// <summary>
 /// One node of a behaviour tree. The tree calls, in this order:
@@ -23,19 +23,19 @@ public abstract class BehaviourTask
     /// <summary>Between OnStart and OnEnd.</summary>
     public bool IsRunning { get; internal set; }
     /// <summary>The last answer of the task (Failure before it first ran).</summary>
-    public TaskStatus LastStatus { get; internal set; }
+    public TaskResult LastStatus { get; internal set; }
 
     public GameObject gameObject => Tree.Owner;
     public Transform transform => Tree.Owner.transform;
 
     public virtual void OnAwake() { }
     public virtual void OnStart() { }
-    public virtual TaskStatus OnUpdate() => TaskStatus.Success;
+    public virtual TaskResult OnUpdate() => TaskResult.Success;
     public virtual void OnEnd() { }
     public virtual void OnTriggerEnter(GameObject other) { }
 
     /// <summary>One tick of this task: starts it when it is not running, updates it, ends it when it is done.</summary>
-    internal TaskStatus Execute()
+    internal TaskResult Execute()
     {
         if (!IsRunning)
         {
@@ -44,7 +44,9 @@ public abstract class BehaviourTask
         }
         var status = Step();
         LastStatus = status;
-        if (status != TaskStatus.Running)
+        // Cut short from inside its own update (it disabled its tree): its OnEnd has been called.
+        if (!IsRunning) return status;
+        if (status != TaskResult.Running)
         {
             IsRunning = false;
             OnEnd();
@@ -53,7 +55,7 @@ public abstract class BehaviourTask
     }
 
     /// <summary>The work of one tick once started: a leaf updates, a composite runs its children.</summary>
-    internal virtual TaskStatus Step() => OnUpdate();
+    internal virtual TaskResult Step() => OnUpdate();
 
     /// <summary>Cuts a running task short: its running children first, then its own OnEnd, once.</summary>
     internal virtual void Abort()
@@ -73,19 +75,19 @@ public abstract class ConditionalTask : BehaviourTask
     /// Asks the question again for a conditional abort, without a new start or end: the answer
     /// the task would give now, recorded as its last.
     /// </summary>
-    internal TaskStatus Reevaluate()
+    internal TaskResult Reevaluate()
     {
         var status = OnUpdate();
-        if (status == TaskStatus.Running) status = TaskStatus.Failure;
+        if (status == TaskResult.Running) status = TaskResult.Failure;
         LastStatus = status;
         return status;
     }
 
-    internal override TaskStatus Step()
+    internal override TaskResult Step()
     {
         var status = OnUpdate();
         // A question that cannot answer yet has not been answered yes.
-        return status == TaskStatus.Running ? TaskStatus.Failure : status;
+        return status == TaskResult.Running ? TaskResult.Failure : status;
     }
 }
 

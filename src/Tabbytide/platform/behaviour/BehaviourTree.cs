@@ -40,7 +40,7 @@ public sealed class BehaviourTree
     /// <summary>The root answered Success or Failure; ticks do nothing until a restart.</summary>
     public bool IsDone { get; private set; }
     /// <summary>The root's answer at the last tick.</summary>
-    public TaskStatus Status { get; private set; } = TaskStatus.Running;
+    public TaskResult Status { get; private set; } = TaskResult.Running;
     public int TickCount { get; private set; }
 
     public T Get<T>(string name) => Variables.Get<T>(name);
@@ -60,7 +60,7 @@ public sealed class BehaviourTree
         if (Enabled) return;
         Enabled = true;
         IsDone = false;
-        Status = TaskStatus.Running;
+        Status = TaskResult.Running;
         if (awake) return;
         awake = true;
         for (var i = 0; i < tasks.Count; i++) tasks[i].OnAwake();
@@ -81,7 +81,7 @@ public sealed class BehaviourTree
         Enable();
     }
 
-    public TaskStatus Tick()
+    public TaskResult Tick()
     {
         if (!Enabled || IsDone) return Status;
         TickCount++;
@@ -91,7 +91,7 @@ public sealed class BehaviourTree
         // Disabled or restarted from inside: what the root said no longer stands.
         if (stops != stopsBefore) return Status;
         Status = status;
-        if (status != TaskStatus.Running) IsDone = true;
+        if (status != TaskResult.Running) IsDone = true;
         return status;
     }
 
@@ -111,7 +111,7 @@ public sealed class BehaviourTree
             if (c.Watches(AbortType.Self) && k >= c.GuardCount)
             {
                 var g = c.EvaluateGuard();
-                if (g != TaskStatus.Running)
+                if (g != TaskResult.Running)
                 {
                     c.EndFromGuard(g);
                     return;
@@ -125,7 +125,7 @@ public sealed class BehaviourTree
                 if (g == before || g != w.GuardTakeover) continue;
                 c.Children[k].Abort();
                 c.current = j;
-                if (g == TaskStatus.Running) w.ResumeBehindGuard();
+                if (g == TaskResult.Running) w.ResumeBehindGuard();
                 else w.ResumeWith(g);
                 return;
             }

@@ -20,7 +20,7 @@ public abstract class Composite : BehaviourTask
     // answer a Self abort decided for this tick.
     internal int current;
     private int resumeAt = -1;
-    private TaskStatus? forced;
+    private TaskResult? forced;
     private int guardCount = -1;
 
     public AbortType AbortType { get; set; }
@@ -50,20 +50,20 @@ public abstract class Composite : BehaviourTask
     }
 
     /// <summary>The guard's answer at the last time it was asked: Running means it let the composite go on.</summary>
-    internal TaskStatus LastGuard { get; set; } = TaskStatus.Failure;
+    internal TaskResult LastGuard { get; set; } = TaskResult.Failure;
 
     protected virtual bool HasGuard => false;
 
     /// <summary>The guard's answer when it does not let the composite go on (Sequence: Failure; Selector: Success).</summary>
-    internal virtual TaskStatus GuardStop => TaskStatus.Failure;
+    internal virtual TaskResult GuardStop => TaskResult.Failure;
 
     /// <summary>The guard's answer that makes a lower-priority takeover (Sequence: go on; Selector: Success).</summary>
-    internal TaskStatus GuardTakeover => GuardStop == TaskStatus.Failure ? TaskStatus.Running : TaskStatus.Success;
+    internal TaskResult GuardTakeover => GuardStop == TaskResult.Failure ? TaskResult.Running : TaskResult.Success;
 
     internal bool Watches(AbortType kind) => GuardCount > 0 && (AbortType == kind || AbortType == AbortType.Both);
 
     /// <summary>Asks the guard's conditionals again, in order, stopping where the composite itself would.</summary>
-    internal TaskStatus EvaluateGuard()
+    internal TaskResult EvaluateGuard()
     {
         var n = GuardCount;
         for (var i = 0; i < n; i++)
@@ -71,11 +71,11 @@ public abstract class Composite : BehaviourTask
             var s = ((ConditionalTask)children[i]).Reevaluate();
             if (s == GuardStop) return LastGuard = s;
         }
-        return LastGuard = TaskStatus.Running;
+        return LastGuard = TaskResult.Running;
     }
 
     /// <summary>A Self abort: the running child ends and this composite answers <paramref name="status"/> in this tick.</summary>
-    internal void EndFromGuard(TaskStatus status)
+    internal void EndFromGuard(TaskResult status)
     {
         if (current < children.Count) children[current].Abort();
         forced = status;
@@ -85,10 +85,10 @@ public abstract class Composite : BehaviourTask
     internal void ResumeBehindGuard()
     {
         resumeAt = GuardCount;
-        LastGuard = TaskStatus.Running;
+        LastGuard = TaskResult.Running;
     }
 
-    internal void ResumeWith(TaskStatus status) => forced = status;
+    internal void ResumeWith(TaskResult status) => forced = status;
 
     public override void OnStart()
     {
@@ -96,7 +96,7 @@ public abstract class Composite : BehaviourTask
         resumeAt = -1;
     }
 
-    internal override TaskStatus Step()
+    internal override TaskResult Step()
     {
         if (forced is { } f)
         {
@@ -107,18 +107,18 @@ public abstract class Composite : BehaviourTask
     }
 
     /// <summary>Runs the children for one tick.</summary>
-    protected abstract TaskStatus Run();
+    protected abstract TaskResult Run();
 
     /// <summary>
     /// Runs one child and notes the guard's answer; false when this composite was cut short
     /// while the child ran (the tree was disabled or restarted from inside it).
     /// </summary>
-    protected bool RunChild(int index, out TaskStatus status)
+    protected bool RunChild(int index, out TaskResult status)
     {
         status = children[index].Execute();
         if (!IsRunning) return false;
         if (index < GuardCount && status == GuardStop) LastGuard = status;
-        else if (index == GuardCount - 1 && status != GuardStop) LastGuard = TaskStatus.Running;
+        else if (index == GuardCount - 1 && status != GuardStop) LastGuard = TaskResult.Running;
         return true;
     }
 
@@ -143,17 +143,17 @@ public abstract class Composite : BehaviourTask
 public sealed class Sequence : Composite
 {
     protected override bool HasGuard => true;
-    internal override TaskStatus GuardStop => TaskStatus.Failure;
+    internal override TaskResult GuardStop => TaskResult.Failure;
 
-    protected override TaskStatus Run()
+    protected override TaskResult Run()
     {
         while (current < Children.Count)
         {
             if (!RunChild(current, out var s)) return s;
-            if (s != TaskStatus.Success) return s;
+            if (s != TaskResult.Success) return s;
             current++;
         }
-        return TaskStatus.Success;
+        return TaskResult.Success;
     }
 }
 
@@ -161,17 +161,17 @@ public sealed class Sequence : Composite
 public sealed class Selector : Composite
 {
     protected override bool HasGuard => true;
-    internal override TaskStatus GuardStop => TaskStatus.Success;
+    internal override TaskResult GuardStop => TaskResult.Success;
 
-    protected override TaskStatus Run()
+    protected override TaskResult Run()
     {
         while (current < Children.Count)
         {
             if (!RunChild(current, out var s)) return s;
-            if (s != TaskStatus.Failure) return s;
+            if (s != TaskResult.Failure) return s;
             current++;
         }
-        return TaskStatus.Failure;
+        return TaskResult.Failure;
     }
 }
 
@@ -193,29 +193,29 @@ public sealed class Repeater : Composite
         runs = 0;
     }
 
-    protected override TaskStatus Run()
+    protected override TaskResult Run()
     {
-        if (Children.Count == 0) return TaskStatus.Failure;
+        if (Children.Count == 0) return TaskResult.Failure;
         if (!RunChild(0, out var s)) return s;
-        if (s == TaskStatus.Running) return s;
+        if (s == TaskResult.Running) return s;
         runs++;
-        if (endOnFailure && s == TaskStatus.Failure) return s;
+        if (endOnFailure && s == TaskResult.Failure) return s;
         if (!repeatForever && runs >= count) return s;
-        return TaskStatus.Running;
+        return TaskResult.Running;
     }
 }
 
 /// <summary>Turns its one child's Success into Failure and back; Running stays Running.</summary>
 public sealed class Inverter : Composite
 {
-    protected override TaskStatus Run()
+    protected override TaskResult Run()
     {
-        if (Children.Count == 0) return TaskStatus.Failure;
+        if (Children.Count == 0) return TaskResult.Failure;
         if (!RunChild(0, out var s)) return s;
         return s switch
         {
-            TaskStatus.Success => TaskStatus.Failure,
-            TaskStatus.Failure => TaskStatus.Success,
+            TaskResult.Success => TaskResult.Failure,
+            TaskResult.Failure => TaskResult.Success,
             _ => s,
         };
     }
