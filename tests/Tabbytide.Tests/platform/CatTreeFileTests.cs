@@ -6,13 +6,30 @@ namespace Tabbytide.Tests.Platform;
 
 /// <summary>
 /// The cats' tree of the content folder, read against stand-ins for the room's task classes:
-/// each stand-in has the fields the room's task of that name has, and does nothing.
+/// each stand-in has the fields the room's task of that name has, and answers what the test
+/// sets for its class name (conditions fail and actions run by default).
 /// </summary>
 public class CatTreeFileTests
 {
     public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 
-    public abstract class Movement : ActionTask
+    /// <summary>The answers of the stand-ins by class name, and what they did ("CatMove.start").</summary>
+    private static readonly Dictionary<string, TaskResult> Answers = new();
+    private static readonly List<string> Did = new();
+
+    public abstract class StandInCondition : ConditionalTask
+    {
+        public override TaskResult OnUpdate() => Answers.TryGetValue(GetType().Name, out var a) ? a : TaskResult.Failure;
+    }
+
+    public abstract class StandInAction : ActionTask
+    {
+        public override void OnStart() => Did.Add(GetType().Name + ".start");
+        public override TaskResult OnUpdate() => Answers.TryGetValue(GetType().Name, out var a) ? a : TaskResult.Running;
+        public override void OnEnd() => Did.Add(GetType().Name + ".end");
+    }
+
+    public abstract class Movement : StandInAction
     {
         public SharedVariable<float> speed = new(10f), angularSpeed = new(120f), arriveDistance = new(0.1f);
     }
@@ -23,17 +40,17 @@ public class CatTreeFileTests
         public float targetEnergy, targetStrength;
     }
 
-    public sealed class CompareSelectState : ConditionalTask { public SharedVariable<bool> variable = new(), compareTo = new(); }
-    public sealed class IsCanMove : ConditionalTask { public SharedVariable<bool> IsMove = new(); }
-    public sealed class CatHitTrigger : ConditionalTask { public SharedVariable<GameObject> FightTarget = new(); public bool IsBeAttacked; }
-    public sealed class CompareSharedFloat2 : ConditionalTask { public SharedVariable<float> variable = new(); public float compareTo; public SharedVariable<bool> IsBigger = new(); }
-    public sealed class CanCanEat : ConditionalTask { public SharedVariable<bool> IsFoodOrPoint = new(); }
-    public sealed class TimeControl : ConditionalTask { public int Probability = 5; public bool IsSleep; }
-    public sealed class CatCanSleep : ConditionalTask { }
-    public sealed class RandomValue : ConditionalTask { public int Probability = 2; }
-    public sealed class IsCatInteractive : ConditionalTask { }
+    public sealed class CompareSelectState : StandInCondition { public SharedVariable<bool> variable = new(), compareTo = new(); }
+    public sealed class IsCanMove : StandInCondition { public SharedVariable<bool> IsMove = new(); }
+    public sealed class CatHitTrigger : StandInCondition { public SharedVariable<GameObject> FightTarget = new(); public bool IsBeAttacked; }
+    public sealed class CompareSharedFloat2 : StandInCondition { public SharedVariable<float> variable = new(); public float compareTo; public SharedVariable<bool> IsBigger = new(); }
+    public sealed class CanCanEat : StandInCondition { public SharedVariable<bool> IsFoodOrPoint = new(); }
+    public sealed class TimeControl : StandInCondition { public int Probability = 5; public bool IsSleep; }
+    public sealed class CatCanSleep : StandInCondition { }
+    public sealed class RandomValue : StandInCondition { public int Probability = 2; }
+    public sealed class IsCatInteractive : StandInCondition { }
 
-    public class CanSeeObjectTable : ConditionalTask
+    public class CanSeeObjectTable : StandInCondition
     {
         public bool usePhysics2D;
         public SharedVariable<Transform> targetObject = new(), objectInSight = new();
@@ -46,7 +63,7 @@ public class CatTreeFileTests
 
     public sealed class CatSelect : AdjustingMovement { public SharedVariable<bool> isCatSelected = new(), isCatMove = new(); }
     public sealed class CatMove : Movement { public SharedVariable<bool> IsMove = new(); }
-    public sealed class CatCounterattack : ActionTask
+    public sealed class CatCounterattack : StandInAction
     {
         public SharedVariable<float> targetStrengthVariable = new();
         public SharedVariable<int> SleepCountControl = new(), EatCountControl = new();
@@ -54,23 +71,23 @@ public class CatTreeFileTests
         public int index;
     }
     public sealed class SeekCatFoodPot : Movement { public SharedVariable<Vector3> targetPosition = new(); }
-    public sealed class CatEating : ActionTask { public SharedVariable<float> Strength = new(); }
+    public sealed class CatEating : StandInAction { public SharedVariable<float> Strength = new(); }
     public sealed class SeekCatNest : Movement { public SharedVariable<Vector3> targetPosition = new(); public GameObject? FightTarget; public float Distance = 1000; }
-    public sealed class CatSleep : ActionTask { public SharedVariable<float> Energy = new(); }
-    public sealed class CatFight : ActionTask { public SharedVariable<float> targetStrengthVariable = new(); public SharedVariable<int> CountControl = new(); public int index; }
+    public sealed class CatSleep : StandInAction { public SharedVariable<float> Energy = new(); }
+    public sealed class CatFight : StandInAction { public SharedVariable<float> targetStrengthVariable = new(); public SharedVariable<int> CountControl = new(); public int index; }
     public sealed class Seek2 : Movement
     {
         public SharedVariable<Transform> targetTransform = new();
         public SharedVariable<Vector3> targetPosition = new();
         public SharedVariable<float> Energy = new();
     }
-    public sealed class AddForce2 : ActionTask { public Vector3 force; public ForceMode forceMode; }
+    public sealed class AddForce2 : StandInAction { public Vector3 force; public ForceMode forceMode; }
     public sealed class CatInteractive : Movement { }
-    public sealed class ShowPrompt : ActionTask { public int StateIndex, RandomProbability; }
+    public sealed class ShowPrompt : StandInAction { public int StateIndex, RandomProbability; }
     public sealed class SeekTable : AdjustingMovement { public SharedVariable<Transform> targetTransform = new(); public SharedVariable<Vector3> targetPosition = new(); }
-    public sealed class CatJumpTable2 : ActionTask { public string paramaterName = ""; public int index; }
+    public sealed class CatJumpTable2 : StandInAction { public string paramaterName = ""; public int index; }
     public sealed class Wander2 : AdjustingMovement { public float wanderDistance = 20, wanderRate = 2; }
-    public sealed class CatActionPlay : ActionTask
+    public sealed class CatActionPlay : StandInAction
     {
         public string paramaterName = "";
         public int index;
@@ -165,6 +182,44 @@ public class CatTreeFileTests
         // Moving about tires a cat, so that it eats or sleeps every few minutes.
         Assert.True(task<Wander2>().targetEnergy < 0);
         Assert.Same(energy, task<Wander2>().targetEnergyVariable);
+    }
+
+    [Fact]
+    public void On_the_cats_tree_a_floor_tap_a_selection_or_a_blow_cuts_what_runs_below_it_short_and_nothing_lower_does()
+    {
+        using var t = new TestEngine();
+        Answers.Clear();
+        Did.Clear();
+        var tree = Load(Table(), new EngineLog()).Template!.Build(t.Make("Cat0"));
+        tree.Enable();
+        for (var i = 0; i < 5; i++) tree.Tick();
+        Assert.Equal(new[] { "Wander2.start" }, Did);
+
+        // A branch below the first three (a show for the camera) waits for the wander to end.
+        Answers["IsCatInteractive"] = TaskResult.Success;
+        for (var i = 0; i < 5; i++) tree.Tick();
+        Assert.Equal(new[] { "Wander2.start" }, Did);
+
+        Answers["IsCanMove"] = TaskResult.Success;
+        tree.Tick();
+        Assert.Equal(new[] { "Wander2.start", "Wander2.end", "CatMove.start" }, Did);
+
+        Answers["IsCanMove"] = TaskResult.Failure;
+        Answers["CompareSelectState"] = TaskResult.Success;
+        tree.Tick();
+        Assert.Equal(new[] { "CatMove.end", "CatSelect.start" }, Did.Skip(3));
+
+        // A blow while the selected cat walks waits: the selection is higher.
+        Answers["CatHitTrigger"] = TaskResult.Success;
+        for (var i = 0; i < 5; i++) tree.Tick();
+        Assert.DoesNotContain("CatCounterattack.start", Did);
+        Answers["CompareSelectState"] = TaskResult.Failure;
+        Answers["CatSelect"] = TaskResult.Success;
+        tree.Tick();
+        tree.Tick();
+        Assert.Equal(new[] { "CatSelect.end", "CatCounterattack.start" }, Did.Skip(5));
+        Assert.Equal(1, Did.Count(d => d == "Wander2.end"));
+        Assert.Equal(1, Did.Count(d => d == "CatMove.end"));
     }
 
     [Theory]
