@@ -10,7 +10,7 @@ public class TreeFileTests
     public enum Gait { Walk, Trot, Run }
 
     /// <summary>Succeeds after <see cref="ticks"/> ticks, adding <see cref="amount"/> to <see cref="energy"/>.</summary>
-    private sealed class Work : ActionTask
+    public sealed class Work : ActionTask
     {
         public int ticks = 1;
         public SharedVariable<float> energy = new();
@@ -28,7 +28,7 @@ public class TreeFileTests
         }
     }
 
-    private sealed class AtLeast : ConditionalTask
+    public sealed class AtLeast : ConditionalTask
     {
         public SharedVariable<float> value = new();
         public float limit;

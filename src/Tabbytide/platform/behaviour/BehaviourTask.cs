@@ -11,7 +11,8 @@ public enum TaskResult { Failure, Success, Running }
 ///   <see cref="OnEnd"/> once per run: when it answered Success or Failure, or when it was cut
 ///   short (a conditional abort, the tree disabled or restarted) while it was running.
 /// <see cref="OnTriggerEnter"/> is forwarded to every task of the tree, running or not, when
-/// something enters the owner's trigger volume.
+/// something enters the owner's trigger volume. A conditional that a conditional abort watches is
+/// also asked again between its runs: then only its OnUpdate is called.
 /// </summary>
 public abstract class BehaviourTask
 {
