@@ -222,6 +222,27 @@ public class CatTreeFileTests
         Assert.Equal(1, Did.Count(d => d == "CatMove.end"));
     }
 
+    [Fact]
+    public void A_floor_tap_wakes_a_cat_asleep_deep_in_the_sleepy_branch_ending_its_sleep_once()
+    {
+        using var t = new TestEngine();
+        Answers.Clear();
+        Did.Clear();
+        var tree = Load(Table(), new EngineLog()).Template!.Build(t.Make("Cat0"));
+        tree.Enable();
+        Answers["CompareSharedFloat2"] = TaskResult.Success;
+        Answers["SeekCatNest"] = TaskResult.Success;
+        Answers["CatCanSleep"] = TaskResult.Success;
+        for (var i = 0; i < 5; i++) tree.Tick();
+        Assert.Equal(new[] { "SeekCatNest.start", "SeekCatNest.end", "CatSleep.start" }, Did);
+
+        Answers["IsCanMove"] = TaskResult.Success;
+        for (var i = 0; i < 5; i++) tree.Tick();
+        Assert.Equal(new[] { "CatSleep.end", "CatMove.start" }, Did.Skip(3));
+        Assert.False(tree.FindTask<CatSleep>()!.IsRunning);
+        Assert.False(tree.FindTask<CatSleep>()!.Parent!.IsRunning);
+    }
+
     [Theory]
     [InlineData("CatFight")]
     [InlineData("CompareSelectState")]
