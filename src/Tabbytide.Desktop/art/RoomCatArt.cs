@@ -14,8 +14,9 @@ namespace Tabbytide.Desktop.Art;
 /// </summary>
 public static class RoomCatArt
 {
-    // The picture's units: 1 across, so 104/128 down; the feet stand on this line.
-    private const float Ground = 0.92f * CatLooks.FrameHeight / CatLooks.FrameWidth;
+    // The picture's units: 1 across, so 104/128 down. The near paws' middles are on this line,
+    // a little above the anchor, so the anchor falls between the near and the far paws' soles.
+    private const float Ground = 0.92f * CatLooks.FrameHeight / CatLooks.FrameWidth - 0.03f;
 
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Pink = Color.FromRgb(248, 150, 166);
@@ -68,12 +69,12 @@ public static class RoomCatArt
     private sealed class Rig
     {
         public Vector2 Haunch, Chest;
-        public float HaunchR = 0.125f, ChestR = 0.11f, BodyR = 0.105f;
+        public float HaunchR = 0.135f, ChestR = 0.12f, BodyR = 0.112f;
         public Vector2 Head;
-        public float HeadR = 0.12f, HeadTurn;
+        public float HeadR = 0.128f, HeadTurn;
         // Far back, far front, near back, near front.
         public readonly Leg[] Legs = new Leg[4];
-        public float LegR = 0.036f;
+        public float LegR = 0.043f;
         public Vector2[] Tail = Array.Empty<Vector2>();
         public bool TailInFront;
         public Look Eyes = Look.Open;
@@ -117,13 +118,13 @@ public static class RoomCatArt
     {
         var r = new Rig();
         var up = bob * MathF.Abs(Wave(t, 0.25f));
-        r.Haunch = new Vector2(0.35f, 0.46f - up);
-        r.Chest = new Vector2(0.58f, 0.45f - up);
-        r.Head = new Vector2(0.74f, 0.3f - up);
+        r.Haunch = new Vector2(0.34f, 0.51f - up);
+        r.Chest = new Vector2(0.58f, 0.5f - up);
+        r.Head = new Vector2(0.75f, 0.35f - up);
         // Diagonal pairs: the near front with the far back, the far front with the near back.
         float[] phase = { 0f, 0.5f, 0.5f, 0f };
-        float[] hipX = { 0.37f, 0.6f, 0.33f, 0.56f };
-        float[] hipY = { 0.5f, 0.5f, 0.54f, 0.54f };
+        float[] hipX = { 0.37f, 0.61f, 0.32f, 0.56f };
+        float[] hipY = { 0.56f, 0.56f, 0.6f, 0.6f };
         for (var i = 0; i < 4; i++)
         {
             var s = Wave(t, phase[i]);
@@ -132,7 +133,7 @@ public static class RoomCatArt
             r.Leg(i, hipX[i], hipY[i] - up, hipX[i] + 0.01f + stride * s, Ground - far - raise);
         }
         var sway = 0.02f * Wave(t);
-        r.Tail = new[] { new Vector2(0.25f, 0.42f - up), new Vector2(0.15f, 0.38f - up), new Vector2(0.1f + sway, 0.26f - up), new Vector2(0.14f + sway, 0.17f - up) };
+        r.Tail = new[] { new Vector2(0.23f, 0.47f - up), new Vector2(0.14f, 0.42f - up), new Vector2(0.09f + sway, 0.3f - up), new Vector2(0.13f + sway, 0.2f - up) };
         return r;
     }
 
@@ -171,7 +172,7 @@ public static class RoomCatArt
                 var chew = frame == 1 ? 0.012f : 0;
                 r.Chest.Y += 0.03f;
                 r.Chest.X += 0.01f;
-                r.Head = new Vector2(0.77f, 0.55f + chew);
+                r.Head = new Vector2(0.78f, 0.58f + chew);
                 r.HeadTurn = 18;
                 r.Eyes = Look.Closed;
                 r.Legs[1].Hip.Y += 0.03f;
@@ -206,16 +207,16 @@ public static class RoomCatArt
         var r = new Rig();
         var up = 0.025f * (1 - reach) * 0.5f;
         var half = 0.12f + 0.03f * reach;
-        r.Haunch = new Vector2(0.47f - half, 0.47f - up);
-        r.Chest = new Vector2(0.47f + half, 0.47f - up + 0.01f * reach);
-        r.Head = new Vector2(r.Chest.X + 0.17f, 0.35f - up);
+        r.Haunch = new Vector2(0.47f - half, 0.51f - up);
+        r.Chest = new Vector2(0.47f + half, 0.51f - up + 0.01f * reach);
+        r.Head = new Vector2(r.Chest.X + 0.17f, 0.39f - up);
         r.HaunchR = 0.12f;
         var g = Ground - 0.02f;
-        r.Leg(0, r.Haunch.X + 0.03f, 0.52f - up, r.Haunch.X - 0.1f * reach + 0.03f, g - 0.04f - 0.02f * (1 - reach));
-        r.Leg(1, r.Chest.X + 0.03f, 0.52f - up, r.Chest.X + 0.14f * reach, g - 0.05f);
-        r.Leg(2, r.Haunch.X, 0.55f - up, r.Haunch.X - 0.13f * reach, g - 0.01f * (1 - reach));
-        r.Leg(3, r.Chest.X, 0.55f - up, r.Chest.X + 0.11f * reach - 0.02f, g);
-        r.Tail = new[] { new Vector2(r.Haunch.X - 0.09f, 0.43f - up), new Vector2(r.Haunch.X - 0.17f, 0.4f - up), new Vector2(r.Haunch.X - 0.24f, 0.36f - up - 0.03f * reach) };
+        r.Leg(0, r.Haunch.X + 0.03f, 0.56f - up, r.Haunch.X - 0.1f * reach + 0.03f, g - 0.04f - 0.02f * (1 - reach));
+        r.Leg(1, r.Chest.X + 0.03f, 0.56f - up, r.Chest.X + 0.14f * reach, g - 0.05f);
+        r.Leg(2, r.Haunch.X, 0.59f - up, r.Haunch.X - 0.13f * reach, g - 0.01f * (1 - reach));
+        r.Leg(3, r.Chest.X, 0.59f - up, r.Chest.X + 0.11f * reach - 0.02f, g);
+        r.Tail = new[] { new Vector2(r.Haunch.X - 0.09f, 0.47f - up), new Vector2(r.Haunch.X - 0.17f, 0.44f - up), new Vector2(r.Haunch.X - 0.24f, 0.4f - up - 0.03f * reach) };
         return r;
     }
 
@@ -320,8 +321,8 @@ public static class RoomCatArt
                 r = Standing(0, 0, 0, 0);
                 r.Legs[1].Foot = new Vector2(0.68f, Ground - 0.028f);
                 r.Legs[3].Foot = new Vector2(0.64f, Ground);
-                r.Legs[0].Foot = new Vector2(0.32f, 0.56f);
-                r.Legs[2].Foot = new Vector2(0.3f, 0.6f);
+                r.Legs[0].Foot = new Vector2(0.25f, 0.62f);
+                r.Legs[2].Foot = new Vector2(0.22f, 0.66f);
                 r.Tail = new[] { new Vector2(0.25f, 0.42f), new Vector2(0.15f, 0.34f), new Vector2(0.1f, 0.24f) };
                 r.Turn(14, new Vector2(0.6f, Ground));
                 return r;
@@ -454,7 +455,10 @@ public static class RoomCatArt
                 };
             case CatPattern.Tortie:
             {
-                var mottle = Smooth(0.05f, 0.2f, 0.6f * Blotch(u * 1.7f, v * 1.5f, 2.2f) + 0.4f * Blotch(u * 3.1f + 1, v * 2.3f, 5.5f));
+                // Mostly dark, with warm blotches; the legs and tail each get one patch at most.
+                var mottle = part is Part.Leg or Part.Tail
+                    ? Smooth(0.55f, 0.7f, MathF.Sin(u * 4f + 1))
+                    : Smooth(0.3f, 0.45f, MathF.Sin(u * 7.3f + 1) * MathF.Sin(v * 4.1f + 2) + 0.7f * MathF.Sin(u * 12.7f + 3) * MathF.Sin(v * 7.3f + 0.5f));
                 return part == Part.Ear ? b : Palette.Mix(b, m, part == Part.Head ? Smooth(-0.1f, 0.1f, -u + 0.2f * v) * mottle + 0.5f * Smooth(0.1f, -0.1f, MathF.Abs(u - 0.32f) - 0.12f) * Smooth(0.2f, -0.2f, v + 0.3f) : mottle);
             }
             case CatPattern.Van:

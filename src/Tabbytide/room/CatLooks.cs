@@ -211,7 +211,8 @@ public static class CatLooks
                 var at = "cats[" + index.ToString(CultureInfo.InvariantCulture) + "]";
                 index++;
                 if (entry.ValueKind != JsonValueKind.Object) { file.Fault(at, "is " + ContentFile.Describe(entry) + ", not an object"); continue; }
-                if (!file.TryMember(entry, "id", JsonValueKind.Number, out var idValue) || !file.TryInt(idValue, at + ".id", out var id)) { file.Fault(at + ".id", "is missing"); continue; }
+                if (!entry.TryGetProperty("id", out var idValue)) { file.Fault(at + ".id", "is missing"); continue; }
+                if (!file.TryInt(idValue, at + ".id", out var id)) continue;
                 if ((uint)id >= Count) { file.Fault(at + ".id", "is " + id.ToString(CultureInfo.InvariantCulture) + ", not 0 to 14"); continue; }
                 if (given[id]) { file.Fault(at + ".id", "gives cat " + id.ToString(CultureInfo.InvariantCulture) + " twice; the first is kept"); continue; }
                 var name = file.TryMember(entry, "name", JsonValueKind.String, out var n) ? n.GetString() ?? "" : "";
