@@ -5,7 +5,7 @@ namespace Tabbytide.Desktop.Art;
 
 /// <summary>
 /// The cat room's fifteen cats, seen from the room's camera (from above, at a slant), facing
-/// right, in every pose, in the coats of "RoomCats.json": soft outlines, flat colour with a shaded
+/// right, in every pose, in the coats of "RoomCats.json" (read from the content beside the program): soft outlines, flat colour with a shaded
 /// belly and one highlight on the back, like the board's pictures. Each frame is one moment of a
 /// pose, drawn from a rig of points (haunch, chest, head, four legs, the tail) that the pattern
 /// follows, so stripes and patches stay on the cat from frame to frame. Also the cats' shadow, the
@@ -33,7 +33,8 @@ public static class RoomCatArt
                     var pose = clip.Pose;
                     var t = (float)f / clip.Frames;
                     var frame = f;
-                    table[CatLooks.Sprite(id, pose, f)] = new Drawing(CatLooks.FrameWidth, CatLooks.FrameHeight, c => DrawCat(c, coat, RigFor(pose, frame, t)));
+                    // Hundreds of frames that only the room shows, a few at a time: kept on disk, not in memory.
+                    table[CatLooks.Sprite(id, pose, f)] = new Drawing(CatLooks.FrameWidth, CatLooks.FrameHeight, c => DrawCat(c, coat, RigFor(pose, frame, t)), KeptAhead: false);
                 }
             table[CatLooks.Portrait(id)] = Drawing.Square(CatLooks.PortraitSize, c => Portrait(c, coat, locked: false));
             table[CatLooks.LockedPortrait(id)] = Drawing.Square(CatLooks.PortraitSize, c => Portrait(c, coat, locked: true));
@@ -276,16 +277,16 @@ public static class RoomCatArt
         var r = new Rig
         {
             Head = new Vector2(0.6f, 0.19f), HeadR = 0.115f, HeadTurn = -8,
-            Chest = new Vector2(0.53f, 0.36f), ChestR = 0.095f, BodyR = 0.095f,
-            Haunch = new Vector2(0.5f + swing * 0.5f, 0.56f), HaunchR = 0.11f,
+            Chest = new Vector2(0.53f, 0.36f), ChestR = 0.11f, BodyR = 0.105f,
+            Haunch = new Vector2(0.5f + swing * 0.5f, 0.55f), HaunchR = 0.125f,
             Eyes = Look.Wide,
             MouthOpen = frame == 1,
         };
-        r.Leg(1, 0.58f, 0.41f, 0.6f + swing, 0.56f);
-        r.Leg(3, 0.52f, 0.43f, 0.53f + swing, 0.58f);
-        r.Leg(0, 0.55f + swing * 0.5f, 0.6f, 0.56f + swing, 0.75f);
-        r.Leg(2, 0.48f + swing * 0.5f, 0.62f, 0.48f + swing, 0.77f);
-        r.Tail = new[] { new Vector2(0.44f, 0.62f), new Vector2(0.38f, 0.7f), new Vector2(0.37f - swing, 0.78f) };
+        r.Leg(1, 0.6f, 0.4f, 0.63f + swing, 0.53f);
+        r.Leg(3, 0.55f, 0.42f, 0.57f + swing, 0.55f);
+        r.Leg(0, 0.57f + swing * 0.5f, 0.6f, 0.58f + swing, 0.72f);
+        r.Leg(2, 0.49f + swing * 0.5f, 0.62f, 0.49f + swing, 0.74f);
+        r.Tail = new[] { new Vector2(0.44f, 0.62f), new Vector2(0.38f, 0.7f), new Vector2(0.37f - swing, 0.76f) };
         return r;
     }
 
