@@ -90,7 +90,7 @@ public static class CatSheetScene
         for (var p = 0; p < CatLooks.Clips.Length; p++)
         {
             var clip = CatLooks.Clips[p];
-            var y = 4 + h / 2 + p * (h + 2);
+            var y = 4 + h / 2 + p * (h + 1);
             for (var f = 0; f < clip.Frames; f++)
                 Put(engine, CatLooks.Sprite(id, clip.Pose, f), w / 2 + f * w, y, w, h);
             Put(engine, CatLooks.Sprite(id, clip.Pose, 0), 540 - w / 2, y, w, h, flip: true);
