@@ -664,8 +664,8 @@ public static class RoomCatArt
                     break;
                 default:
                 {
-                    var rx = 0.17f * k * w;
-                    var ry = (eyes == Look.Cross ? 0.12f : eyes == Look.Wide ? 0.24f : 0.21f) * k;
+                    var rx = 0.19f * k * w;
+                    var ry = (eyes == Look.Cross ? 0.13f : eyes == Look.Wide ? 0.26f : 0.23f) * k;
                     c.Fill(Turned(Shapes.Ellipse(e.X, e.Y, rx + 0.035f * k, ry + 0.035f * k)), Ink);
                     c.Fill(Turned(Shapes.Ellipse(e.X, e.Y, rx, ry)), coat.Eyes);
                     c.Fill(Turned(Shapes.Ellipse(e.X + 0.02f * k, e.Y + 0.01f * k, rx * (eyes == Look.Wide ? 0.6f : 0.42f), ry * 0.85f)), Ink);

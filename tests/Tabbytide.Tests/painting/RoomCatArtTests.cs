@@ -89,6 +89,8 @@ public class RoomCatArtTests
         var drag = Shown(Draw(CatLooks.Sprite(id, CatPose.Drag, 0)));
         static int Wide((int L, int T, int R, int B) b) => b.R - b.L;
         static int Tall((int L, int T, int R, int B) b) => b.B - b.T;
+        // About 110 canvas pixels from the tail's tip to the nose at rest.
+        Assert.InRange(Wide(idle), 96, 120);
         // Curled up: lower and shorter than standing, on the same floor.
         Assert.True(Tall(sleep) < Tall(idle) * 0.75f, $"sleep {Tall(sleep)} px tall, standing {Tall(idle)}");
         Assert.True(Wide(sleep) < Wide(idle), $"sleep {Wide(sleep)} px wide, standing {Wide(idle)}");
