@@ -9,7 +9,7 @@ public sealed record AppItem(string AppTitle, string Id, string IconUrl);
 /// A descriptor of other apps, as the more-apps page and the cross-promotion window download it:
 /// {"Version": n, "games": [{"name", "pkg", "icon"}, ...]}, other keys ignored. An app whose
 /// "pkg" is not a store identifier (letters, digits, "_" and dots), or that lacks one of its three
-/// texts, is left out: the store link is built from it, so nothing else may reach the link.
+/// texts, or whose "icon" is a bare "." or "..", is left out: the store link is built from it, so nothing else may reach the link.
 /// </summary>
 public sealed class AppDescriptor
 {
@@ -60,6 +60,8 @@ public sealed class AppDescriptor
                 var pkg = text_(game, "pkg");
                 var icon = text_(game, "icon");
                 if (name == null || icon == null || pkg == null) { result.Dropped.Add($"app {at}: \"name\", \"pkg\" and \"icon\" must be texts of 1 to {MaxText} characters"); continue; }
+                // The picture's address is the server's folder and the icon: a dot segment would leave the folder.
+                if (icon is "." or "..") { result.Dropped.Add($"app {at}: \"icon\" is not a picture name"); continue; }
                 if (!IsStoreId(pkg)) { result.Dropped.Add($"app {at}: \"pkg\" is not a store identifier"); continue; }
                 result.Items.Add(new AppItem(name, pkg, icon));
             }

@@ -59,13 +59,20 @@ public sealed class CrossPromoController : Component, ICrossPromotion
         // The slot already holds the run's controller.
         if (CrossPromotion.Controller is { } held && (held is not CrossPromoController kept || (!kept.IsDestroyed && ReferenceEquals(kept.engine, engine)))) return;
         var settings = ServiceSettings.For(engine);
+        Create(engine, settings.CrossPromoDescriptor, settings.ImageServer, settings.PromoHours);
+    }
+
+    /// <summary>Makes a controller on these addresses, whatever the slot holds.</summary>
+    public static CrossPromoController Create(Engine engine, string descriptorUrl, string imageServer, int hours)
+    {
         var go = new GameObject(engine, "CrossPromo");
         go.SetActive(false);
         var c = go.AddComponent<CrossPromoController>();
-        c.hours = settings.PromoHours;
-        c.DescriptorUrl = settings.CrossPromoDescriptor;
-        c.imageServer = settings.ImageServer;
+        c.hours = hours;
+        c.DescriptorUrl = descriptorUrl;
+        c.imageServer = imageServer;
         go.SetActive(true);
+        return c;
     }
 
     private bool alive(CrossPromoController? c) => c != null && !c.IsDestroyed && ReferenceEquals(c.engine, engine);
@@ -185,7 +192,19 @@ public sealed class CrossPromoController : Component, ICrossPromotion
         if (debugText != null) debugText.text = line;
     }
 
+    /// <summary>Download checks that have come to their end in this run, whatever their outcome.</summary>
+    public int ChecksDone { get; private set; }
+
     private IEnumerator checkForUpdates()
+    {
+        try
+        {
+            yield return check();
+        }
+        finally { ChecksDone++; }
+    }
+
+    private IEnumerator check()
     {
         info("----checkForUpdates----");
         _updatesChecked = true;

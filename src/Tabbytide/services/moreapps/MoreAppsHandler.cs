@@ -121,7 +121,19 @@ public sealed class MoreAppsHandler : Component
         foreach (var why in d.Dropped) engine.Log.Write(LogLevel.Warning, "MoreAppsPage: app left out, " + why);
     }
 
+    /// <summary>Download checks that have come to their end in this run, whatever their outcome.</summary>
+    public int ChecksDone { get; private set; }
+
     private IEnumerator checkForUpdates()
+    {
+        try
+        {
+            yield return check();
+        }
+        finally { ChecksDone++; }
+    }
+
+    private IEnumerator check()
     {
         _updatesChecked = true;
         var job = WebDownloads.Get(engine.Resources, configFileUrl, AppCache.DescriptorBytes);
