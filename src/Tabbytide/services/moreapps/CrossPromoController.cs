@@ -40,6 +40,9 @@ public sealed class CrossPromoController : Component, ICrossPromotion
     public TextLabel? debugText;
     public Button? PlayBtn, OkBtn;
     public SpriteRenderer? PromoImage;
+    /// <summary>The shown app's name over its picture.</summary>
+    public TextLabel? PromoName;
+    private string curPromoName = "";
     /// <summary>The refreshes made so far.</summary>
     public int startImageTag;
     public bool forceReplace;
@@ -153,6 +156,7 @@ public sealed class CrossPromoController : Component, ICrossPromotion
         OkBtn!.onPress = () => StorePage.Open(engine, pkg);
         info("_curPromoSpriteUrl = " + _curPromoSpriteUrl);
         PromoImage!.sprite = Png.SpriteOf(path!);
+        PromoName!.text = curPromoName;
         var next = StoredSettings.GetInt("AdsFullIndex", engine) + 1;
         if (next >= (_currentDesc?.AppsCount ?? 0)) next = 0;
         engine.Settings.SetInt("AdsFullIndex", next);
@@ -173,7 +177,9 @@ public sealed class CrossPromoController : Component, ICrossPromotion
         }
         var t = engine.Texts;
         var panel = Panel.Open(engine, WindowName, 500, 760);
-        PromoImage = FrontScreens.Picture(engine, panel.Body, "PromoImage", "", new Vector2(0, 90), new Vector2(420, 420), Panel.TopOrder + 2);
+        PromoName = FrontScreens.Label(engine, panel.Body, "PromoName", "", new Vector2(0, 330), 40, Panel.TopOrder + 2, Palette.Text);
+        PromoName.size = new Vector2(440, 52);
+        PromoImage = FrontScreens.Picture(engine, panel.Body, "PromoImage", "", new Vector2(0, 70), new Vector2(400, 400), Panel.TopOrder + 2);
         PlayBtn = Button.Make(engine, panel.Body, t.Get("promo.play"), new Vector2(0, -200), 300, Panel.TopOrder + 3, () => { });
         OkBtn = Button.Make(engine, panel.Body, t.Get("button.ok"), new Vector2(-110, -300), 190, Panel.TopOrder + 3, () => { });
         Button.Make(engine, panel.Body, t.Get("button.close"), new Vector2(110, -300), 190, Panel.TopOrder + 3, HidePromoWindow).Secondary();
@@ -276,6 +282,7 @@ public sealed class CrossPromoController : Component, ICrossPromotion
         if (index < 0 || index >= desc.AppsCount) index = 0;
         _curPromoSpriteUrl = desc.Items[index].IconUrl;
         _curPromoPkg = desc.Items[index].Id;
+        curPromoName = desc.Items[index].AppTitle;
         yield return loadPicture(forced);
     }
 

@@ -50,8 +50,8 @@ public sealed class MoreAppsScrollController : Component
         face.color = Palette.PictureOver;
         face.sortingOrder = sortingOrder;
         view.icon = FrontScreens.Picture(engine, row, "Icon", item.sprite ?? "", new Vector2(-size.X / 2 + 20 + IconSide / 2, 0), new Vector2(IconSide, IconSide), sortingOrder + 1);
-        view.appName = FrontScreens.Label(engine, row, "AppName", item.appName, new Vector2(-10, 0), 28, sortingOrder + 1, Palette.Text);
-        view.appName.size = new Vector2(220, 36);
+        view.appName = FrontScreens.Label(engine, row, "AppName", item.appName, new Vector2(-30, 0), 26, sortingOrder + 1, Palette.Text);
+        view.appName.size = new Vector2(230, 34);
         var action = item.btnAction;
         view.btn = Button.Make(engine, row, buttonText, new Vector2(size.X / 2 - 80, 0), 130, sortingOrder + 1, () => action?.Invoke());
         items.Add(view);
