@@ -66,6 +66,8 @@ public static class TitleScene
         Button.Calls(engine, panel, t.Get("front.share"), At.Share, 180, Order, main, nameof(MainButton.ShareButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.rate"), At.Rate, 180, Order, main, nameof(MainButton.RateButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.quit"), At.Quit, 240, Order, main, nameof(MainButton.Exit_game)).Secondary();
+        // No game services on the desktop: the sign-in hides itself.
+        UiCanvas.Make(engine, "GoogleLogin", panel, Vector2.Zero).AddComponent<GoogleLogin>();
 
         main.MorePanel = morePanel(engine, root, main);
         main.ExitPanel = exitPanel(engine, main);
