@@ -125,6 +125,17 @@ public sealed class CrossPromoTests
     }
 
     [Fact]
+    public void A_kept_descriptor_that_does_not_parse_is_deleted_and_fetched_again()
+    {
+        using var rig = new FrontRig();
+        File.WriteAllText(file(rig, CrossPromoController.FileName), "{\"Version\": ");
+        var promo = bundled(rig);
+        StepUntil(rig, promo.CrossPromoLoaded, "the picture");
+        Assert.True(rig.Engine.Log.Contains("CrossPromo: First time file load"));
+        Assert.Equal(3, AppDescriptor.Parse(File.ReadAllText(file(rig, CrossPromoController.FileName)), out _)!.AppsCount);
+    }
+
+    [Fact]
     public void The_title_shows_the_window_from_the_second_launch_and_once_a_run()
     {
         using var rig = new FrontRig();
