@@ -104,10 +104,15 @@ public static class TitleScene
 
         var listBox = UiCanvas.Make(engine, "MoreAppsList", more, MoreAt.List);
         listBox.AddComponent<ClipArea>().size = MoreAt.ListSize;
+        // The box's own face, the page's colour, takes the presses that scroll it.
+        var box = listBox.AddComponent<ShapeRenderer>();
+        box.size = MoreAt.ListSize;
+        box.color = Palette.Panel;
+        box.sortingOrder = Order + 21;
         listBox.AddComponent<Collider>().size = MoreAt.ListSize;
         var list = listBox.AddComponent<MoreAppsScrollController>();
         list.size = MoreAt.ListSize;
-        list.sortingOrder = Order + 21;
+        list.sortingOrder = Order + 22;
         list.buttonText = t.Get("more.get");
         list.content = UiCanvas.Make(engine, "Content", listBox, Vector2.Zero);
 

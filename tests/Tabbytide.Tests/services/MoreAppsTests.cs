@@ -250,6 +250,30 @@ public sealed class MoreAppsTests
         Assert.True(MoreAppsHandler._updatesChecked);
     }
 
+    [Theory]
+    [InlineData(-150, 150, "234")]
+    [InlineData(-400, 220, "2345")]
+    [InlineData(100, 0, "0123")]
+    public void A_drag_over_the_list_scrolls_its_entries_within_their_ends(float drag, float moved, string pressable)
+    {
+        using var rig = new FrontRig();
+        rig.Open(SceneTable.StartScene);
+        var h = rig.Find<MoreAppsHandler>();
+        StepUntil(rig, () => h.ChecksDone == 1, "the bundled list");
+        rig.Find<MainButton>().MoreButton();
+        rig.Host.Run(1);
+        var content = h.list!.content!.transform;
+        var top = content.localPosition.Y;
+        // Six entries in a box four high: the list goes up by at most two rows.
+        var x = rig.Engine.CanvasWidth / 2f - 200;
+        var y = rig.Engine.CanvasHeight / 2f - TitleScene.MoreAt.List.Y;
+        rig.Host.Drag(x, y, x, y + drag, moves: 8);
+        rig.Host.Step();
+        Assert.Equal(moved, content.localPosition.Y - top, 1);
+        // Only the entries whose button lies whole inside the box take presses.
+        Assert.Equal(pressable, string.Concat(Enumerable.Range(0, 6).Where(i => h.list.Items[i].btn!.GetComponent<Collider>()!.enabled)));
+    }
+
     public static TheoryData<DateTime, int, bool> Refreshes => new()
     {
         // Day numbers: the day after, the same day, across the new year.

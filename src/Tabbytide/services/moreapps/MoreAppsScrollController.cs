@@ -55,6 +55,7 @@ public sealed class MoreAppsScrollController : Component
         var action = item.btnAction;
         view.btn = Button.Make(engine, row, buttonText, new Vector2(size.X / 2 - 80, 0), 130, sortingOrder + 1, () => action?.Invoke());
         items.Add(view);
+        clipButtons();
         return view;
     }
 
@@ -63,6 +64,7 @@ public sealed class MoreAppsScrollController : Component
         foreach (var view in items) GameObject.Destroy(view.gameObject);
         items.Clear();
         if (content != null) content.transform.localPosition = new Vector3(0, top, 0);
+        clipButtons();
     }
 
     // The first row's centre sits just under the top of the box.
@@ -73,6 +75,7 @@ public sealed class MoreAppsScrollController : Component
     protected override void Start()
     {
         if (content != null) content.transform.localPosition = new Vector3(0, top, 0);
+        clipButtons();
     }
 
     protected internal override void Update()
@@ -96,6 +99,23 @@ public sealed class MoreAppsScrollController : Component
         if (dy == 0) return;
         var at = content.transform.localPosition;
         content.transform.localPosition = new Vector3(at.X, Math.Clamp(at.Y - dy, top, lowest), at.Z);
+        clipButtons();
+    }
+
+    /// <summary>
+    /// Only the buttons whose middle lies inside the box take presses: the box hides the others,
+    /// and they must not catch a press meant for what lies beside the list.
+    /// </summary>
+    private void clipButtons()
+    {
+        var offset = content != null ? content.transform.localPosition.Y : 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].btn?.GetComponent<Collider>() is not { } press) continue;
+            var y = offset - RowHeight * i;
+            var inside = MathF.Abs(y) <= size.Y / 2 - Button.Height / 2 + 1;
+            if (press.enabled != inside) press.enabled = inside;
+        }
     }
 
     private bool over(Vector2 screen)
