@@ -60,6 +60,7 @@ public sealed class PhysicsWorld : Component
     private readonly PairFilter filter;
     private int queryMask;
     private PhysicsCollider? queryIgnore;
+    private bool querySkipsTriggers;
     private int nextId;
     private double accumulator;
 
@@ -332,6 +333,7 @@ public sealed class PhysicsWorld : Component
         SyncFixed();
         queryMask = layerMask;
         queryIgnore = null;
+        querySkipsTriggers = false;
         var dir = ray.direction.LengthSquared() > 0 ? Vector3.Normalize(ray.direction) : Vector3.UnitZ;
         if (!jitter.DynamicTree.RayCast(PhysicsMath.ToJ(ray.origin), PhysicsMath.ToJ(dir), maxDistance, rayFilter, null,
                 out var proxy, out var normal, out var lambda)) return false;
@@ -344,13 +346,14 @@ public sealed class PhysicsWorld : Component
     /// The first collider on the mask that a ball of <paramref name="radius"/> meets moving from
     /// <paramref name="from"/> to <paramref name="to"/>; one it starts inside counts at distance 0.
     /// </summary>
-    public bool SphereCast(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null)
+    public bool SphereCast(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null, bool hitTriggers = true)
     {
         hit = default;
         if (jitter == null) return false;
         SyncFixed();
         queryMask = layerMask;
         queryIgnore = ignore;
+        querySkipsTriggers = !hitTriggers;
         var pos = PhysicsMath.ToJ(from);
         var sweep = PhysicsMath.ToJ(to - from);
         if (!jitter.DynamicTree.SweepCastSphere(radius, pos, sweep, sweepFilter, null,
@@ -371,11 +374,11 @@ public sealed class PhysicsWorld : Component
     };
 
     private bool AcceptsQuery(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.Tag: PhysicsCollider c } && c != queryIgnore && c.isActiveAndEnabled
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsCollider c } && c != queryIgnore && c.isActiveAndEnabled && !(querySkipsTriggers && c.IsTrigger)
         && (queryMask & (1 << c.Layer)) != 0;
 
     /// <summary>Brings fixed colliders that moved (or changed size) up to their objects before a query.</summary>
-    private void SyncFixed()
+    internal void SyncFixed()
     {
         for (var i = 0; i < colliders.Count; i++)
         {
