@@ -37,6 +37,7 @@ internal sealed class WalkRoom : IDisposable
     public WalkLink JumpUp { get; }
     public WalkLink DropDown { get; }
     public HeadlessHost Host => Rig.Host;
+    public Engine Engine => Rig.Engine;
 
     public NavAgent Cat(string name, Vector3 at, float speed = 1.5f)
     {
