@@ -161,6 +161,18 @@ public sealed class WalkMap : Component
         return best;
     }
 
+    /// <summary>
+    /// Of the surfaces whose rectangle holds the point seen from above, the highest whose standing
+    /// height is at most <paramref name="reach"/> above the point (what a body resting there stands up on).
+    /// </summary>
+    public WalkSurface? SurfaceBelow(Vector3 p, float reach)
+    {
+        WalkSurface? best = null;
+        foreach (var s in surfaces)
+            if (s.ContainsXZ(p) && s.Height <= p.Y + reach && (best == null || s.Height > best.Height)) best = s;
+        return best;
+    }
+
     /// <summary>The nearest walkable point on the surface the point belongs to (itself when the map has no surfaces).</summary>
     public Vector3 SnapToWalkable(Vector3 p)
     {

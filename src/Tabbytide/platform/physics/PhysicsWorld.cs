@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : Component
 
     private World? jitter;
     private readonly List<PhysicsCollider> colliders = new();
+    private readonly List<DragJoint> anchors = new();
     private readonly List<IDynamicTreeProxy> overlapBuffer = new();
     private readonly List<(PhysicsCollider a, PhysicsCollider b)> pairs = new();
     private HashSet<ulong> pairKeys = new();
@@ -110,10 +111,33 @@ public sealed class PhysicsWorld : Component
         // Colliders made before the world join it now, in the order they were made.
         foreach (var c in engine.AllComponents<PhysicsCollider>())
             if (c.isActiveAndEnabled) Add(c);
+        foreach (var d in engine.AllComponents<DragJoint>())
+            if (d.isActiveAndEnabled) AddAnchor(d);
+    }
+
+    /// <summary>A shapeless kinematic body for a drag target: it touches nothing and holds what is joined to it.</summary>
+    internal Jitter2.Dynamics.RigidBody AddAnchor(DragJoint joint)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Kinematic;
+        body.Position = PhysicsMath.ToJ(joint.transform.position);
+        body.AffectedByGravity = false;
+        if (!anchors.Contains(joint)) anchors.Add(joint);
+        joint.anchor = body;
+        joint.world = this;
+        return body;
+    }
+
+    internal void RemoveAnchor(DragJoint joint)
+    {
+        anchors.Remove(joint);
+        if (joint.anchor != null && jitter != null && joint.anchor.IsValid) jitter.Remove(joint.anchor);
     }
 
     protected override void OnDestroy()
     {
+        for (var i = anchors.Count - 1; i >= 0; i--) anchors[i].Forget();
+        anchors.Clear();
         for (var i = colliders.Count - 1; i >= 0; i--) Forget(colliders[i]);
         colliders.Clear();
         jitter?.Dispose();
@@ -141,6 +165,7 @@ public sealed class PhysicsWorld : Component
     {
         if (jitter == null) return;
         for (var i = 0; i < colliders.Count; i++) BringUp(colliders[i]);
+        for (var i = 0; i < anchors.Count; i++) anchors[i].BringUp(FixedStep);
         pairs.Clear();
         pairKeys.Clear();
         jitter.Step(FixedStep, false);

@@ -28,6 +28,8 @@ public sealed class RigidBody : Component
     private bool kinematic;
     private float mass = 1f;
     private bool useGravity = true;
+    private float linearDamping = 0.002f;
+    private float angularDamping = 0.005f;
     internal Vector3 pendingAcceleration;
     internal Vector3 lastWritten;
     internal bool written;
@@ -77,6 +79,20 @@ public sealed class RigidBody : Component
     {
         get => useGravity;
         set { useGravity = value; if (Body is { } b) b.AffectedByGravity = value; }
+    }
+
+    /// <summary>The share of its speed a body loses each fixed step, 0 to 1 (a ball rolls on at the default).</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set { linearDamping = Math.Clamp(value, 0, 1); if (Body is { } b) b.Damping = (linearDamping, angularDamping); }
+    }
+
+    /// <summary>The share of its spin a body loses each fixed step, 0 to 1.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set { angularDamping = Math.Clamp(value, 0, 1); if (Body is { } b) b.Damping = (linearDamping, angularDamping); }
     }
 
     /// <summary>Metres per second.</summary>
@@ -137,6 +153,7 @@ public sealed class RigidBody : Component
         b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.SetMassInertia(mass);
         b.AffectedByGravity = useGravity;
+        b.Damping = (linearDamping, angularDamping);
         lastWritten = transform.position;
         written = true;
     }
