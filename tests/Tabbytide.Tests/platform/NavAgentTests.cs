@@ -163,7 +163,15 @@ public class NavAgentTests
     {
         using var room = new WalkRoom();
         var cats = new List<NavAgent>();
-        for (var i = 0; i < 4; i++) cats.Add(room.Cat("Cat" + i, new Vector3(-3.5f + i * 0.5f, 0.56f, -2.5f), speed: 0.5f));
+        for (var i = 0; i < 4; i++)
+        {
+            var cat = room.Cat("Cat" + i, new Vector3(-3.5f + i * 0.5f, 0.56f, -2.5f), speed: 0.5f);
+            // With its own body and its puppet following, as in the room.
+            cat.gameObject.layer = RoomLayers.CatMain;
+            cat.gameObject.AddComponent<PhysicsBoxCollider>().Size = new Vector3(0.4f, 0.5f, 0.7f);
+            cat.gameObject.AddComponent<Puppet>();
+            cats.Add(cat);
+        }
         room.Host.Step();
         foreach (var c in cats) c.Destination = new Vector3(3.5f, 0.56f, 2.5f);
         room.Host.Step(2);

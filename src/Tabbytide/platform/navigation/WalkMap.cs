@@ -280,8 +280,8 @@ public sealed class WalkMap : Component
             var c = list[i];
             if (!IsObstacle(c)) continue;
             h.Add(c.id);
-            h.Add(c.WorldCenter);
-            h.Add(c.Yaw);
+            h.Add(c.PlacedCenter);
+            h.Add(c.PlacedYaw);
             var (low, high) = c.VerticalExtent();
             var (_, hx, hz, _) = c.Footprint();
             h.Add(low); h.Add(high); h.Add(hx); h.Add(hz);

@@ -9,8 +9,9 @@ namespace Tabbytide.Platform;
 /// passes through it) in the shape of its kind, placed at the object's world position plus
 /// <see cref="Center"/> and turned by <see cref="Yaw"/> about the up axis. Its name, tag and layer
 /// are its object's, read as they stand whenever a ray, a sweep or a contact meets it. Without a
-/// <see cref="RigidBody"/> on the object it is fixed in place and follows its object's transform;
-/// with one the body moves it (see there).
+/// <see cref="RigidBody"/> on the object it is fixed in place and follows its object's transform
+/// (once it has moved, it is carried there each fixed step and pushes what it meets, as a
+/// kinematic body would); with one the body moves it (see there).
 /// A trigger raises <see cref="Enter"/> on the first fixed step that it overlaps another collider
 /// and <see cref="Stay"/> on each later step while they still overlap, once per pair and step, on
 /// both colliders of the pair; the components of either object that take
@@ -53,6 +54,12 @@ public abstract class PhysicsCollider : Component
 
     /// <summary>Where the shape's middle is in the world now.</summary>
     public Vector3 WorldCenter => body != null && rigidBody is { IsSimulated: true } ? PhysicsMath.ToVector(body.Position) : transform.position + Center;
+
+    /// <summary>Where the physics has the shape's middle now (a carried collider's lags its object until the next step).</summary>
+    internal Vector3 PlacedCenter => body != null ? PhysicsMath.ToVector(body.Position) : transform.position + Center;
+
+    /// <summary>The physics' turn of the shape now.</summary>
+    internal float PlacedYaw => body != null ? PhysicsMath.YawOf(body.Orientation) : Yaw;
 
     /// <summary>The first fixed step this trigger (or this collider, meeting a trigger) overlaps the other.</summary>
     public event Action<PhysicsCollider>? Enter;
@@ -125,14 +132,14 @@ public sealed class PhysicsBoxCollider : PhysicsCollider
 
     internal override (float low, float high) VerticalExtent()
     {
-        var c = WorldCenter;
+        var c = PlacedCenter;
         return (c.Y - made.Y / 2, c.Y + made.Y / 2);
     }
 
     internal override (Vector2 middle, float halfX, float halfZ, float yaw) Footprint()
     {
-        var c = WorldCenter;
-        return (new Vector2(c.X, c.Z), made.X / 2, made.Z / 2, Yaw);
+        var c = PlacedCenter;
+        return (new Vector2(c.X, c.Z), made.X / 2, made.Z / 2, PlacedYaw);
     }
 }
 
@@ -162,13 +169,13 @@ public sealed class PhysicsSphereCollider : PhysicsCollider
 
     internal override (float low, float high) VerticalExtent()
     {
-        var c = WorldCenter;
+        var c = PlacedCenter;
         return (c.Y - made, c.Y + made);
     }
 
     internal override (Vector2 middle, float halfX, float halfZ, float yaw) Footprint()
     {
-        var c = WorldCenter;
+        var c = PlacedCenter;
         return (new Vector2(c.X, c.Z), made, made, 0);
     }
 }
@@ -198,14 +205,14 @@ public sealed class PhysicsCapsuleCollider : PhysicsCollider
 
     internal override (float low, float high) VerticalExtent()
     {
-        var c = WorldCenter;
+        var c = PlacedCenter;
         var half = MathF.Max(madeHeight / 2, madeRadius);
         return (c.Y - half, c.Y + half);
     }
 
     internal override (Vector2 middle, float halfX, float halfZ, float yaw) Footprint()
     {
-        var c = WorldCenter;
+        var c = PlacedCenter;
         return (new Vector2(c.X, c.Z), madeRadius, madeRadius, 0);
     }
 }

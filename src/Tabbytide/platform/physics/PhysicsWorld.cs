@@ -31,9 +31,10 @@ public struct PhysicsHit
 /// scaled time to an accumulator and runs as many fixed steps of <see cref="FixedStep"/> as have
 /// come due (at most <see cref="MaxStepsPerUpdate"/>; a longer stall is dropped, not caught up), on
 /// the calling thread, so the same inputs in the same order give the same states. A step:
-///   1. every collider's body is brought up to its object (fixed ones moved, kinematic ones given
-///      the speed that brings them to their transform by the end of the step, simulated ones put
-///      where code moved their transform), and the forces added since the last step are applied;
+///   1. every collider's body is brought up to its object (kinematic ones, and fixed ones once
+///      they have moved, such as a walking cat's own body, are given the speed that brings them
+///      to their transform by the end of the step; simulated ones are put where code moved their
+///      transform), and the forces added since the last step are applied;
 ///   2. the physics library steps once: contacts between layers that touch are solved; a contact
 ///      with a trigger is recorded as an overlapping pair and dropped;
 ///   3. simulated bodies write their positions back to their objects;
@@ -239,21 +240,19 @@ public sealed class PhysicsWorld : Component
         var target = c.transform.position + c.Center;
         if (rb == null || !rb.isActiveAndEnabled)
         {
-            MoveFixed(c, target);
+            if (body.MotionType == MotionType.Static)
+            {
+                if (target == c.syncedPosition && c.Yaw == c.syncedYaw) return;
+                // A fixed collider that moves (a walking cat's own body) is carried like a
+                // kinematic one from now on: the library then keeps its place in the broad phase.
+                body.MotionType = MotionType.Kinematic;
+            }
+            Carry(c, body, target);
             return;
         }
         if (rb.IsKinematic)
         {
-            var from = PhysicsMath.ToVector(body.Position);
-            // A jump across the room is a placement, not a sweep through everything on the way.
-            if (Vector3.DistanceSquared(from, target) > 4f)
-            {
-                body.Position = PhysicsMath.ToJ(target);
-                body.Velocity = JVector.Zero;
-            }
-            else body.Velocity = PhysicsMath.ToJ((target - from) / FixedStep);
-            body.AngularVelocity = JVector.Zero;
-            body.Orientation = PhysicsMath.YawRotation(c.Yaw);
+            Carry(c, body, target);
             return;
         }
         if (!rb.written || c.transform.position != rb.lastWritten)
@@ -262,6 +261,28 @@ public sealed class PhysicsWorld : Component
             body.SetActivationState(true);
         }
         rb.ApplyPending(FixedStep);
+    }
+
+    /// <summary>Gives a kinematic body the speed that takes it to its target by the end of the step.</summary>
+    private static void Carry(PhysicsCollider c, Jitter2.Dynamics.RigidBody body, Vector3 target)
+    {
+        var from = PhysicsMath.ToVector(body.Position);
+        // A jump across the room is a placement, not a sweep through everything on the way.
+        if (Vector3.DistanceSquared(from, target) > 4f)
+        {
+            body.Position = PhysicsMath.ToJ(target);
+            body.Velocity = JVector.Zero;
+        }
+        else body.Velocity = PhysicsMath.ToJ((target - from) / FixedStep);
+        var yaw = c.Yaw;
+        // Setting the library's pose refreshes its bounds: only when it changed.
+        if (yaw != c.syncedYaw)
+        {
+            body.AngularVelocity = JVector.Zero;
+            body.Orientation = PhysicsMath.YawRotation(yaw);
+        }
+        c.syncedPosition = target;
+        c.syncedYaw = yaw;
     }
 
     private void MoveFixed(PhysicsCollider c, Vector3 target)
