@@ -36,7 +36,10 @@ public class WalkMapTests
     [InlineData(-1f, -1.5f, 1f, 1.5f)]
     [InlineData(-3.5f, 0f, 3.5f, 0.2f)]
     [InlineData(1.2f, 2.5f, -1.2f, -2.5f)]
-    public void A_floor_path_goes_round_the_sofa(float x0, float z0, float x1, float z1)
+    // ... and across the corner the table stands in
+    [InlineData(1.2f, -2.9f, 3.9f, -0.5f)]
+    [InlineData(3.9f, -2.9f, 1.2f, -0.5f)]
+    public void A_floor_path_goes_round_the_sofa_and_the_table(float x0, float z0, float x1, float z1)
     {
         using var room = new WalkRoom();
         var start = new Vector3(x0, WalkRoom.FloorHeight, z0);
