@@ -40,8 +40,9 @@ public struct PhysicsHit
 ///   3. simulated bodies write their positions back to their objects;
 ///   4. triggers that neither simulated body met are tested for overlap directly;
 ///   5. each overlapping pair raises Enter (new since the last step) or Stay, once, on both colliders.
-/// Rays and sweeps answer at any time against the bodies as the last step left them, with fixed
-/// colliders that moved since brought up to date first.
+/// Rays and sweeps answer at any time against the bodies as the last step left them; a collider
+/// that has never moved but was moved or resized since is brought up to date first (one carried
+/// each step is met where the last step carried it).
 /// </summary>
 public sealed class PhysicsWorld : Component
 {

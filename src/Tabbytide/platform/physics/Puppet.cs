@@ -31,8 +31,8 @@ public sealed class Puppet : Component
         (PuppetPartKind.Head, new Vector3(0, 0.4f, 0.32f), 0.11f),
     };
 
-    private readonly PuppetPart[] parts = new PuppetPart[3];
-    private readonly BallSocket?[] sockets = new BallSocket?[2];
+    private PuppetPart[] parts = new PuppetPart[3];
+    private BallSocket?[] sockets = new BallSocket?[2];
     private float mappingWeight;
 
     /// <summary>0: the balls follow the cat; above 0: they are simulated.</summary>
@@ -92,6 +92,9 @@ public sealed class Puppet : Component
 
     protected override void Awake()
     {
+        // A copy of a cat gets balls and joints of its own.
+        parts = new PuppetPart[3];
+        sockets = new BallSocket?[2];
         for (var i = 0; i < pose.Length; i++)
         {
             var (kind, _, radius) = pose[i];
