@@ -172,6 +172,11 @@ public class NavAgentTests
             cat.gameObject.AddComponent<Puppet>();
             cats.Add(cat);
         }
+        // A volume on their way that hears them pass (a ball pusher in the room).
+        var volume = room.Rig.Box("BallControl", RoomLayers.Props, new Vector3(-3, 0.3f, -2.5f), new Vector3(2, 0.6f, 1), trigger: true);
+        var overlaps = 0;
+        volume.Enter += _ => overlaps++;
+        volume.Stay += _ => overlaps++;
         room.Host.Step();
         foreach (var c in cats) c.Destination = new Vector3(3.5f, 0.56f, 2.5f);
         room.Host.Step(2);
@@ -179,6 +184,7 @@ public class NavAgentTests
         room.Host.Step(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.All(cats, c => Assert.True(c.HasPath));
+        Assert.True(overlaps > 0);
         Assert.Equal(0, allocated);
     }
 }
