@@ -105,6 +105,8 @@ public class WalkMapTests
     [InlineData(0.5f, 0.56f, 0.3f, 0.5f, 0.56f, 0.782f)] // inside the sofa: out over the nearer long side, a radius and margin off
     [InlineData(-1.4f, 0.56f, -0.1f, -1.782f, 0.56f, -0.1f)] // near its end: out over the end
     [InlineData(3f, 1.5f, -2f, 3f, 1.36f, -2f)]          // over the table: onto its top
+    [InlineData(3f, 0.8f, -2f, 3f, 1.36f, -2f)]          // on the table's top itself: where cats stand on it
+    [InlineData(2.2f, 0.3f, -2f, 1.72f, 0.56f, -2f)]     // under the table: out beside it on the floor
     [InlineData(4f, 1.4f, -3f, 4f, 0.56f, -3f)]          // beside the table top at its height: the floor below
     public void A_point_snaps_to_the_nearest_walkable_point_of_its_surface(float x, float y, float z, float ex, float ey, float ez)
     {

@@ -63,6 +63,9 @@ public sealed class WalkMap : Component
     /// <summary>The cats' radius: how far their middle keeps from an obstacle.</summary>
     public float AgentRadius { get; set; } = 0.25f;
 
+    /// <summary>How far below a surface's standing height a point on it may lie (a cat stands this much above what it stands on).</summary>
+    public float StandReach { get; set; } = 0.6f;
+
     /// <summary>Obstacles lower than this above a surface are walked over.</summary>
     public float StepHeight { get; set; } = 0.05f;
 
@@ -110,19 +113,19 @@ public sealed class WalkMap : Component
     }
 
     /// <summary>
-    /// The surface a point belongs to: of those whose rectangle holds it seen from above, the one
-    /// nearest in height; else the one nearest to it. Null on a map without surfaces.
+    /// The surface a point belongs to: of those whose rectangle holds it seen from above, the
+    /// highest whose standing height is at most <see cref="StandReach"/> above it (so the table
+    /// top's own height and a cat's standing height on it both mean the table, and the floor's
+    /// means the floor); when none is that low, the lowest of them; when none holds it, the one
+    /// nearest to it. Null on a map without surfaces.
     /// </summary>
     public WalkSurface? SurfaceAt(Vector3 p)
     {
-        WalkSurface? best = null;
+        var best = SurfaceBelow(p, StandReach);
+        if (best != null) return best;
         var bestScore = float.MaxValue;
         foreach (var s in surfaces)
-        {
-            if (!s.ContainsXZ(p)) continue;
-            var score = MathF.Abs(p.Y - s.Height);
-            if (score < bestScore) { best = s; bestScore = score; }
-        }
+            if (s.ContainsXZ(p) && s.Height < bestScore) { best = s; bestScore = s.Height; }
         if (best != null) return best;
         foreach (var s in surfaces)
         {

@@ -174,17 +174,16 @@ public sealed class Puppet : Component
     }
 
     /// <summary>
-    /// Where the cat gets up: under its resting hips, on the highest surface whose standing height
-    /// is within <paramref name="reach"/> above them, snapped to walkable ground there; the hips
-    /// themselves when the room has no walk map.
+    /// Where the cat gets up: under its resting hips, on the surface they lie on (see
+    /// <see cref="WalkMap.SurfaceAt"/>), snapped to walkable ground there; the hips themselves
+    /// when the room has no walk map.
     /// </summary>
-    public Vector3 SettledPoint(float reach = 0.6f)
+    public Vector3 SettledPoint()
     {
         var hips = Hips.transform.position;
         var map = WalkMap.Of(engine);
-        if (map == null) return hips;
-        var surface = map.SurfaceBelow(hips, reach) ?? map.SurfaceAt(hips);
-        return surface == null ? hips : map.SnapToWalkable(hips, surface);
+        var surface = map?.SurfaceAt(hips);
+        return map == null || surface == null ? hips : map.SnapToWalkable(hips, surface);
     }
 }
 
