@@ -187,4 +187,21 @@ public class NavAgentTests
         Assert.True(overlaps > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void An_unreachable_destination_brings_the_agent_as_near_as_its_surface_allows()
+    {
+        using var room = new WalkRoom();
+        // A shelf no link leads to.
+        room.Map.AddSurface("Shelf", -3.5f, -2.5f, -2.8f, -2.2f, 2.2f);
+        var cat = room.Cat("Cat0", new Vector3(-1, 0.56f, -2.5f));
+        room.Host.Step();
+        cat.Destination = new Vector3(-3, 2.3f, -2.5f);
+        Assert.Equal(new Vector3(-3, 2.2f, -2.5f), cat.Destination);
+        Assert.True(room.Host.RunUntil(() => !cat.PathPending && cat.RemainingDistance == 0, 5));
+        Assert.Equal(new Vector3(-3, 0.56f, -2.5f), cat.transform.position);
+        // The cats' arrival test does not pass: a task waiting on it gives up by its own time-out.
+        Assert.True(Vector3.DistanceSquared(cat.transform.position, cat.Destination) > 1);
+        Assert.True(cat.IsOnNavMesh);
+    }
 }
