@@ -135,4 +135,21 @@ public class WalkMapTests
         Assert.Equal(1.5f + 0.28f, snapped.Z, 2);
         Assert.Equal(270f, turned.Yaw);
     }
+
+    [Theory]
+    // an obstacle's bottom and top over the floor (cats stand 0.56 above it, 0.25 in radius)
+    [InlineData(0f, 0.4f, true)]     // a bed
+    [InlineData(0f, 0.6f, true)]     // a chair
+    [InlineData(0.3f, 1.2f, true)]   // a cupboard on short legs
+    [InlineData(0f, 0.04f, false)]   // a rug: stepped over
+    [InlineData(0.7f, 0.9f, false)]  // a shelf: walked under
+    public void An_obstacle_counts_on_the_floor_when_it_reaches_into_the_slab_a_cat_walks_in(float bottom, float top, bool blocks)
+    {
+        using var room = new WalkRoom(sofaBlocks: false);
+        room.Rig.Box("Thing", RoomLayers.InDoorObstacle, new Vector3(-2, (bottom + top) / 2, 2), new Vector3(1, top - bottom, 1));
+        var across = (new Vector3(-3.5f, 0.56f, 2), new Vector3(-0.5f, 0.56f, 2));
+        Assert.Equal(!blocks, room.Map.IsClear(room.Floor, across.Item1, across.Item2));
+        var snapped = room.Map.SnapToWalkable(new Vector3(-2, 0.56f, 2.1f));
+        Assert.Equal(blocks ? 2 + 0.5f + 0.28f : 2.1f, snapped.Z, 2);
+    }
 }

@@ -19,9 +19,11 @@ public struct WalkStep
 /// The cat room's walk map: the surfaces a cat may stand on, the links between them, and the
 /// obstacles cut out of them, which are the room's physics colliders on layer "InDoorObstacle"
 /// (solid, not triggers), so a collider moved onto or off that layer changes the map at the next
-/// query. An obstacle counts on a surface when it reaches into the slab from
-/// <see cref="StepHeight"/> to <see cref="StepHeight"/> + 2 × <see cref="AgentRadius"/> above the
-/// surface (a table top is not blocked by the table under it).
+/// query. A surface's height is where a cat standing on it has its position, which is
+/// <see cref="StandHeight"/> above what it stands on; an obstacle counts on a surface when it
+/// reaches into the slab from <see cref="StepHeight"/> to <see cref="StepHeight"/> + 2 ×
+/// <see cref="AgentRadius"/> above that ground (a bed or a chair blocks the floor; the table top
+/// is not blocked by the table under it).
 /// Paths are found on a visibility graph: its nodes are the corners of each obstacle's footprint
 /// grown by the cat's radius (and a small margin), and the ends of the links; two nodes on one
 /// surface are joined when a ball of the cat's radius swept from one to the other at that slab
@@ -63,10 +65,10 @@ public sealed class WalkMap : Component
     /// <summary>The cats' radius: how far their middle keeps from an obstacle.</summary>
     public float AgentRadius { get; set; } = 0.25f;
 
-    /// <summary>How far below a surface's standing height a point on it may lie (a cat stands this much above what it stands on).</summary>
-    public float StandReach { get; set; } = 0.6f;
+    /// <summary>How far above what it stands on a cat's position is (the room's cats stand 0.56 over the floor's top).</summary>
+    public float StandHeight { get; set; } = 0.56f;
 
-    /// <summary>Obstacles lower than this above a surface are walked over.</summary>
+    /// <summary>Obstacles lower than this above the ground of a surface are walked over.</summary>
     public float StepHeight { get; set; } = 0.05f;
 
     public IReadOnlyList<WalkSurface> Surfaces => surfaces;
@@ -114,14 +116,14 @@ public sealed class WalkMap : Component
 
     /// <summary>
     /// The surface a point belongs to: of those whose rectangle holds it seen from above, the
-    /// highest whose standing height is at most <see cref="StandReach"/> above it (so the table
-    /// top's own height and a cat's standing height on it both mean the table, and the floor's
-    /// means the floor); when none is that low, the lowest of them; when none holds it, the one
-    /// nearest to it. Null on a map without surfaces.
+    /// highest whose ground is at most <see cref="StepHeight"/> above it (so the table top's own
+    /// height and a cat's standing height on it both mean the table, and the floor's means the
+    /// floor); when none is that low, the lowest of them; when none holds it, the one nearest to
+    /// it. Null on a map without surfaces.
     /// </summary>
     public WalkSurface? SurfaceAt(Vector3 p)
     {
-        var best = SurfaceBelow(p, StandReach);
+        var best = SurfaceBelow(p, StandHeight + StepHeight);
         if (best != null) return best;
         var bestScore = float.MaxValue;
         foreach (var s in surfaces)
@@ -275,6 +277,7 @@ public sealed class WalkMap : Component
         h.Add(structureVersion);
         h.Add(AgentRadius);
         h.Add(StepHeight);
+        h.Add(StandHeight);
         var world = PhysicsWorld.Of(engine);
         if (world == null) return h.ToHashCode();
         var list = world.Colliders;
@@ -314,7 +317,7 @@ public sealed class WalkMap : Component
                 var grown = new Blocker(middle, hx + AgentRadius + Margin, hz + AgentRadius + Margin, yaw);
                 foreach (var s in surfaces)
                 {
-                    var slabLow = s.Height + StepHeight;
+                    var slabLow = s.Height - StandHeight + StepHeight;
                     var slabHigh = slabLow + 2 * AgentRadius;
                     if (high <= slabLow || low >= slabHigh) continue;
                     if (!grown.Overlaps(s)) continue;
@@ -376,7 +379,7 @@ public sealed class WalkMap : Component
         if (!s.ContainsXZ(a) || !s.ContainsXZ(b)) return false;
         var world = PhysicsWorld.Of(engine);
         if (world == null) return true;
-        var lift = s.Height + StepHeight + AgentRadius;
+        var lift = s.Height - StandHeight + StepHeight + AgentRadius;
         var from = new Vector3(a.X, lift, a.Z);
         var to = new Vector3(b.X, lift, b.Z);
         if (Vector3.DistanceSquared(from, to) < 1e-10f)
