@@ -314,12 +314,14 @@ public sealed class WalkMap : Component
                 if (!IsObstacle(c)) continue;
                 var (low, high) = c.VerticalExtent();
                 var (middle, hx, hz, yaw) = c.Footprint();
-                var grown = new Blocker(middle, hx + AgentRadius + Margin, hz + AgentRadius + Margin, yaw);
                 foreach (var s in surfaces)
                 {
                     var slabLow = s.Height - StandHeight + StepHeight;
                     var slabHigh = slabLow + 2 * AgentRadius;
                     if (high <= slabLow || low >= slabHigh) continue;
+                    // Standing through the middle of the slab, it stops any ball swept into it.
+                    var solid = low <= slabLow + AgentRadius && high >= slabLow + AgentRadius;
+                    var grown = new Blocker(middle, hx, hz, AgentRadius + Margin, yaw, solid);
                     if (!grown.Overlaps(s)) continue;
                     blockers[s.Index].Add(grown);
                 }
@@ -384,24 +386,40 @@ public sealed class WalkMap : Component
         var to = new Vector3(b.X, lift, b.Z);
         if (Vector3.DistanceSquared(from, to) < 1e-10f)
             return !Covered(blockers[s.Index], a);
-        return !world.SphereCast(from, to, AgentRadius, 1 << RoomLayers.InDoorObstacle, out _, hitTriggers: false);
+        // Seen from above first: a way through the middle of a solid obstacle is blocked, and one
+        // that keeps a cat's radius from every footprint is clear. Only a way that grazes an
+        // obstacle, or passes one that does not stand through the whole slab, is swept.
+        var near = false;
+        foreach (var blocker in blockers[s.Index])
+        {
+            var gap = blocker.GapTo(a, b);
+            if (gap <= 0 && blocker.Solid) return false;
+            if (gap < AgentRadius) near = true;
+        }
+        if (!near) return true;
+        // Every caller has refreshed the map, which brought the bodies up to date.
+        return !world.Sweep(from, to, AgentRadius, 1 << RoomLayers.InDoorObstacle, out _, hitTriggers: false);
     }
 
     private readonly record struct Node(Vector3 Position, int Surface, int Link, bool Temporary);
 
-    /// <summary>An obstacle's footprint grown by the cat's radius: a turned rectangle seen from above.</summary>
+    /// <summary>An obstacle's footprint seen from above, a turned rectangle, and the same grown by the cat's radius and the margin.</summary>
     private readonly struct Blocker
     {
         private readonly Vector2 middle;
+        private readonly float coreX, coreZ;
         private readonly float halfX, halfZ;
         // The footprint's own x and z axes in the world's (x, z), turned by the collider's yaw.
         private readonly Vector2 axisX, axisZ;
 
-        public Blocker(Vector2 middle, float halfX, float halfZ, float yawDegrees)
+        public Blocker(Vector2 middle, float coreX, float coreZ, float grow, float yawDegrees, bool solid)
         {
             this.middle = middle;
-            this.halfX = halfX;
-            this.halfZ = halfZ;
+            this.coreX = coreX;
+            this.coreZ = coreZ;
+            halfX = coreX + grow;
+            halfZ = coreZ + grow;
+            Solid = solid;
             var (sin, cos) = MathF.SinCos(yawDegrees * MathF.PI / 180f);
             axisX = new Vector2(cos, -sin);
             axisZ = new Vector2(sin, cos);
@@ -427,6 +445,54 @@ public sealed class WalkMap : Component
             else z = (z < 0 ? -1 : 1) * (halfZ + 0.002f);
             var w = middle + axisX * x + axisZ * z;
             return new Vector3(w.X, p.Y, w.Y);
+        }
+
+        /// <summary>It stands through the middle of the slab a cat walks in.</summary>
+        public bool Solid { get; }
+
+        /// <summary>How far the segment from a to b keeps from the footprint itself, seen from above (0 when it crosses it).</summary>
+        public float GapTo(Vector3 a, Vector3 b)
+        {
+            var (ax, az) = Local(a);
+            var (bx, bz) = Local(b);
+            float t0 = 0, t1 = 1;
+            if (Clip(-(bx - ax), ax + coreX, ref t0, ref t1) && Clip(bx - ax, coreX - ax, ref t0, ref t1)
+                && Clip(-(bz - az), az + coreZ, ref t0, ref t1) && Clip(bz - az, coreZ - az, ref t0, ref t1)
+                && t0 <= t1) return 0;
+            var pa = new Vector2(ax, az);
+            var pb = new Vector2(bx, bz);
+            var gap = MathF.Min(CoreGap(pa), CoreGap(pb));
+            for (var k = 0; k < 4; k++)
+            {
+                var corner = new Vector2((k & 1) == 0 ? -coreX : coreX, (k & 2) == 0 ? -coreZ : coreZ);
+                gap = MathF.Min(gap, SegmentGap(corner, pa, pb));
+            }
+            return gap;
+        }
+
+        private float CoreGap(Vector2 p)
+        {
+            var dx = MathF.Max(MathF.Abs(p.X) - coreX, 0);
+            var dz = MathF.Max(MathF.Abs(p.Y) - coreZ, 0);
+            return MathF.Sqrt(dx * dx + dz * dz);
+        }
+
+        private static float SegmentGap(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            var len = ab.LengthSquared();
+            var t = len < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+
+        // One side of the clip of a segment to a rectangle: p t <= q.
+        private static bool Clip(float p, float q, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(p) < 1e-12f) return q > 0;
+            var r = q / p;
+            if (p < 0) { if (r > t1) return false; if (r > t0) t0 = r; }
+            else { if (r < t0) return false; if (r < t1) t1 = r; }
+            return true;
         }
 
         public Vector3 Corner(int k, float height, float outward)

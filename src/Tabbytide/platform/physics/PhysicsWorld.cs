@@ -395,9 +395,15 @@ public sealed class PhysicsWorld : Component
     /// </summary>
     public bool SphereCast(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null, bool hitTriggers = true)
     {
+        if (jitter != null) SyncFixed();
+        return Sweep(from, to, radius, layerMask, out hit, ignore, hitTriggers);
+    }
+
+    /// <summary>A sphere cast against the bodies as they stand (the caller brought them up to date).</summary>
+    internal bool Sweep(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null, bool hitTriggers = true)
+    {
         hit = default;
         if (jitter == null) return false;
-        SyncFixed();
         queryMask = layerMask;
         queryIgnore = ignore;
         querySkipsTriggers = !hitTriggers;
