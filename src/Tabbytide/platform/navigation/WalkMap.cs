@@ -52,6 +52,9 @@ public sealed class WalkMap : Component
     private bool built;
     private int structureVersion;
     private Vector3 heuristicGoal;
+    private AStarShortestPathAlgorithm<int, WalkEdge>? astar;
+    private VertexPredecessorRecorderObserver<int, WalkEdge>? predecessors;
+    private readonly Dictionary<int, WalkEdge> predecessorTable = new();
 
     public WalkMap()
     {
@@ -234,10 +237,17 @@ public sealed class WalkMap : Component
             if (n.Surface == goalSurface.Index && Clear(goalSurface, n.Position, goal)) JoinForPlan(i, 1);
         }
         heuristicGoal = goal;
-        var astar = new AStarShortestPathAlgorithm<int, WalkEdge>(graph, weight, heuristic);
-        var predecessors = new VertexPredecessorRecorderObserver<int, WalkEdge>();
-        using (predecessors.Attach(astar)) astar.Compute(0);
-        if (!predecessors.TryGetPath(1, out var edges)) return false;
+        // One search and one recorder serve every plan: the search starts its tables afresh
+        // each time, the recorder is emptied here.
+        if (astar == null)
+        {
+            astar = new AStarShortestPathAlgorithm<int, WalkEdge>(graph, weight, heuristic);
+            predecessors = new VertexPredecessorRecorderObserver<int, WalkEdge>(predecessorTable);
+            predecessors.Attach(astar);
+        }
+        predecessorTable.Clear();
+        astar.Compute(0);
+        if (!predecessors!.TryGetPath(1, out var edges)) return false;
         foreach (var e in edges)
         {
             var n = nodes[e.Target];
