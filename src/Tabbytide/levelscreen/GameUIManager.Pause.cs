@@ -187,7 +187,8 @@ public partial class GameUIManager
         if (lives > ConfigData.maxLife - 1) return;
         long.TryParse(gdm.getHeartTime(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var refillStart);
         heartFullDelay = livesFullDelay(lives, now - refillStart, engine.Clock.Now);
-        NotificationController.main.HeartFullNitificotion(heartFullDelay);
+        // The room's lives popup switches this notice off and on.
+        if (UILivesShop.NoticeOn(engine)) NotificationController.main.HeartFullNitificotion(heartFullDelay);
     }
 
     /// <summary>Seconds from the last lost life until the lives are full again, for the lives-full reminder.</summary>
