@@ -62,6 +62,8 @@ public sealed class LuckySpin : Component, IVideoAdListener
     public PanelLucky? panelLucky;
     /// <summary>Opens the get-coins popup over the wheel; by default the room screen's.</summary>
     public Action? openGetCoins;
+    /// <summary>Where the arrow jumps after its second at full speed; by default a uniform whole angle in [-180, 180).</summary>
+    public Func<int>? jumpAngle;
 
     private RoomTick tick;
     private int spinTicks;
@@ -195,7 +197,7 @@ public sealed class LuckySpin : Component, IVideoAdListener
         {
             isStop = true;
             isResult = false;
-            SaveAnge = engine.Random.Range(-180, 180);
+            SaveAnge = jumpAngle?.Invoke() ?? engine.Random.Range(-180, 180);
             arengeSpeed = SaveAnge;
             setArrow(-SaveAnge);
             startArenge = arengeSpeed;
