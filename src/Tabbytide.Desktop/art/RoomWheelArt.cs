@@ -22,7 +22,7 @@ public static class RoomWheelArt
     public static void AddTo(IDictionary<string, Drawing> table)
     {
         table[LuckySpin.WheelSprite] = Drawing.Square(400, Wheel);
-        table[LuckySpin.ArrowSprite] = new Drawing(120, 300, Arrow);
+        table[LuckySpin.ArrowSprite] = Drawing.Square(300, Arrow);
         table[LuckySpin.PrizeSprite(0)] = Drawing.Square(128, FoodBowl);
         table[LuckySpin.PrizeSprite(6)] = Drawing.Square(128, FoodBag);
         table[LuckySpin.PrizeSprite(7)] = Drawing.Square(128, BigCoin);
@@ -79,11 +79,11 @@ public static class RoomWheelArt
     // Points up from the picture's centre, where the wheel's hub is: it turns about its middle.
     private static void Arrow(ArtCanvas c)
     {
-        var pointer = Shapes.Polygon(new[] { new Vector2(0.5f, 0.05f), new Vector2(0.78f, 0.47f), new Vector2(0.22f, 0.47f) });
-        Inked(c, pointer, Color.FromRgb(226, 64, 64), 0.04f);
-        c.Fill(Shapes.Polygon(new[] { new Vector2(0.5f, 0.1f), new Vector2(0.6f, 0.3f), new Vector2(0.5f, 0.3f) }), Color.FromRgb(250, 150, 150));
-        Inked(c, Shapes.Ellipse(0.5f, 0.5f, 0.34f, 0.136f), Palette.Gold, 0.04f);
-        c.Fill(Shapes.Ellipse(0.5f, 0.5f, 0.14f, 0.056f), Palette.Lighter(Palette.Gold, 0.5f));
+        var pointer = Shapes.Polygon(new[] { new Vector2(0.5f, 0.1f), new Vector2(0.585f, 0.5f), new Vector2(0.415f, 0.5f) });
+        Inked(c, pointer, Color.FromRgb(226, 64, 64), 0.012f);
+        c.Fill(Shapes.Polygon(new[] { new Vector2(0.5f, 0.14f), new Vector2(0.53f, 0.36f), new Vector2(0.5f, 0.36f) }), Color.FromRgb(250, 150, 150));
+        Inked(c, Shapes.Circle(0.5f, 0.5f, 0.1f), Palette.Gold, 0.012f);
+        c.Fill(Shapes.Circle(0.5f, 0.5f, 0.045f), Palette.Lighter(Palette.Gold, 0.5f));
     }
 
     private static void FoodBowl(ArtCanvas c)
@@ -138,8 +138,9 @@ public static class RoomWheelArt
 
     private static void Bubble(ArtCanvas c)
     {
-        var body = Shapes.RoundBox(0.5f, 0.42f, 0.47f, 0.36f, 0.12f);
-        var tail = Shapes.Polygon(new[] { new Vector2(0.44f, 0.7f), new Vector2(0.56f, 0.7f), new Vector2(0.5f, 0.97f) });
+        // Across is 1; down is 96 / 260 of it.
+        var body = Shapes.RoundBox(0.5f, 0.155f, 0.47f, 0.13f, 0.05f);
+        var tail = Shapes.Polygon(new[] { new Vector2(0.46f, 0.27f), new Vector2(0.54f, 0.27f), new Vector2(0.5f, 0.36f) });
         Inked(c, Shapes.Union(body, tail), Palette.White, 0.015f);
     }
 }

@@ -383,7 +383,7 @@ public sealed class PanelLucky : Component
             var at = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (wheelSize * 0.33f);
             FrontScreens.Picture(engine, wheelPicture.gameObject, "Prize " + i.ToString(CultureInfo.InvariantCulture), LuckySpin.PrizeSprite(i), at, new Vector2(64, 64), Order + 2);
         }
-        var arrow = FrontScreens.Picture(engine, body, "Arrow", LuckySpin.ArrowSprite, new Vector2(0, wheelY), new Vector2(120, 300), Order + 3);
+        var arrow = FrontScreens.Picture(engine, body, "Arrow", LuckySpin.ArrowSprite, new Vector2(0, wheelY), new Vector2(300, 300), Order + 3);
         spin.ArrowIcon = arrow.gameObject;
 
         const float buttonY = -230;
@@ -391,9 +391,10 @@ public sealed class PanelLucky : Component
         spinButton.gameObject.name = "SpinButton";
         spin.spinLabel = FrontScreens.Label(engine, body, "spinLabel", texts.Get("wheel.free"), new Vector2(0, buttonY - 62), 28, Order + 1, Palette.Accent).gameObject;
         var price = UiCanvas.Make(engine, "spinCoin", body, new Vector2(0, buttonY - 62));
-        FrontScreens.Picture(engine, price, "Coin", CoinText.Icon, new Vector2(-50, 0), new Vector2(32, 32), Order + 1);
-        var priceNumber = FrontScreens.Label(engine, price, "num", "", new Vector2(30, 0), 28, Order + 1, Palette.Text);
+        FrontScreens.Picture(engine, price, "Coin", CoinText.Icon, new Vector2(-40, 0), new Vector2(32, 32), Order + 1);
+        var priceNumber = FrontScreens.Label(engine, price, "num", "", new Vector2(-16 + 70, 0), 28, Order + 1, Palette.Text);
         priceNumber.size = new Vector2(140, 32);
+        priceNumber.alignment = TextAlign.Left;
         spin.spinCoin = price;
         Button.Calls(engine, body, texts.Get("button.close"), new Vector2(0, -Height / 2 + 60), 220, Order + 4, lucky, nameof(CLoseLayer)).Secondary();
 
@@ -430,7 +431,7 @@ public sealed class PanelLucky : Component
         spin.RewardedNumber = FrontScreens.Label(engine, prize, "RewardedNumber", "", new Vector2(0, -30), 44, top + 1, Palette.Text);
         spin.RewardedNumber.size = new Vector2(300, 48);
         spin.RewardButton = Button.Calls(engine, prize, texts.Get("wheel.claim"), new Vector2(0, -140), 300, top + 2, spin, nameof(LuckySpin.ClaimReward)).gameObject;
-        spin.doubleButton = Button.Calls(engine, prize, texts.Get("wheel.double"), new Vector2(0, -230), 300, top + 2, spin, nameof(LuckySpin.DoubleReward)).gameObject;
+        spin.doubleButton = Button.Calls(engine, prize, texts.Get("wheel.double"), new Vector2(0, -230), 360, top + 2, spin, nameof(LuckySpin.DoubleReward)).gameObject;
         spin.doubletext = FrontScreens.Label(engine, prize, "doubletext", texts.Get("wheel.double_note"), new Vector2(0, -296), 24, top + 1, Palette.Text).gameObject;
         spin.claimedButton = Button.Calls(engine, prize, texts.Get("button.ok"), new Vector2(0, -140), 300, top + 2, spin, nameof(LuckySpin.HidePrize)).gameObject;
         spin.claimedButton.SetActive(false);

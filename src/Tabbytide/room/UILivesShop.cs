@@ -71,7 +71,12 @@ public sealed class UILivesShop : Component, IVideoAdListener
         shop.NotiButton = Button.Calls(engine, body, "", new Vector2(-150, -205), 72, Order + 4, shop, nameof(SetLiveNotiState));
         shop.NotiText[0] = FrontScreens.Label(engine, body, "NotiOn", texts.Get("lives.notice_on"), new Vector2(40, -205), 24, Order + 1, Palette.Text);
         shop.NotiText[1] = FrontScreens.Label(engine, body, "NotiOff", texts.Get("lives.notice_off"), new Vector2(40, -205), 24, Order + 1, Palette.Text);
-        foreach (var caption in shop.NotiText) caption!.size = new Vector2(280, 28);
+        foreach (var caption in shop.NotiText)
+        {
+            caption!.size = new Vector2(280, 28);
+            caption.alignment = TextAlign.Left;
+            caption.transform.localPosition = new Vector3(-96 + 140, -205, 0);
+        }
         Button.Calls(engine, body, texts.Get("button.close"), new Vector2(0, -Height / 2 + 56), 220, Order + 4, shop, nameof(Close)).Secondary();
 
         var sparkle = UiCanvas.Make(engine, "HeartParticle", body, new Vector2(0, 170)).AddComponent<ParticleSystem>();
