@@ -28,7 +28,10 @@ public sealed class HeartUIManager : Component
     {
         var root = Platform.Widgets.UiCanvas.Make(engine, "Hearts", parent, Vector2.Zero);
         root.SetActive(false);
-        var order = parent.GetComponent<Renderer>() is { } under ? under.sortingOrder + 1 : 10;
+        // Above the nearest drawn object of the bar it sits in.
+        var order = 10;
+        for (var o = parent; o != null; o = o.parent)
+            if (o.GetComponent<Renderer>() is { } under) { order = under.sortingOrder + 1; break; }
         var lit = new GameObject[ConfigData.maxLife];
         for (var i = 0; i < lit.Length; i++)
         {

@@ -221,6 +221,9 @@ public sealed class LuckySpin : Component, IVideoAdListener
         }
     }
 
+    /// <summary>Room ticks since the spin began: the arrow stands after 45 + 141.</summary>
+    public int SpinTicks => spinTicks;
+
     /// <summary>The arrow's own angle, a whole number of degrees.</summary>
     public int ArrowAngle { get; private set; }
 

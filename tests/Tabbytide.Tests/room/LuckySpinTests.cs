@@ -71,16 +71,16 @@ public sealed class LuckySpinTests
         wheel.jumpAngle = () => 0;
         rig.Tap(wheel.gameObject, nameof(LuckySpin.LuckySpinBtn));
         var start = rig.Engine.Time.Time;
-        double jumpedAt = -1;
+        var jumpedAtTick = -1;
         while (LuckySpin.Spinning)
         {
             rig.Host.Step();
-            if (jumpedAt < 0 && LuckySpin.isStop) jumpedAt = rig.Engine.Time.Time;
+            if (jumpedAtTick < 0 && LuckySpin.isStop) jumpedAtTick = wheel.SpinTicks;
         }
-        var stoppedAt = rig.Engine.Time.Time;
-        // The jump comes on the tick after one second; the stop 141 ticks later (the jump's own tick counted).
-        Assert.InRange(jumpedAt - start, 1.0, 1.0 + 1.0 / RoomTick.Rate + step);
-        Assert.InRange(stoppedAt - jumpedAt, (LuckySpin.SlowDownTicks - 1 - 1.5) / (double)RoomTick.Rate, (LuckySpin.SlowDownTicks - 1 + 1.5) / (double)RoomTick.Rate);
+        // Full speed for 45 ticks (30 degrees each); the jump on the 46th, the stop 141 ticks on, the jump's own counted.
+        Assert.InRange(jumpedAtTick, LuckySpin.FastTicks + 1, LuckySpin.FastTicks + 1 + (int)Math.Ceiling(step * RoomTick.Rate));
+        Assert.Equal(LuckySpin.FastTicks + LuckySpin.SlowDownTicks, wheel.SpinTicks);
+        Assert.InRange(rig.Engine.Time.Time - start, (LuckySpin.FastTicks + LuckySpin.SlowDownTicks) / (double)RoomTick.Rate - step, (LuckySpin.FastTicks + LuckySpin.SlowDownTicks) / (double)RoomTick.Rate + step);
         Assert.Equal(-1226, wheel.ArrowAngle);
     }
 
