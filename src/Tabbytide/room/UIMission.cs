@@ -351,7 +351,7 @@ public sealed class UIContentFollow : Component
             target = engine.FindObject(targetName);
             if (target == null) return;
             // The camera that sees the room, found once with the object.
-            if (UiCamera == null || UiCamera.IsDestroyed) UiCamera = Camera.main;
+            if (UiCamera == null || UiCamera.IsDestroyed) UiCamera = RoomCamera.Current?.cam ?? Camera.main;
         }
         var camera = UiCamera;
         if (camera == null || camera.IsDestroyed) return;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tabbytide.Platform;
+using Tabbytide.Platform.Widgets;
 using Xunit;
 
 namespace Tabbytide.Tests.Room;
@@ -128,29 +131,34 @@ public sealed class RoomMissionTests
     public void The_speakers_bubble_follows_it_and_waits_while_there_is_none()
     {
         using var rig = new WheelRig();
-        var camera = new Tabbytide.Platform.GameObject(rig.Engine, "Main Camera") { tag = "MainCamera" }.AddComponent<Tabbytide.Platform.Camera>();
-        camera.orthographicSize = 5;
+        var room = RoomCamera.Create(rig.Engine, new Vector3(0, 0, 3), Palette.Background);
         var follow = UIContentFollow.Attach(rig.Engine);
         rig.Host.Run(1.2);
         Assert.Null(follow.target);
-        Assert.False(follow.transform.GetChild(0).gameObject.activeSelf);
-
-        var speaker = new Tabbytide.Platform.GameObject(rig.Engine, UIContentFollow.SpeakerName);
-        speaker.transform.position = new System.Numerics.Vector3(2, 1, 0);
-        rig.Host.Run(1.2);
-        Assert.Same(speaker, follow.target);
         var bubble = follow.transform.GetChild(0).gameObject;
+        Assert.False(bubble.activeSelf);
+
+        var speaker = RoomSprite.Create(rig.Engine, null, UIContentFollow.SpeakerName, "white", new Vector3(2, 0.5f, 4), 0.6f, 0.8f);
+        rig.Host.Run(1.2);
+        Assert.Same(speaker.gameObject, follow.target);
         Assert.True(bubble.activeSelf);
-        var k = camera.PixelsPerUnit;
-        Assert.Equal(2 * k + follow.offsetPos.X, follow.transform.localPosition.X, 2);
-        Assert.Equal(1 * k + follow.offsetPos.Y, follow.transform.localPosition.Y, 2);
-        Assert.Contains("better and better", bubble.GetComponentsInChildren<Tabbytide.Platform.TextLabel>().Single().text.Replace("\n", " "));
+        void bubbleOver(Vector3 at)
+        {
+            // Over the middle of the speaker's picture (0.8 high, standing at its foot).
+            var canvas = room.ToCanvas(at) - new Vector2(0, 0.4f * room.cam.PixelsPerUnit);
+            Assert.Equal(canvas.X - rig.Engine.CanvasWidth / 2f + follow.offsetPos.X, follow.transform.localPosition.X, 1);
+            Assert.Equal(rig.Engine.CanvasHeight / 2f - canvas.Y + follow.offsetPos.Y, follow.transform.localPosition.Y, 1);
+        }
+        bubbleOver(new Vector3(2, 0.5f, 4));
+        Assert.Contains("better and better", bubble.GetComponentsInChildren<TextLabel>().Single().text.Replace("\n", " "));
 
-        speaker.transform.position = new System.Numerics.Vector3(-1, 0, 0);
+        // The view pans: the bubble stays over the speaker.
+        room.LookAt(new Vector3(1, 0, 3));
+        speaker.RoomPosition = new Vector3(-1, 0.5f, 4);
         rig.Host.Step();
-        Assert.Equal(-1 * k + follow.offsetPos.X, follow.transform.localPosition.X, 2);
+        bubbleOver(new Vector3(-1, 0.5f, 4));
 
-        rig.Engine.Destroy(speaker);
+        rig.Engine.Destroy(speaker.gameObject);
         rig.Host.Step(2);
         Assert.False(bubble.activeSelf);
     }
