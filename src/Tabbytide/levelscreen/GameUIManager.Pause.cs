@@ -211,8 +211,7 @@ public partial class GameUIManager
     }
 
     /// <summary>Whole seconds since 1970 (UTC), to the nearest second.</summary>
-    public long GetTimeStamp() =>
-        (long)Math.Round((engine.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.AwayFromZero);
+    public long GetTimeStamp() => LivesClock.Now(engine);
 
     /// <summary>A click heard in a pause too: its slot is free again at once.</summary>
     private void playClick(customAudio? clip)

@@ -106,7 +106,12 @@ public sealed class HeartUIManager : Component
     /// <summary>Heart i is shown exactly while i is below the lives.</summary>
     public void SetHeartSprite()
     {
-        if (IsDestroyed) return;
+        // A room of a run that has ended (its engine no longer the one running) hears no more.
+        if (IsDestroyed || !Engine.HasCurrent || !ReferenceEquals(engine, Engine.Current))
+        {
+            UILivesShop.OnHeartNumChange -= onLivesChanged;
+            return;
+        }
         var lives = GameDataManager.Instance?.getHeartNum() ?? Commondata.HeartNumber;
         for (var i = 0; i < hearts.Length; i++) hearts[i].SetActive(i < lives);
     }
