@@ -28,6 +28,8 @@ public static class Drawings
         PetFigureArt.AddTo(table);
         ShopArt.AddTo(table);
         RoomArt.AddTo(table);
+        RoomCatArt.AddTo(table);
+        RoomWheelArt.AddTo(table);
         return table;
     }
 
