@@ -9,9 +9,9 @@ namespace Tabbytide.Tests.Window;
 
 /// <summary>
 /// The cat room in the window with the real mouse, level 1 won: the room comes in at stage 2; a
-/// drag pans the room (the window in the back wall moves across the screenshot); the start button
-/// opens level 2's board, where the headless run of level 2 puts its pieces.
-/// (The wheel's spin and its prize panel join these runs once the wheel is in the room.)
+/// drag pans the room (the window in the back wall moves across the screenshot); the wheel opens,
+/// spins to its prize panel and closes; the start button opens level 2's board, where the
+/// headless run of level 2 puts its pieces.
 /// </summary>
 public sealed class RoomWindowTests
 {
@@ -93,7 +93,7 @@ public sealed class RoomWindowTests
     }
 
     [WindowFact(needsInput: true)]
-    public void The_rooms_start_button_opens_level_2s_board()
+    public void The_wheel_spins_to_its_prize_and_closes_and_the_rooms_start_opens_level_2s_board()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var art = ArtList();
@@ -104,9 +104,15 @@ public sealed class RoomWindowTests
         {
             using var run = new WindowRun(output, data, Patience, Landed("--scene", InDoorScene.Name, "--seed", Text(Seed), "--screenshot", shot));
             run.WaitFor("stage = 2", 1, "the room's stage");
+            // The wheel: opened, spun (free the first time today) to its prize panel, and closed.
+            run.ClickUntil(Canvas(new Vector3(InDoorScene.At.ButtonsX[0], InDoorScene.At.ButtonsY, 0)), () => run.Lines("input: PanelLucky is on top") >= 1, "the room's wheel button", TimeSpan.FromSeconds(2));
+            run.ClickUntil(Canvas(new Vector3(0, -230, 0)), () => run.Lines(LuckySpin.StoppedLog) >= 1, "the wheel's spin", TimeSpan.FromSeconds(12));
+            run.Key("Escape");
+            run.WaitFor("input: nothing open after PanelLucky", 1, "the wheel's close");
             run.ClickUntilReached(Canvas(new Vector3(InDoorScene.At.Start, 0)), "StartButton", "the room's start");
             run.WaitFor("window: scene GameScene is showing", 1, "the room's start");
             var image = run.Finish();
+            Assert.Contains(LuckySpin.StoppedLog, run.Host.Output);
             Assert.Contains($"input: the level allows {moves} moves", run.Host.Output);
             var radius = cell * 0.18f * run.Box.Scale;
             var missing = spots.Where(s =>
