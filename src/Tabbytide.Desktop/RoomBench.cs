@@ -9,7 +9,8 @@ namespace Tabbytide.Desktop;
 /// The window's --bench --room run: uncapped frames of the game's own step, the empty scene first
 /// (while the art is drawn ahead, then with it ready: the baseline), then the cat room: its
 /// opening, the room at rest, and the room panned back and forth by a held drag (a steady pointer
-/// going 12 pixels a frame, turning every second), then coasting and gliding home. Each frame's
+/// going 12 pixels a frame, turning every second), then coasting and gliding home, and last the
+/// lucky wheel's popup over the room, spinning from its button to its prize. Each frame's
 /// engine step, frame list, drawing and present are timed, and the figures printed as the level
 /// bench prints them, with the busiest room frame before the present as a ratio to the empty frame.
 /// The opening's three seconds take the room's one-offs (its pictures put on pages, and the
@@ -17,11 +18,11 @@ namespace Tabbytide.Desktop;
 /// </summary>
 public sealed class RoomBench : LoopObserver
 {
-    private const int emptyFrames = 300, openingFrames = 135, restFrames = 300, panFrames = 360, homeFrames = 200;
+    private const int emptyFrames = 300, openingFrames = 135, restFrames = 300, panFrames = 360, homeFrames = 200, wheelOpeningFrames = 45, wheelFrames = 45 * 8;
     private const float panStep = 12, panY = 620;
     private static readonly TimeSpan artWait = TimeSpan.FromSeconds(120);
 
-    private enum Phase { Art, Empty, Opening, Rest, Panning, Home }
+    private enum Phase { Art, Empty, Opening, Rest, Panning, Home, WheelOpening, Wheel }
 
     private readonly record struct Sample(Phase Phase, int Frame, double Step, double List, double Draw, double Present, int Items, long Bytes, int Baked)
     {
@@ -96,9 +97,35 @@ public sealed class RoomBench : LoopObserver
                 engine.Input.Queue(new PointerEvent(PointerAction.Move, pointerX, panY));
                 return;
             case Phase.Home:
-                if (phaseFrames >= homeFrames) Done = true;
+                if (phaseFrames < homeFrames) return;
+                LuckySpin.Show(engine);
+                Enter(Phase.WheelOpening);
+                return;
+            case Phase.WheelOpening:
+                if (phaseFrames < wheelOpeningFrames) return;
+                var wheel = FindWheel();
+                wheel?.LuckySpinBtn();
+                if (!LuckySpin.Spinning)
+                {
+                    engine.Log.Write(LogLevel.Warning, "bench: the wheel did not spin (no free spin and too few coins?); the room's wheel is not measured");
+                    Done = true;
+                    return;
+                }
+                Enter(Phase.Wheel);
+                return;
+            case Phase.Wheel:
+                if (LuckySpin.Spinning && phaseFrames < wheelFrames) return;
+                if (LuckySpin.Spinning) engine.Log.Write(LogLevel.Warning, $"bench: the wheel still turned after {wheelFrames} frames; the bench ends here");
+                Done = true;
                 return;
         }
+    }
+
+    private LuckySpin? FindWheel()
+    {
+        foreach (var w in engine.AllComponents<LuckySpin>())
+            if (!w.IsDestroyed) return w;
+        return null;
     }
 
     private void Enter(Phase next)
@@ -122,7 +149,7 @@ public sealed class RoomBench : LoopObserver
         yield return Invariant($"bench: {window} window, uncapped, step {FrameBench.StepSeconds * 1000:0.0} ms of game time a frame, {samples.Count} frames, the cat room");
         yield return "bench: milliseconds a frame (median / 95th percentile / largest) of step, frame list, draw, present, whole frame";
         var empty = samples.Where(s => s.Phase == Phase.Empty).ToList();
-        foreach (var (which, name) in new[] { (Phase.Art, "art ahead"), (Phase.Empty, "empty scene"), (Phase.Opening, "room opening"), (Phase.Rest, "room at rest"), (Phase.Panning, "room panning"), (Phase.Home, "room going home") })
+        foreach (var (which, name) in new[] { (Phase.Art, "art ahead"), (Phase.Empty, "empty scene"), (Phase.Opening, "room opening"), (Phase.Rest, "room at rest"), (Phase.Panning, "room panning"), (Phase.Home, "room going home"), (Phase.WheelOpening, "wheel opening"), (Phase.Wheel, "wheel spinning") })
         {
             var of = samples.Where(s => s.Phase == which).ToList();
             if (of.Count == 0) continue;
@@ -132,7 +159,7 @@ public sealed class RoomBench : LoopObserver
         }
         if (empty.Count == 0) yield break;
         var emptyWhole = FrameBench.Median(empty.Select(s => s.Whole));
-        var room = samples.Where(s => s.Phase is Phase.Rest or Phase.Panning or Phase.Home && s.Baked == 0).ToList();
+        var room = samples.Where(s => s.Phase is Phase.Rest or Phase.Panning or Phase.Home or Phase.Wheel && s.Baked == 0).ToList();
         if (room.Count == 0) yield break;
         var busiest = room.MaxBy(s => s.Work);
         var ratio = busiest.Work / emptyWhole;
