@@ -358,6 +358,39 @@ public sealed class RoomScreenTests
         finally { UIInDoor.StageEntryAllowed = false; }
     }
 
+    private sealed class Promotion : ICrossPromotion
+    {
+        public bool Loaded;
+        public int Shown;
+        public bool CrossPromoLoaded() => Loaded;
+        public void ShowPromoWindow(int hours) => Shown++;
+    }
+
+    [Theory]
+    // "IsFirstLoadGame" stored before, the picture downloaded: the windows shown over three room visits of one run.
+    [InlineData(false, true, 0)]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    public void TheCrossPromotionShowsAtMostOncePerRunAndNeverInTheFirst(bool storedBefore, bool loaded, int shown)
+    {
+        using var rig = new FrontRig();
+        var promo = new Promotion { Loaded = loaded };
+        CrossPromotion.Controller = promo;
+        try
+        {
+            if (storedBefore) rig.Engine.Settings.SetInt("IsFirstLoadGame", 1);
+            for (var visit = 0; visit < 3; visit++) rig.Open(SceneTable.Room);
+            Assert.Equal(shown, promo.Shown);
+            Assert.Equal(1, StoredSettings.GetInt("IsFirstLoadGame", rig.Engine));
+            if (storedBefore && !loaded) Assert.True(rig.Engine.Log.Contains(UIInDoor.PromoNotLoaded.Trim()));
+            // Once the picture is there, a later visit of the same run may show it.
+            promo.Loaded = true;
+            rig.Open(SceneTable.Room);
+            Assert.Equal(storedBefore ? 1 : 0, promo.Shown);
+        }
+        finally { CrossPromotion.Controller = null; }
+    }
+
     [Fact]
     public void EveryPictureAndSoundOfTheRoomIsMadeByTheHost()
     {
