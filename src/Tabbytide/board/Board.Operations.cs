@@ -196,10 +196,7 @@ public partial class Board
             var tracker = skin.GetComponent<PieceTracker>();
             if (tracker != null) tracker.arrayRef = arrayRef;
             if (_piece.extraEffectID != null) _piece.extraEffectID.IsFinished = true;
-            skin.engine.Tweens.MoveTo(skin, new TweenArgs
-            {
-                To = new Vector3(position.X, position.Y, skin.transform.position.Z), Time = dropSpeed, Ease = Ease.Linear,
-            });
+            skin.engine.Tweens.MoveToUnkept(skin, new Vector3(position.X, position.Y, skin.transform.position.Z), dropSpeed, Ease.Linear);
         }
         else isFalling = false;
     }

@@ -42,10 +42,24 @@ public sealed class Tween
 {
     internal Tween(GameObject target, TweenProperty property, TweenArgs args) { Target = target; Property = property; Args = args; }
 
-    public GameObject Target { get; }
-    public TweenProperty Property { get; }
-    public TweenArgs Args { get; }
+    public GameObject Target { get; private set; }
+    public TweenProperty Property { get; private set; }
+    public TweenArgs Args { get; private set; }
     public bool IsFinished { get; internal set; }
+    // A move the game starts for every falling piece, whose handle nobody keeps: the runner
+    // takes it (and its arguments) back once it has left the list and hands it out again.
+    internal bool unkept;
+
+    internal void Reuse(GameObject target, TweenProperty property)
+    {
+        Target = target;
+        Property = property;
+        IsFinished = false;
+        start = 0;
+        duration = 0;
+        begun = false;
+        from = Vector3.Zero;
+    }
     internal double start;
     internal float duration;
     internal bool begun;
@@ -63,6 +77,7 @@ public sealed class TweenRunner
     private readonly GameTime time;
     private readonly EngineLog log;
     private readonly List<Tween> tweens = new();
+    private readonly Stack<Tween> spare = new();
 
     internal TweenRunner(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
@@ -75,6 +90,28 @@ public sealed class TweenRunner
     public Tween RotateTo(GameObject target, TweenArgs args) => Add(target, TweenProperty.Rotation, args);
     public Tween MoveAlong(GameObject target, TweenArgs args, bool local = false) =>
         Add(target, local ? TweenProperty.LocalPath : TweenProperty.Path, args);
+
+    /// <summary>
+    /// A plain move to a point in a time with an ease, no delay and no callback, for a caller that
+    /// keeps no handle to it: its record is reused once it has ended.
+    /// </summary>
+    internal void MoveToUnkept(GameObject target, Vector3 to, float seconds, Ease ease)
+    {
+        Tween t;
+        if (spare.Count > 0)
+        {
+            t = spare.Pop();
+            t.Reuse(target, TweenProperty.Position);
+        }
+        else t = new Tween(target, TweenProperty.Position, new TweenArgs()) { unkept = true };
+        var a = t.Args;
+        a.To = to;
+        a.Time = seconds;
+        a.Ease = ease;
+        t.start = Now(a);
+        tweens.Add(t);
+        Begin(t);
+    }
 
     public bool IsTweening(GameObject target) => tweens.Any(t => !t.IsFinished && t.Target == target);
 
@@ -112,7 +149,13 @@ public sealed class TweenRunner
         {
             var path = t.Args.Path ?? Array.Empty<Vector3>();
             // Start from where the object is unless the path already begins there.
-            t.points = path.Length > 0 && path[0] == t.from ? path : new[] { t.from }.Concat(path).ToArray();
+            if (path.Length > 0 && path[0] == t.from) t.points = path;
+            else
+            {
+                t.points = new Vector3[path.Length + 1];
+                t.points[0] = t.from;
+                path.CopyTo(t.points, 1);
+            }
             t.lengths = new float[t.points.Length];
             for (var i = 1; i < t.points.Length; i++)
                 t.lengths[i] = t.lengths[i - 1] + Vector3.Distance(t.points[i - 1], t.points[i]);
@@ -155,7 +198,15 @@ public sealed class TweenRunner
             Apply(t, Easing.Evaluate(t.Args.Ease, progress));
             if (done) Complete(t);
         }
-        tweens.RemoveAll(t => t.IsFinished);
+        // The ended ones leave the list, in order; the unkept among them are kept for reuse.
+        var left = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsFinished) { tweens[left++] = t; continue; }
+            if (t.unkept) spare.Push(t);
+        }
+        tweens.RemoveRange(left, tweens.Count - left);
     }
 
     private static void Apply(Tween t, float k)
