@@ -61,6 +61,8 @@ public sealed class PlayReport
     public double WallSeconds { get; set; }
     /// <summary>Bytes this thread allocated to build the level and step its first frame (the rest of the play's bytes are its frames').</summary>
     public long BuildBytes { get; set; }
+    /// <summary>Bytes allocated inside the engine's steps after the first frame: the frames' own, without the player's checks between them.</summary>
+    public long StepBytes { get; set; }
     public double Ratio => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
     public bool Decided { get; set; }
@@ -135,6 +137,7 @@ public static class HeadlessPlayer
         }
         host.Step();
         report.BuildBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        var firstStepBytes = host.StepBytes;
         if (!gm.isLevelLoaded)
         {
             report.Breaches.Add(new Breach(options.Level, options.Seed, 0, "the level could not be created"));
@@ -232,6 +235,7 @@ public static class HeadlessPlayer
         report.Reason = wc.noMoreType;
         report.GoalsMet = goalsMet(wc);
         report.Stars = gm.score > wc.scoreMilestone3 ? 3 : gm.score > wc.scoreMilestone2 ? 2 : gm.score > wc.scoreToReach ? 1 : 0;
+        report.StepBytes = host.StepBytes - firstStepBytes;
         return finish(report, engine, gm, wall);
     }
 

@@ -6,9 +6,10 @@ using Tabbytide.Platform;
 
 // Plays each shipped level headless over many seeds in this one process, after a warm-up, and
 // prints per level how much faster than real time a play runs (min, median, max over the seeds),
-// the wall milliseconds of one play, the bytes allocated per simulated frame (in play, the level's
-// build and first frame left out; and while the settled board waits for input), the kilobytes the
-// build allocates, and the garbage collections the plays caused.
+// the wall milliseconds of one play, the bytes allocated per simulated frame in play (the level's
+// build and first frame left out: inside the engine's steps alone, then with the player's checks
+// between them; and while the settled board waits for input), the kilobytes the build allocates,
+// and the garbage collections the plays caused.
 //   dotnet run -c Release --project tools/PlayBench -- [seeds] [levels...]
 var numbers = new List<int>();
 foreach (var a in args)
@@ -35,12 +36,12 @@ var warmUp = Stopwatch.StartNew();
 for (var round = 0; round < warmUpPlays || warmUp.Elapsed.TotalSeconds < warmUpSeconds; round++)
     foreach (var level in levels)
         HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = 1000 + round });
-Console.WriteLine("level  ratio min / median / max      wall ms a play   bytes a frame (play / idle)   build kB   gen0 gen1 gen2   breaches");
+Console.WriteLine("level  ratio min / median / max      wall ms a play   bytes a frame (steps / play / idle)   build kB   gen0 gen1 gen2   breaches");
 foreach (var level in levels)
 {
     var ratios = new double[seeds];
     double wall = 0;
-    long bytes = 0, frames = 0, build = 0;
+    long bytes = 0, frames = 0, build = 0, steps = 0;
     var breaches = 0;
     var gen0 = GC.CollectionCount(0);
     var gen1 = GC.CollectionCount(1);
@@ -51,6 +52,7 @@ foreach (var level in levels)
         var report = HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = s + 1 });
         bytes += GC.GetAllocatedBytesForCurrentThread() - before - report.BuildBytes;
         build += report.BuildBytes;
+        steps += report.StepBytes;
         frames += report.Frames;
         ratios[s] = report.Ratio;
         wall += report.WallSeconds;
@@ -63,7 +65,7 @@ foreach (var level in levels)
     var median = seeds % 2 == 1 ? ratios[seeds / 2] : (ratios[seeds / 2 - 1] + ratios[seeds / 2]) / 2;
     var idle = IdleBytesPerFrame(level, idleFrames);
     Console.WriteLine(FormattableString.Invariant(
-        $"{level,5}  {ratios[0],8:0}x {median,8:0}x {ratios[^1],8:0}x   {wall / seeds * 1000,12:0.00}   {(double)bytes / frames,14:0} / {idle,-10:0}   {build / 1024.0 / seeds,8:0}   {gen0,4} {gen1,4} {gen2,4}   {breaches,8}"));
+        $"{level,5}  {ratios[0],8:0}x {median,8:0}x {ratios[^1],8:0}x   {wall / seeds * 1000,12:0.00}   {(double)steps / frames,14:0} / {(double)bytes / frames,4:0} / {idle,-10:0}   {build / 1024.0 / seeds,8:0}   {gen0,4} {gen1,4} {gen2,4}   {breaches,8}"));
 }
 return 0;
 
