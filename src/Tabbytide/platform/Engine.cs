@@ -382,7 +382,7 @@ public sealed class Engine : IDisposable
         }
         while (pendingDestroys.Count > 0)
         {
-            var batch = pendingDestroys.ToArray();
+            var batch = RentedLists<object>.RentCopy(pendingDestroys);
             pendingDestroys.Clear();
             foreach (var item in batch)
             {
@@ -394,14 +394,22 @@ public sealed class Engine : IDisposable
                     componentsDirty = true;
                 }
             }
+            RentedLists<object>.Return(batch);
         }
     }
 
     private void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        foreach (var child in go.children.ToArray()) DestroyNow(child);
-        foreach (var c in go.Components.ToArray()) c.RunDestroy();
+        if (go.children.Count > 0)
+        {
+            var below = RentedLists<GameObject>.RentCopy(go.children);
+            foreach (var child in below) DestroyNow(child);
+            RentedLists<GameObject>.Return(below);
+        }
+        var own = RentedLists<Component>.RentCopy(go.ComponentList);
+        foreach (var c in own) c.RunDestroy();
+        RentedLists<Component>.Return(own);
         Tweens.Stop(go);
         componentsDirty = true;
         if (go.parent != null) go.parent.children.Remove(go); else roots.Remove(go);

@@ -52,6 +52,7 @@ public sealed class GameObject
     public GameObject? parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    internal List<Component> ComponentList => components;
 
     /// <summary>Kept across scene changes (only root objects can be).</summary>
     public bool keepAcrossScenes { get; internal set; }
