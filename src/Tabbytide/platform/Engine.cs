@@ -279,9 +279,23 @@ public sealed class Engine : IDisposable
 
     private void RemoveDestroyedComponents()
     {
-        components.RemoveAll(c => c.destroyed);
-        unstarted.RemoveAll(c => c.destroyed);
-        if (updaters.RemoveAll(c => c.destroyed) + lateUpdaters.RemoveAll(c => c.destroyed) > 0) updatersTakenOut++;
+        RemoveDestroyed(components);
+        RemoveDestroyed(unstarted);
+        if (RemoveDestroyed(updaters) + RemoveDestroyed(lateUpdaters) > 0) updatersTakenOut++;
+    }
+
+    /// <summary>Takes the destroyed behaviours out of the list, keeping the order of the rest; how many went.</summary>
+    private static int RemoveDestroyed(List<Component> list)
+    {
+        var left = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.destroyed) list[left++] = c;
+        }
+        var gone = list.Count - left;
+        if (gone > 0) list.RemoveRange(left, gone);
+        return gone;
     }
 
     /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>

@@ -66,7 +66,7 @@ public sealed class Transform
         var s = lossyScale;
         var scaled = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
         var r = rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(r);
+        var (sin, cos) = SinCos(r);
         var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
         return position + rotated;
     }
@@ -75,13 +75,17 @@ public sealed class Transform
     {
         var d = world - position;
         var r = -rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(r);
+        var (sin, cos) = SinCos(r);
         var rotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
         var s = lossyScale;
         return new Vector3(Div(rotated.X, s.X), Div(rotated.Y, s.Y), Div(rotated.Z, s.Z));
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    // Nearly nothing on the board is turned: the sine and cosine of no angle are the angle
+    // itself (a zero of its sign) and 1, exactly what the full computation gives.
+    private static (float Sin, float Cos) SinCos(float r) => r == 0 ? (r, 1f) : MathF.SinCos(r);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true) =>
         gameObject.SetParent(newParent?.gameObject, worldPositionStays);
