@@ -52,6 +52,8 @@ public partial class GameManager
     private void checkEveryKind()
     {
         var runs = gatheredRuns!;
+        // Kinds that claim no run in a row change nothing between them: one look serves them all.
+        var lookedSinceChange = false;
         for (var k = pieceTypes.Length - 1; k >= 0; k--)
         {
             var kind = pieceTypes[k];
@@ -59,9 +61,11 @@ public partial class GameManager
             {
                 // A kind that claims no run matches nothing and changes nothing: of its walk over
                 // the cells only the look for pieces still on the move or on their way out counts.
-                if (DotCheckBoard && anyCellUnsettled()) DotCheckBoard = false;
+                if (DotCheckBoard && !lookedSinceChange && anyCellUnsettled()) DotCheckBoard = false;
+                lookedSinceChange = true;
                 continue;
             }
+            lookedSinceChange = false;
             for (var x = 0; x < boardWidth; x++)
                 for (var y = 0; y < boardHeight; y++)
                 {
