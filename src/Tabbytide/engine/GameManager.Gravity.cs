@@ -264,7 +264,11 @@ public partial class GameManager
     private void land(Board c, int x, int y)
     {
         c.mustWait = true;
-        if (pieceDropExtraEffect) c.applyTweeningAfterEffects(0.1f, getVectorEffect(x, y));
+        if (pieceDropExtraEffect)
+        {
+            fillVectorEffect(x, y, landingBounce);
+            c.applyTweeningAfterEffects(0.1f, landingBounce);
+        }
     }
 
     /// <summary>A new piece enters the cell from one cell upstream, outside the board.</summary>
@@ -378,17 +382,30 @@ public partial class GameManager
     /// <summary>The path of the landing bounce: a short dip against the fall and back.</summary>
     public List<Vector3> getVectorEffect(int x, int y)
     {
+        var path = new List<Vector3>(4);
+        fillVectorEffect(x, y, path);
+        return path;
+    }
+
+    // The path of the landing bounce, filled anew for each landing (the tween keeps a copy).
+    private readonly List<Vector3> landingBounce = new(4);
+
+    private void fillVectorEffect(int x, int y, List<Vector3> path)
+    {
         var c = board[x, y];
         var b = c.position;
         if (c.isFilled && c.piece!.thisPiece != null) b.Z = c.piece.thisPiece.transform.position.Z;
         var a = 0.35f * size;
-        return currentGravity switch
+        path.Clear();
+        switch (currentGravity)
         {
-            Gravity.UP => new List<Vector3> { b + new Vector3(0, a / 2.5f, 0), b, b, b },
-            Gravity.LEFT => new List<Vector3> { b - new Vector3(a / 3, 0, 0), b, b, b },
-            Gravity.RIGHT => new List<Vector3> { b + new Vector3(a / 3, 0, 0), b, b, b },
-            _ => new List<Vector3> { b, b - new Vector3(0, a, 0), b, b },
-        };
+            case Gravity.UP: path.Add(b + new Vector3(0, a / 2.5f, 0)); path.Add(b); break;
+            case Gravity.LEFT: path.Add(b - new Vector3(a / 3, 0, 0)); path.Add(b); break;
+            case Gravity.RIGHT: path.Add(b + new Vector3(a / 3, 0, 0)); path.Add(b); break;
+            default: path.Add(b); path.Add(b - new Vector3(0, a, 0)); break;
+        }
+        path.Add(b);
+        path.Add(b);
     }
 
     /// <summary>
