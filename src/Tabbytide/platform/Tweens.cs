@@ -49,9 +49,14 @@ public sealed class Tween
     // A move the game starts for every falling piece, whose handle nobody keeps: the runner
     // takes it (and its arguments) back once it has left the list and hands it out again.
     internal bool unkept;
+    /// <summary>How many times the record has been handed out: a kept note of a reused record tells whether it is still the same move.</summary>
+    internal int uses;
+    // The points of a reused path move, kept with the record.
+    internal Vector3[]? ownPoints;
 
     internal void Reuse(GameObject target, TweenProperty property)
     {
+        uses++;
         Target = target;
         Property = property;
         IsFinished = false;
@@ -113,6 +118,37 @@ public sealed class TweenRunner
         Begin(t);
     }
 
+    /// <summary>
+    /// A path move in a time with an ease from where the object is through the points, no delay
+    /// and no callback, on a reused record; the record and its count of uses are handed back, so a
+    /// caller that may stop it stops it only while the count is unchanged (see <see cref="StopIfSame"/>).
+    /// </summary>
+    internal (Tween move, int uses) MoveAlongUnkept(GameObject target, List<Vector3> path, float seconds, Ease ease)
+    {
+        Tween t;
+        if (spare.Count > 0)
+        {
+            t = spare.Pop();
+            t.Reuse(target, TweenProperty.Path);
+        }
+        else t = new Tween(target, TweenProperty.Path, new TweenArgs()) { unkept = true };
+        var a = t.Args;
+        if (a.Path == null || a.Path.Length != path.Count) a.Path = new Vector3[path.Count];
+        path.CopyTo(a.Path);
+        a.Time = seconds;
+        a.Ease = ease;
+        t.start = Now(a);
+        tweens.Add(t);
+        Begin(t);
+        return (t, t.uses);
+    }
+
+    /// <summary>Stops a reused move if it is still the one that was handed out with this count of uses.</summary>
+    internal static void StopIfSame(Tween move, int uses)
+    {
+        if (move.uses == uses) move.IsFinished = true;
+    }
+
     public bool IsTweening(GameObject target) => tweens.Any(t => !t.IsFinished && t.Target == target);
 
     /// <summary>Stops every tween of the object, where it stands; no completion is called.</summary>
@@ -152,11 +188,15 @@ public sealed class TweenRunner
             if (path.Length > 0 && path[0] == t.from) t.points = path;
             else
             {
-                t.points = new Vector3[path.Length + 1];
+                // A reused record keeps its own points from move to move.
+                var points = t.unkept && t.ownPoints?.Length == path.Length + 1 ? t.ownPoints : new Vector3[path.Length + 1];
+                if (t.unkept) t.ownPoints = points;
+                t.points = points;
                 t.points[0] = t.from;
                 path.CopyTo(t.points, 1);
             }
-            t.lengths = new float[t.points.Length];
+            if (!t.unkept || t.lengths.Length != t.points.Length) t.lengths = new float[t.points.Length];
+            else t.lengths[0] = 0;
             for (var i = 1; i < t.points.Length; i++)
                 t.lengths[i] = t.lengths[i - 1] + Vector3.Distance(t.points[i - 1], t.points[i]);
             distance = t.lengths[^1];

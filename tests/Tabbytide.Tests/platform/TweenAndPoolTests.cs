@@ -160,4 +160,27 @@ public class TweenAndPoolTests
         t.Host.Run(0.25);
         Assert.Equal(new Vector3(10, 3, 0), b.transform.position);
     }
+
+    [Fact]
+    public void Stopping_an_ended_path_move_through_its_old_note_leaves_the_move_now_on_its_record_running()
+    {
+        using var t = new TestEngine();
+        var a = t.Make();
+        var b = t.Make();
+        var path = new List<Vector3> { new(0, 1, 0), new(0, 2, 0) };
+        var (first, firstUses) = t.Engine.Tweens.MoveAlongUnkept(a, path, 0.25f, Ease.Linear);
+        t.Host.Run(0.5);
+        Assert.Equal(new Vector3(0, 2, 0), a.transform.position);
+        path[0] = new Vector3(4, 0, 0);
+        path[1] = new Vector3(8, 0, 0);
+        var (second, secondUses) = t.Engine.Tweens.MoveAlongUnkept(b, path, 0.5f, Ease.Linear);
+        // The note of the first move does not stop the second, whether or not it took the same record.
+        TweenRunner.StopIfSame(first, firstUses);
+        t.Host.Run(0.25);
+        Assert.Equal(4, b.transform.position.X, 3);
+        TweenRunner.StopIfSame(second, secondUses);
+        t.Host.Run(0.5);
+        Assert.Equal(4, b.transform.position.X, 3);
+        Assert.Equal(new Vector3(0, 2, 0), a.transform.position);
+    }
 }
