@@ -239,7 +239,7 @@ public sealed class Engine : IDisposable
             // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
             foreach (var c in stepStarts)
                 if (!c.started && c.enabledCalled && c.isActiveAndEnabled) c.RunStart();
-            unstarted.RemoveAll(c => c.started);
+            RemoveStarted(unstarted);
         }
         foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
@@ -282,6 +282,18 @@ public sealed class Engine : IDisposable
         RemoveDestroyed(components);
         RemoveDestroyed(unstarted);
         if (RemoveDestroyed(updaters) + RemoveDestroyed(lateUpdaters) > 0) updatersTakenOut++;
+    }
+
+    /// <summary>Takes the started behaviours out of the list, keeping the order of the rest.</summary>
+    private static void RemoveStarted(List<Component> list)
+    {
+        var left = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.started) list[left++] = c;
+        }
+        if (left < list.Count) list.RemoveRange(left, list.Count - left);
     }
 
     /// <summary>Takes the destroyed behaviours out of the list, keeping the order of the rest; how many went.</summary>
