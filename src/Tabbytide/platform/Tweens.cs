@@ -100,22 +100,31 @@ public sealed class TweenRunner
     /// A plain move to a point in a time with an ease, no delay and no callback, for a caller that
     /// keeps no handle to it: its record is reused once it has ended.
     /// </summary>
-    internal void MoveToUnkept(GameObject target, Vector3 to, float seconds, Ease ease)
+    internal void MoveToUnkept(GameObject target, Vector3 to, float seconds, Ease ease) =>
+        StartUnkept(target, TweenProperty.Position, to, seconds, ease, 0);
+
+    /// <summary>
+    /// A tween of the position, local position, scale or turn (<c>To.Z</c>) in a time with an ease
+    /// and a delay, without a callback, for a caller that keeps no handle to it: its record is
+    /// reused once it has ended.
+    /// </summary>
+    internal void StartUnkept(GameObject target, TweenProperty property, Vector3 to, float seconds, Ease ease, float delay)
     {
         Tween t;
         if (spare.Count > 0)
         {
             t = spare.Pop();
-            t.Reuse(target, TweenProperty.Position);
+            t.Reuse(target, property);
         }
-        else t = new Tween(target, TweenProperty.Position, new TweenArgs()) { unkept = true };
+        else t = new Tween(target, property, new TweenArgs()) { unkept = true };
         var a = t.Args;
         a.To = to;
         a.Time = seconds;
         a.Ease = ease;
-        t.start = Now(a);
+        a.Delay = delay;
+        t.start = Now(a) + Math.Max(0, delay);
         tweens.Add(t);
-        Begin(t);
+        if (delay <= 0) Begin(t);
     }
 
     /// <summary>
@@ -137,6 +146,7 @@ public sealed class TweenRunner
         path.CopyTo(a.Path);
         a.Time = seconds;
         a.Ease = ease;
+        a.Delay = 0;
         t.start = Now(a);
         tweens.Add(t);
         Begin(t);
