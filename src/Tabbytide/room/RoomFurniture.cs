@@ -61,6 +61,8 @@ public sealed class RoomFurniture : Component
     /// <summary>Slot i's reaction, in the table's order (the order of the unlock levels).</summary>
     public readonly List<ReactionCollection> _ReactionCollection = new();
     public SetSofaLayer? sofaLayer;
+    /// <summary>The table the furniture was built from.</summary>
+    public FurnitureTable table = FurnitureTable.Empty;
 
     protected override void OnDestroy()
     {
@@ -85,6 +87,7 @@ public sealed class RoomFurniture : Component
         var root = new GameObject(engine, ObjectName);
         if (parent != null) root.SetParent(parent, worldPositionStays: false);
         var furniture = root.AddComponent<RoomFurniture>();
+        furniture.table = table;
         Current = furniture;
 
         var nav = new GameObject(engine, FurnitureData.SofaNavigationObject);

@@ -47,12 +47,27 @@ public sealed class DecorRig : IDisposable
         var screenObject = new GameObject(t.Engine, "UIInDoor");
         screen = screenObject.AddComponent<UIInDoor>();
         screen.MainGroup = new GameObject(t.Engine, "MainGroup").AddComponent<CanvasGroup>();
+        screen.AudioSounds = screenObject.AddComponent<AudioSource>();
+        screen.AudioMusic = new GameObject(t.Engine, "Music").AddComponent<AudioSource>();
+        screen.AudioMusic.clip = "RoomMusic";
+        screen.AudioMusic.loop = true;
+        screen.TopBar = UiCanvas.Make(t.Engine, "TopBar", screenObject, new System.Numerics.Vector2(0, 430));
+        foreach (var section in new[] { "Coin", "Food", "Cat", "Stage" })
+            UiCanvas.Make(t.Engine, section, screen.TopBar, System.Numerics.Vector2.Zero);
+        UiCanvas.Make(t.Engine, "AddButton", screen.TopBar.FindChild("Cat"), System.Numerics.Vector2.Zero);
+        screen.StartButton = UiCanvas.Make(t.Engine, "StartButton", screenObject, new System.Numerics.Vector2(0, -400));
         camera = new GameObject(t.Engine, "RoomCamera").AddComponent<CameraInDoorController>();
         furniture = Build(table);
         t.Host.Step();
     }
 
     public Engine Engine => t.Engine;
+
+    /// <summary>The top bar's sections on show, in order.</summary>
+    public string[] SectionsShown() => screen.TopBar!.Children.Where(c => c.activeSelf).Select(c => c.name).ToArray();
+
+    /// <summary>What played on the room's sources, in order.</summary>
+    public string[] Played(AudioAction action) => Engine.Audio.Played.Where(e => e.Action == action).Select(e => e.Clip).ToArray();
 
     /// <summary>The furniture as a room load builds it (the old one gone).</summary>
     public RoomFurniture Build(string? table = Fixture)
