@@ -3,29 +3,36 @@ using Tabbytide.Platform;
 
 namespace Tabbytide;
 
-/// <summary>One picture of a furniture slot standing in the room: its shape (the start of its picture's name for a material slot) and its place.</summary>
+/// <summary>
+/// One picture of a furniture slot standing in the room: its shape (the start of its picture's
+/// name in a material slot) and the room picture that shows it.
+/// </summary>
 public sealed class FurniturePiece : Component
 {
     public string shape = "";
-    public SpriteRenderer? picture;
-    /// <summary>The point of the picture at <see cref="RoomPosition"/>, as fractions from its bottom left.</summary>
-    public Vector2 pivot = new(0.5f, 0);
-    /// <summary>Added to the depth the picture sorts at, in room units (walls and floor draw first).</summary>
-    public float sortDepth;
-    private Vector3 roomPosition;
+    public RoomSprite? sprite;
 
-    public Vector3 RoomPosition
+    public SpriteRenderer? picture => sprite?.picture;
+
+    public Vector3 RoomPosition => sprite?.RoomPosition ?? Vector3.Zero;
+
+    /// <summary>Makes the piece as a room picture under <paramref name="slot"/>.</summary>
+    public static FurniturePiece Create(Engine engine, GameObject slot, string name, string shape, Vector3 at, Vector2 size, Vector2 pivot, float depth)
     {
-        get => roomPosition;
-        set { roomPosition = value; Place(); }
+        var placed = RoomSprite.Create(engine, slot, name, "", at, size.X, size.Y);
+        placed.pivot = pivot;
+        placed.sortDepth = depth;
+        placed.Place();
+        var piece = placed.gameObject.AddComponent<FurniturePiece>();
+        piece.shape = shape;
+        piece.sprite = placed;
+        return piece;
     }
 
     public void Resize(Vector2 size)
     {
-        if (picture == null) return;
-        picture.size = size;
-        Place();
+        if (sprite == null || sprite.picture.size == size) return;
+        sprite.picture.size = size;
+        sprite.Place();
     }
-
-    private void Place() { }
 }

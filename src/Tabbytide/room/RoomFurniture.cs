@@ -112,16 +112,9 @@ public sealed class RoomFurniture : Component
             for (var k = 0; k < def.Pieces.Count; k++)
             {
                 var p = def.Pieces[k];
-                var go = new GameObject(engine, def.IsModel && k == 0 ? FurnitureSlotLook.ModelChild : def.Name + " " + k);
-                go.SetParent(slot, worldPositionStays: false);
-                var piece = go.AddComponent<FurniturePiece>();
-                piece.shape = p.Shape;
-                piece.pivot = p.Pivot;
-                piece.sortDepth = p.Depth;
-                piece.picture = go.AddComponent<SpriteRenderer>();
-                piece.picture.size = p.Size;
-                piece.RoomPosition = p.At;
-                reaction.replacefurnitureparent.Add(go);
+                var piece = FurniturePiece.Create(engine, slot, def.IsModel && k == 0 ? FurnitureSlotLook.ModelChild : def.Name + " " + k,
+                    p.Shape, p.At, p.Size, p.Pivot, p.Depth);
+                reaction.replacefurnitureparent.Add(piece.gameObject);
             }
             foreach (var item in def.Items)
             {
