@@ -6,6 +6,12 @@ using Tabbytide.Platform;
 // Steps a busy scene through simulated time on the headless host and prints how much faster than
 // real time it runs. Usage: dotnet run -c Release --project tools/Tabbytide.Bench [minutes] [objects]
 // With "map" first: scrolls the curved level map from the first level to the last and back.
+// With "brain" first (and minutes): ten cats' behaviour trees, pose animators and the tour timeline.
+if (args.Length > 0 && args[0] == "brain")
+{
+    BrainBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
 if (args.Length > 0 && args[0] == "map")
 {
     MapBench.Run();

@@ -65,7 +65,7 @@ public sealed class AnimatorTransition
 /// advances its state and shows the state's frame on its sprite (its own, or the first among its
 /// children). Nothing is allocated per frame.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private readonly List<FrameClip> states = new();
     private readonly List<AnimatorTransition> transitions = new();
@@ -101,11 +101,21 @@ public sealed class Animator : Component
     public int GetInteger(string name) => ints.TryGetValue(name, out var v) ? v : 0;
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetTrigger(string name)
+    {
+        if (poses != null) setPoseTrigger(name);
+        else triggers.Add(name);
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (poses != null) resetPoseTrigger(name);
+        triggers.Remove(name);
+    }
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer) =>
-        current == null ? default : new AnimatorStateInfo(current.name, elapsed / current.length, current.length, current.loop);
+        poses != null ? poseStateInfo()
+        : current == null ? default : new AnimatorStateInfo(current.name, elapsed / current.length, current.length, current.loop);
 
     /// <summary>Goes into the named state from its start at once.</summary>
     public void Play(string stateName)
@@ -129,6 +139,11 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
+        if (poses != null)
+        {
+            if (!tickedByOwner) Tick(engine.Time.DeltaTime * speed);
+            return;
+        }
         if (current == null) return;
         takeTransition();
         elapsed += engine.Time.DeltaTime * speed;
