@@ -19,7 +19,8 @@ public sealed class UIUnLock : Component
     /// <summary>How far to the right the walking cat starts, in popup units.</summary>
     public const float WalkFrom = 240f;
     public const string RewardSound = "UnlockReward";
-    public const string CatSound = "UnlockMeow";
+    public static readonly string CatSound = CatLooks.Meows[0];
+    private const CatPose WalkPose = CatPose.Walk;
     public const string CatPicturePrefix = "UnLockCat/Cat";
 
     public Panel? PopSet;
@@ -33,6 +34,10 @@ public sealed class UIUnLock : Component
     public GameObject? CatSpawn;
     public int CatID = -1;
     private float walked;
+    private SpriteRenderer? catPicture;
+    private IReadOnlyList<string>? catFrames;
+    /// <summary>The new cat's name under it.</summary>
+    public TextLabel? catName;
     private bool musicPaused;
 
     /// <summary>Shows the popup over the room for cat <paramref name="id"/> (<paramref name="isCat"/>) or furniture picture <paramref name="id"/>.</summary>
@@ -109,18 +114,23 @@ public sealed class UIUnLock : Component
             GetFuriPanel?.SetActive(false);
             ButtonOk?.gameObject.SetActive(false);
             CatSpawn = UiCanvas.Make(engine, CatPicturePrefix + ID.ToString(CultureInfo.InvariantCulture), CatsPoint, new Vector2(WalkFrom, 0));
-            // Until the cats' own portraits are drawn, the cat is its name on a card.
-            var card = CatSpawn.AddComponent<ShapeRenderer>();
-            card.shape = ShapeKind.RoundedRectangle;
-            card.size = new Vector2(220, 160);
-            card.color = Color.FromRgb(236, 200, 160);
-            card.sortingOrder = Panel.TopOrder + 3;
-            var name = UiCanvas.Make(engine, "Name", CatSpawn, Vector2.Zero).AddComponent<TextLabel>();
-            name.text = engine.Texts.Format("unlock.cat_name", (ID + 1).ToString(CultureInfo.InvariantCulture));
-            name.fontSize = 32;
-            name.size = new Vector2(200, 40);
+            var known = ID >= 0 && ID < CatLooks.Count;
+            catPicture = CatSpawn.AddComponent<SpriteRenderer>();
+            catPicture.size = new Vector2(CatLooks.FrameWidth * 2, CatLooks.FrameHeight * 2);
+            catPicture.sortingOrder = Panel.TopOrder + 3;
+            // Coming in from the right, the cat looks the way it walks.
+            catPicture.flipX = true;
+            catFrames = known ? CatLooks.Frames(ID, WalkPose) : null;
+            if (catFrames != null) catPicture.sprite = catFrames[0];
+            var name = UiCanvas.Make(engine, "Name", GetCatPanel, new Vector2(0, -140)).AddComponent<TextLabel>();
+            name.text = known && engine.Texts.Has(CatLooks.NameKey(ID))
+                ? engine.Texts.Get(CatLooks.NameKey(ID))
+                : engine.Texts.Format("unlock.cat_name", (ID + 1).ToString(CultureInfo.InvariantCulture));
+            name.fontSize = 34;
+            name.size = new Vector2(Width - 2 * Panel.Padding, 40);
             name.color = Palette.Text;
             name.sortingOrder = Panel.TopOrder + 4;
+            catName = name;
             walked = 0;
             CatID = ID;
         }
@@ -151,6 +161,7 @@ public sealed class UIUnLock : Component
         walked += engine.Time.DeltaTime;
         var left = Math.Clamp(1 - walked / WalkSeconds, 0, 1);
         CatSpawn.transform.localPosition = new Vector3(WalkFrom * left, 0, 0);
+        if (catPicture != null && catFrames != null) catPicture.sprite = catFrames[CatLooks.FrameAt(WalkPose, walked)];
         if (walked >= WalkSeconds) MoveEnd();
     }
 
@@ -160,6 +171,7 @@ public sealed class UIUnLock : Component
         UIInDoor.Instance?.PlaySound(CatSound, true);
         ButtonOk?.gameObject.SetActive(true);
         if (CatSpawn != null) CatSpawn.transform.localPosition = Vector3.Zero;
+        if (catPicture != null && CatID >= 0 && CatID < CatLooks.Count) catPicture.sprite = CatLooks.Sprite(CatID, CatPose.Sit, 0);
         engine.Log.Write(LogLevel.Info, $"unlock: cat {CatID} walked in");
     }
 

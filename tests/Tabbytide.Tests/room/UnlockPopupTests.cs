@@ -23,12 +23,14 @@ public class UnlockPopupTests
         var popup = Popup(rig);
         Assert.True(RoomPopup.AnyOpen);
         Assert.Contains("A new cat moves in!", rig.Labels());
-        Assert.Contains($"Cat {cat + 1}", rig.Labels());
+        Assert.Contains(rig.Engine.Texts.Get(CatLooks.NameKey(cat)), rig.Labels());
         Assert.DoesNotContain("New furniture to decorate!", rig.Labels());
         Assert.True(rig.screen.AudioMusic.isPaused);
         Assert.Contains(UIUnLock.RewardSound, rig.Played(AudioAction.Play));
         Assert.Equal(cat, popup.CatID);
         var start = popup.CatSpawn!.transform.localPosition.X;
+        var picture = popup.CatSpawn.GetComponent<SpriteRenderer>()!;
+        Assert.Contains(picture.sprite, CatLooks.Frames(cat, CatPose.Walk));
 
         rig.t.Host.Run(UIUnLock.WalkSeconds - 0.25);
         Assert.False(popup.ButtonOk!.gameObject.activeSelf);
@@ -38,6 +40,7 @@ public class UnlockPopupTests
         rig.t.Host.Run(0.5);
         Assert.True(popup.ButtonOk.gameObject.activeSelf);
         Assert.Equal(0, popup.CatSpawn.transform.localPosition.X);
+        Assert.Equal(CatLooks.Sprite(cat, CatPose.Sit, 0), picture.sprite);
         Assert.Single(rig.Played(AudioAction.PlayOneShot), UIUnLock.CatSound);
 
         rig.Tap(popup.ButtonOk);
