@@ -93,8 +93,10 @@ public static class RoomFurnitureArt
         });
         table["Room/UnlockGlow"] = Drawing.Square(128, c =>
         {
+            var centre = new Vector2(0.5f, 0.5f);
             for (var i = 0; i < 12; i++)
-                c.Fill(Shapes.Polygon(new[] { new Vector2(0.5f, 0.5f), Ray(i * 30 - 6), Ray(i * 30 + 6) }), Palette.Gold.WithAlpha(0.28f));
+                c.Fill(Shapes.Polygon(new[] { centre, Ray(i * 30 - 6), Ray(i * 30 + 6) }), q =>
+                    Palette.Gold.WithAlpha(0.34f * MathF.Max(0, 1 - Vector2.Distance(q, centre) / 0.5f)));
             Brush.Glow(c, 0.5f, 0.5f, 0.48f, Color.FromRgb(255, 236, 170, 220));
         });
         table["Room/GuideHand"] = Drawing.Square(96, c =>
@@ -114,7 +116,7 @@ public static class RoomFurnitureArt
     private static Vector2 Ray(float degrees)
     {
         var a = degrees * MathF.PI / 180f;
-        return new Vector2(0.5f + 0.7f * MathF.Cos(a), 0.5f + 0.7f * MathF.Sin(a));
+        return new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a));
     }
 
     private static Color Rgb(int r, int g, int b) => Color.FromRgb(r, g, b);

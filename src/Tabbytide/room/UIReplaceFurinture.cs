@@ -188,12 +188,13 @@ public sealed class SetFurnitureState : Component
         cover.shape = ShapeKind.RoundedRectangle;
         cover.roundness = 0.3f;
         cover.size = new Vector2(212, 84);
-        cover.color = Color.FromRgb(60, 50, 44, 170);
+        cover.color = Color.FromRgb(60, 50, 44, 110);
         cover.sortingOrder = order;
         var lockIcon = UiCanvas.Make(engine, "Padlock", HideObj, new Vector2(-78, -16)).AddComponent<SpriteRenderer>();
         lockIcon.sprite = "Room/Padlock";
         lockIcon.size = new Vector2(34, 34);
         lockIcon.sortingOrder = order + 1;
+        levelText = l => texts.Format("decor.level", l.ToString(CultureInfo.InvariantCulture));
         LockLevel = UiCanvas.Make(engine, "Level", HideObj, new Vector2(14, -16)).AddComponent<TextLabel>();
         LockLevel.fontSize = 24;
         LockLevel.size = new Vector2(160, 28);
@@ -220,6 +221,8 @@ public sealed class SetFurnitureState : Component
         mark.sortingOrder = Panel.TopOrder + 4;
     }
 
+    private Func<int, string> levelText = l => l.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Locked: the cover with its level; open and bought: neither cover nor price; open for sale: the price.</summary>
     public void Init(bool unlocked, bool bought, int price, int level = 0)
     {
@@ -227,7 +230,7 @@ public sealed class SetFurnitureState : Component
         CoinObj?.SetActive(unlocked && !bought);
         BuyButton?.SetActive(unlocked && bought);
         if (NeedCoin != null) NeedCoin.text = Button.PriceText(price);
-        if (LockLevel != null) LockLevel.text = level.ToString(CultureInfo.InvariantCulture);
+        if (LockLevel != null) LockLevel.text = levelText(level);
         if (entry != null)
         {
             if (unlocked && !bought) { entry.normal = Palette.Accent; entry.hover = Palette.AccentHover; entry.pressed = Palette.AccentPressed; }

@@ -17,7 +17,7 @@ public sealed class UIUnLock : Component
     public const float Width = 480, Height = 560;
     public const float WalkSeconds = 5f;
     /// <summary>How far to the right the walking cat starts, in popup units.</summary>
-    public const float WalkFrom = 240f;
+    public const float WalkFrom = 110f;
     public const string RewardSound = "UnlockReward";
     public static readonly string CatSound = CatLooks.Meows[0];
     private const CatPose WalkPose = CatPose.Walk;
@@ -138,7 +138,13 @@ public sealed class UIUnLock : Component
         {
             GetFuriPanel?.SetActive(true);
             GetCatPanel?.SetActive(false);
-            if (Furi != null) Furi.sprite = FurniturePicture(engine, ID);
+            if (Furi != null)
+            {
+                Furi.sprite = FurniturePicture(engine, ID, out var size);
+                // The piece as it stands in the room, as large as the popup lets it be.
+                var fit = MathF.Min(PictureRoom.X / MathF.Max(size.X, 0.01f), PictureRoom.Y / MathF.Max(size.Y, 0.01f));
+                Furi.size = size * fit;
+            }
         }
         Particle?.SetActive(true);
     }
@@ -147,13 +153,19 @@ public sealed class UIUnLock : Component
     /// Furniture picture <paramref name="id"/>: the first item of slot <paramref name="id"/> as it
     /// stands in the room, or "" when there is no such slot.
     /// </summary>
-    public static string FurniturePicture(Engine engine, int id)
+    public static string FurniturePicture(Engine engine, int id, out Vector2 size)
     {
+        size = Vector2.One;
         var table = RoomFurniture.Current?.table ?? FurnitureTable.Load(engine);
         if (id < 0 || id >= table.Slots.Count || table.Slots[id].Items.Count == 0) return "";
         var slot = table.Slots[id];
-        return slot.IsModel ? slot.Items[0].Look : slot.Pieces[0].Shape + "/" + slot.Items[0].Look;
+        var first = slot.Items[0];
+        size = first.Size ?? slot.Pieces[0].Size;
+        return slot.IsModel ? first.Look : slot.Pieces[0].Shape + "/" + first.Look;
     }
+
+    // The room the furniture picture has on the popup.
+    private static readonly Vector2 PictureRoom = new(320, 230);
 
     protected internal override void Update()
     {
