@@ -17,65 +17,17 @@ public sealed partial class UIInDoor
     public int guideStep;
     /// <summary>The guided visit's texts, one per step and a closing one.</summary>
     public readonly List<string> guideInfo = new();
-    public GameObject? guideCats;
-    public GameObject? guideTopSelectCat;
     public GameObject? guideMessagePanel;
-    public GameObject? guidePassButton;
     public TextLabel? guideMessageText;
-    /// <summary>The first visit's tour of the room.</summary>
-    public GuideInDoor? guideCamAnim;
     /// <summary>Every pointing hand of the guided visit.</summary>
     public readonly List<GameObject> guideHands = new();
     /// <summary>The cat whose behaviour starts again on a skip (none placed yet).</summary>
     public GameObject? cat1;
 
-    private int FirstInDoor
+    internal int FirstInDoor
     {
         get => StoredSettings.GetInt(FirstInDoorKey, engine);
         set => engine.Settings.SetInt(FirstInDoorKey, value);
-    }
-
-    /// <summary>
-    /// What the room shows of the guide as it opens, by "FirstInDoor": the first visit tours the
-    /// room (0 becomes 1); the first visit with a level won starts the guided visit (1 becomes 2:
-    /// only the bar's cat section, the pointer at it and the skip button show); any other visit
-    /// shows the room as usual, with the skip button while the guided visit is still unfinished,
-    /// and without the cat section's add button while no level is won.
-    /// </summary>
-    public void ShowGuideAtStart()
-    {
-        BuildGuide();
-        guideStep = 0;
-        var state = FirstInDoor;
-        var won = GameDataManager.Instance?.getUnlockLevelNum() ?? 0;
-        if (state == 0)
-        {
-            FirstInDoor = 1;
-            guideCats?.SetActive(true);
-            guideCamAnim ??= gameObject.AddComponent<GuideInDoor>();
-            guideCamAnim.startBtnObj = StartButton;
-            guideCamAnim.enabled = true;
-            guideCamAnim.Play();
-            return;
-        }
-        if (guideCamAnim != null) guideCamAnim.enabled = false;
-        guideCats?.SetActive(false);
-        if (state == 1 && won > 0)
-        {
-            FirstInDoor = 2;
-            TopBar?.SetActive(true);
-            guidePassButton?.SetActive(true);
-            ShowTopBarSections(false);
-            TopBar?.FindChild("Cat")?.SetActive(true);
-            StartButton?.SetActive(false);
-            guideTopSelectCat?.SetActive(true);
-            return;
-        }
-        TopBar?.SetActive(true);
-        if (state == 1) TopBar?.FindChild("Cat/AddButton")?.SetActive(false);
-        StartButton?.SetActive(true);
-        // A guided visit left unfinished can always be skipped.
-        guidePassButton?.SetActive(state == 2);
     }
 
     /// <summary>Hides the bar's cat section and opens the message box on the current step's text.</summary>
@@ -112,7 +64,6 @@ public sealed partial class UIInDoor
     /// <summary>Skips the rest of the guided visit, for good.</summary>
     public void PassGuide()
     {
-        PlayButtonSound();
         guideTopSelectCat?.SetActive(false);
         guidePassButton?.SetActive(false);
         guideMessagePanel?.SetActive(false);
@@ -130,14 +81,14 @@ public sealed partial class UIInDoor
         engine.Log.Write(LogLevel.Info, "room guide: skipped");
     }
 
-    private void ShowTopBarSections(bool show)
+    internal void ShowTopBarSections(bool show)
     {
         if (TopBar == null) return;
         foreach (var section in TopBar.Children) section.SetActive(show);
     }
 
     // The guide's message box, skip button and pointer, made once per room, on the screen's object.
-    private void BuildGuide()
+    internal void BuildGuide()
     {
         if (guideInfo.Count == 0)
             for (var i = 0; i < GuideTexts; i++) guideInfo.Add(engine.Texts.Get("roomguide." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -158,11 +109,19 @@ public sealed partial class UIInDoor
         guideMessageText.sortingOrder = GuideOrder + 1;
         guideMessagePanel.SetActive(false);
 
-        var skip = Button.Make(engine, UiCanvas.Make(engine, "GuideSkip", gameObject, Vector2.Zero), engine.Texts.Get("roomguide.skip"),
-            new Vector2(w / 2 - 90, -h / 2 + 130), 150, GuideOrder, PassGuide).Secondary();
-        guidePassButton = skip.transform.parent!.gameObject;
-        guidePassButton.SetActive(false);
-
+        // The screen may have laid out its own skip button and pointer.
+        if (guidePassButton == null)
+        {
+            var skip = Button.Make(engine, UiCanvas.Make(engine, "GuideSkip", gameObject, Vector2.Zero), engine.Texts.Get("roomguide.skip"),
+                new Vector2(w / 2 - 90, -h / 2 + 130), 150, GuideOrder, () => { PlayButtonSound(); PassGuide(); }).Secondary();
+            guidePassButton = skip.transform.parent!.gameObject;
+            guidePassButton.SetActive(false);
+        }
+        if (guideTopSelectCat != null)
+        {
+            guideHands.Add(guideTopSelectCat);
+            return;
+        }
         guideTopSelectCat = UiCanvas.Make(engine, "GuideSelectCat", gameObject, new Vector2(0, h / 2 - 150));
         var hand = guideTopSelectCat.AddComponent<SpriteRenderer>();
         hand.sprite = "Room/GuideHand";

@@ -46,7 +46,7 @@ public sealed class DecorRig : IDisposable
         data.setUnlockLevelNum(highestWon);
         var screenObject = new GameObject(t.Engine, "UIInDoor");
         screen = screenObject.AddComponent<UIInDoor>();
-        screen.MainGroup = new GameObject(t.Engine, "MainGroup").AddComponent<CanvasGroup>();
+        screen.MainGroup = new GameObject(t.Engine, "MainGroup").AddComponent<RoomGroup>();
         screen.AudioSounds = screenObject.AddComponent<AudioSource>();
         screen.AudioMusic = new GameObject(t.Engine, "Music").AddComponent<AudioSource>();
         screen.AudioMusic.clip = "RoomMusic";
