@@ -123,15 +123,30 @@ public class FurnitureTests
         Assert.Contains($"Win level {GameData.FuriniUnLock[DecorRig.Sofa]} to unlock", rig.Labels());
     }
 
-    [Fact]
-    public void Too_few_coins_buy_nothing()
+    [Theory]
+    // what is bought with one coin too few: the slot itself, or its second item in the furniture popup
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_coin_too_few_buys_nothing(bool item)
     {
-        using var rig = new DecorRig(coins: 299);
+        using var rig = new DecorRig(coins: item ? 300 + 599 : 299);
+        var sofa = rig.Slot(DecorRig.Sofa);
         var decoration = rig.OpenDecoration();
         rig.Tap(decoration._GirdList[DecorRig.Sofa]);
-        Assert.False(rig.Slot(DecorRig.Sofa).furnituredatas[0].GetFurnitreIsBuy());
-        Assert.Equal(299, Commondata.coin_count);
-        Assert.Equal("Furniture/Sofa/Plain", rig.Shown(DecorRig.Sofa));
+        if (item)
+        {
+            rig.Tap(decoration._GirdList[DecorRig.Sofa]);
+            var popup = rig.FurniturePopup!;
+            rig.Tap(popup.gameObject.FindChild("Body/Right")!.GetComponent<Button>()!);
+            rig.Tap(popup.buttonbuy!);
+            // The popup stays on the item, still for sale.
+            Assert.Same(popup, rig.FurniturePopup);
+            Assert.True(popup.buttonbuy!.gameObject.activeSelf);
+        }
+        Assert.Equal(item, sofa.furnituredatas[0].GetFurnitreIsBuy());
+        Assert.False(sofa.furnituredatas[1].GetFurnitreIsBuy());
+        Assert.Equal(item ? 599 : 299, Commondata.coin_count);
+        Assert.Equal(item ? "Furniture/Sofa/Color" : "Furniture/Sofa/Plain", rig.Shown(DecorRig.Sofa));
     }
 
     [Fact]
