@@ -157,6 +157,12 @@ public sealed class ArtBook : IDisposable
     private AtlasSlot Bake(string name)
     {
         if (drawings.TryGetValue(name, out var drawing)) return Bake(name, drawing);
+        // A picture file the game checked and kept: its own pixels, read again and checked again.
+        if (name.StartsWith(Png.SpritePrefix, StringComparison.Ordinal))
+        {
+            if (PictureFile.Read(name[Png.SpritePrefix.Length..], warn) is { } file) return atlas.Add(file.Width, file.Height, file.Rgba);
+            return placeholder ??= Bake(Drawings.Placeholder);
+        }
         warn($"art: no drawing for sprite \"{name}\", showing the placeholder");
         return placeholder ??= Bake(Drawings.Placeholder);
     }
