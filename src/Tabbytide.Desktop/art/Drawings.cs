@@ -28,6 +28,7 @@ public static class Drawings
         PetFigureArt.AddTo(table);
         ShopArt.AddTo(table);
         RoomCatArt.AddTo(table);
+        RoomWheelArt.AddTo(table);
         RoomFurnitureArt.AddTo(table);
         return table;
     }
