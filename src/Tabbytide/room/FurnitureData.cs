@@ -105,11 +105,23 @@ public abstract class ResettableScriptableObject
 
 /// <summary>
 /// The layer an object of the room stands on by name ("Default", "InDoorObstacle"): what the
-/// cats' paths and taps go by. The sofa's navigation object carries one.
+/// cats' paths and taps go by. Setting it puts the object on that room layer, which its
+/// colliders and the walk map read. The sofa's navigation object carries one.
 /// </summary>
 public sealed class FurnitureLayer : Component
 {
-    public string Layer = FurnitureData.DefaultLayer;
+    private string layer = FurnitureData.DefaultLayer;
+
+    public string Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            var number = RoomLayers.NameToLayer(value);
+            if (number >= 0) gameObject.layer = number;
+        }
+    }
 }
 
 /// <summary>

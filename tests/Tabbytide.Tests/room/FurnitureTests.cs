@@ -236,6 +236,7 @@ public class FurnitureTests
         Assert.Contains("Color SoFa", rig.Labels());
         rig.Tap(popup.buttonbuy!);
         Assert.Equal("InDoorObstacle", Nav().Layer);
+        Assert.Equal(RoomLayers.InDoorObstacle, Nav().gameObject.layer);
         Assert.Equal(2000 - 300 - 600, Commondata.coin_count);
         Assert.Equal(2, rig.data.HaveFurintureNumber);
         Assert.Equal("Furniture/Sofa/Color", rig.Shown(DecorRig.Sofa));
@@ -244,6 +245,7 @@ public class FurnitureTests
         rig.Build();
         rig.t.Host.Step();
         Assert.Equal("InDoorObstacle", Nav().Layer);
+        Assert.Equal(RoomLayers.InDoorObstacle, Nav().gameObject.layer);
         Assert.Equal("Furniture/Sofa/Color", rig.Shown(DecorRig.Sofa));
     }
 }
