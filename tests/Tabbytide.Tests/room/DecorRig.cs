@@ -1,11 +1,12 @@
 using Tabbytide.Platform;
 using Tabbytide.Platform.Widgets;
+using Tabbytide.Tests.FrontEnd;
 
 namespace Tabbytide.Tests.Room;
 
 /// <summary>
-/// A room with furniture and nothing else: the room screen, its camera and a furniture table
-/// (a small fixture, or the shipped one), the player's coins and highest level won set.
+/// The cat room opened as the game opens it, with the player's coins, highest level won and
+/// guide state set, and its furniture from a small fixture table or the room's own.
 /// </summary>
 public sealed class DecorRig : IDisposable
 {
@@ -24,56 +25,68 @@ public sealed class DecorRig : IDisposable
                    { "name": "Velvet Sofa", "look": "Furniture/Sofa/Velvet", "price": 900 } ] },
       { "name": "Rug", "kind": "material", "plain": "",
         "pieces": [ { "shape": "Furniture/Rug", "at": [-2, 0, -1], "size": [5, 1.9], "pivot": [0.5, 0.5] } ],
-        "items": [ { "name": "Sunny Rug", "look": "Sunny", "price": 300, "chosen": true },
-                   { "name": "Striped Rug", "look": "Stripes", "price": 500 } ] }
+        "items": [ { "name": "Daisy Rug", "look": "Sunny", "price": 300, "chosen": true },
+                   { "name": "Wavy Rug", "look": "Stripes", "price": 500 } ] }
     ] }
     """;
 
     public const int Wall = 0, Sofa = 1, Rug = 2;
 
-    public readonly TestEngine t;
-    public readonly GameDataManager data;
-    public readonly UIInDoor screen;
-    public readonly CameraInDoorController camera;
-    public RoomFurniture furniture;
+    public readonly FrontRig front;
+    public GameDataManager data => front.Data;
+    public UIInDoor screen = null!;
+    public CameraInDoorController camera = null!;
+    public RoomFurniture furniture = null!;
+    private readonly string? table;
 
-    public DecorRig(int coins = 5000, int highestWon = 10, string? table = Fixture, float step = HeadlessHost.DefaultStep)
+    /// <summary>
+    /// The room opened with <paramref name="coins"/> and <paramref name="highestWon"/> levels won,
+    /// its guide at <paramref name="firstInDoor"/>, and the furniture of <paramref name="table"/>
+    /// (null: the room's own).
+    /// </summary>
+    public DecorRig(int coins = 5000, int highestWon = 10, string? table = Fixture, float step = HeadlessHost.DefaultStep, int firstInDoor = 3)
     {
-        t = new TestEngine(step: step);
-        DataHolders.ResetForTests();
-        data = GameDataManager.Instance!;
-        data.addConin_Count(coins - Commondata.coin_count);
+        this.table = table;
+        front = new FrontRig(step: step);
         data.setUnlockLevelNum(highestWon);
-        var screenObject = new GameObject(t.Engine, "UIInDoor");
-        screen = screenObject.AddComponent<UIInDoor>();
-        screen.MainGroup = new GameObject(t.Engine, "MainGroup").AddComponent<RoomGroup>();
-        screen.AudioSounds = screenObject.AddComponent<AudioSource>();
-        screen.AudioMusic = new GameObject(t.Engine, "Music").AddComponent<AudioSource>();
-        screen.AudioMusic.clip = "RoomMusic";
-        screen.AudioMusic.loop = true;
-        screen.TopBar = UiCanvas.Make(t.Engine, "TopBar", screenObject, new System.Numerics.Vector2(0, 430));
-        foreach (var section in new[] { "Coin", "Food", "Cat", "Stage" })
-            UiCanvas.Make(t.Engine, section, screen.TopBar, System.Numerics.Vector2.Zero);
-        UiCanvas.Make(t.Engine, "AddButton", screen.TopBar.FindChild("Cat"), System.Numerics.Vector2.Zero);
-        screen.StartButton = UiCanvas.Make(t.Engine, "StartButton", screenObject, new System.Numerics.Vector2(0, -400));
-        camera = new GameObject(t.Engine, "RoomCamera").AddComponent<CameraInDoorController>();
-        furniture = Build(table);
-        t.Host.Step();
+        Engine.Settings.SetInt("FirstGame", 1);
+        Engine.Settings.SetInt(UIInDoor.FirstInDoorKey, firstInDoor);
+        data.addConin_Count(coins - Commondata.coin_count);
+        OpenRoom();
     }
 
-    public Engine Engine => t.Engine;
+    public Engine Engine => front.Engine;
+    public HeadlessHost Host => front.Host;
+
+    /// <summary>The room comes in (again): its screen, its camera and its furniture.</summary>
+    public void OpenRoom()
+    {
+        front.Open(SceneTable.Room);
+        screen = UIInDoor.Instance ?? throw new InvalidOperationException("no room screen");
+        camera = CameraInDoorController.main ?? throw new InvalidOperationException("no room camera");
+        furniture = RoomFurniture.Current ?? throw new InvalidOperationException("no furniture in the room");
+        if (table != null) Build(table);
+    }
+
+    /// <summary>The game is launched again and the room opened: what the next load shows.</summary>
+    public void Relaunch()
+    {
+        front.Restart();
+        OpenRoom();
+    }
 
     /// <summary>The top bar's sections on show, in order.</summary>
     public string[] SectionsShown() => screen.TopBar!.Children.Where(c => c.activeSelf).Select(c => c.name).ToArray();
 
-    /// <summary>What played on the room's sources, in order.</summary>
+    /// <summary>What played, in order.</summary>
     public string[] Played(AudioAction action) => Engine.Audio.Played.Where(e => e.Action == action).Select(e => e.Clip).ToArray();
 
-    /// <summary>The furniture as a room load builds it (the old one gone).</summary>
-    public RoomFurniture Build(string? table = Fixture)
+    /// <summary>The room's furniture laid anew from <paramref name="json"/>, the old one gone.</summary>
+    public RoomFurniture Build(string json)
     {
-        if (furniture != null) Engine.Destroy(furniture.gameObject);
-        furniture = RoomFurniture.Build(Engine, null, table == null ? FurnitureTable.Load(Engine) : FurnitureTable.Parse(table, Engine.Log));
+        var parent = furniture.gameObject.parent;
+        Engine.Destroy(furniture.gameObject);
+        furniture = RoomFurniture.Build(Engine, parent, FurnitureTable.Parse(json, Engine.Log));
         return furniture;
     }
 
@@ -88,15 +101,15 @@ public sealed class DecorRig : IDisposable
 
     public void Tap(Component widget)
     {
-        t.Host.Run(0.5);
+        Host.Run(0.5);
         var at = UiCanvas.Camera(Engine).WorldToScreenPoint(widget.transform.position);
-        t.Host.Tap(at.X, at.Y);
+        Host.Tap(at.X, at.Y);
     }
 
     public UIReplaceFurinture OpenDecoration()
     {
-        UIReplaceFurinture.Show(Engine);
-        t.Host.Step();
+        screen.ButtonDecorateRooms();
+        Host.Step();
         return Engine.AllComponents<UIReplaceFurinture>().Single(p => !p.IsDestroyed);
     }
 
@@ -105,5 +118,5 @@ public sealed class DecorRig : IDisposable
     /// <summary>The texts the player can read on screen now.</summary>
     public IEnumerable<string> Labels() => Engine.BuildFrame().Labels.Select(l => l.Name.Replace('\n', ' '));
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => front.Dispose();
 }

@@ -14,8 +14,8 @@ public class FurnitureTests
 
     [Theory]
     // item, chosen by its asset: stored chosen and bought; else neither.
-    [InlineData("Sunny Rug", 1, 1)]
-    [InlineData("Striped Rug", 0, 0)]
+    [InlineData("Daisy Rug", 1, 1)]
+    [InlineData("Wavy Rug", 0, 0)]
     [InlineData("Cosy Sofa", 0, 0)]
     public void The_first_run_stores_an_item_chosen_by_its_asset_as_chosen_and_bought(string item, int chosen, int bought)
     {
@@ -34,7 +34,7 @@ public class FurnitureTests
     {
         using var rig = new DecorRig();
         rig.Slot(DecorRig.Rug).SelectCurrentTag(1);
-        rig.Build();
+        rig.Relaunch();
         Assert.Equal("Furniture/Rug/Stripes", rig.Shown(DecorRig.Rug));
         Assert.False(rig.Slot(DecorRig.Rug).furnituredatas[0].furniture_is_slelect);
     }
@@ -45,17 +45,17 @@ public class FurnitureTests
         const string table = """
         { "slots": [ { "name": "Sofa", "kind": "model", "plain": "",
             "pieces": [ { "at": [0, 0, 3], "size": [3, 1.7] } ],
-            "items": [ { "name": "Cosy Sofa", "look": "Furniture/Sofa/Cosy", "chosen": true },
-                       { "name": "Velvet Sofa", "look": "Furniture/Sofa/Velvet", "chosen": true },
-                       { "name": "Color SoFa", "look": "Furniture/Sofa/Color" } ] } ] }
+            "items": [ { "name": "Plump Sofa", "look": "Furniture/Sofa/Cosy", "chosen": true },
+                       { "name": "Plush Sofa", "look": "Furniture/Sofa/Velvet", "chosen": true },
+                       { "name": "Patchwork Sofa", "look": "Furniture/Sofa/Color" } ] } ] }
         """;
         using var rig = new DecorRig(table: table);
         Assert.Equal("Furniture/Sofa/Velvet", rig.Shown(0));
         var popup = rig.OpenDecoration();
         popup.SelectFuriture(0);
-        rig.t.Host.Step();
+        rig.Host.Step();
         Assert.Equal(1, rig.FurniturePopup!.current_tag);
-        Assert.Contains("Velvet Sofa", rig.Labels());
+        Assert.Contains("Plush Sofa", rig.Labels());
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public class FurnitureTests
         using var rig = new DecorRig(coins: 1000, highestWon: GameData.FuriniUnLock[DecorRig.Sofa] - 1);
         var decoration = rig.OpenDecoration();
         decoration.ButtonUnLock(DecorRig.Sofa);
-        rig.t.Host.Step();
+        rig.Host.Step();
         Assert.False(rig.Slot(DecorRig.Sofa).furnituredatas[0].GetFurnitreIsBuy());
         Assert.Equal(1000, Commondata.coin_count);
         Assert.Contains($"Win level {GameData.FuriniUnLock[DecorRig.Sofa]} to unlock", rig.Labels());
@@ -165,9 +165,9 @@ public class FurnitureTests
         popup.ButtonOk();
         Assert.False(sofa.furnituredatas[1].furniture_is_slelect);
         Assert.True(sofa.furnituredatas[0].furniture_is_slelect);
-        rig.t.Host.Back();
+        rig.Host.Back();
         Assert.Equal("Furniture/Sofa/Cosy", rig.Shown(DecorRig.Sofa));
-        rig.Build();
+        rig.Relaunch();
         Assert.Equal("Furniture/Sofa/Cosy", rig.Shown(DecorRig.Sofa));
     }
 
@@ -181,20 +181,24 @@ public class FurnitureTests
         var decoration = rig.OpenDecoration();
         rig.Tap(decoration._GirdList[DecorRig.Wall]);
         Assert.Equal("Furniture/Wall/Cream", rig.Shown(DecorRig.Wall));
-        Assert.Equal(1, rig.screen.MainGroup!.alpha);
-        // The bought slot opens the furniture popup: the main interface hides while decorating.
+        // The main interface is hidden while decorating; the bought slot opens the furniture popup.
+        Assert.Equal(0, rig.screen.MainGroup!.alpha);
         rig.Tap(decoration._GirdList[DecorRig.Wall]);
+        Assert.NotNull(rig.FurniturePopup);
         Assert.Equal(0, rig.screen.MainGroup.alpha);
         Assert.False(rig.camera.CanMove);
         rig.Tap(rig.FurniturePopup!.gameObject.FindChild("Body/Right")!.GetComponent<Button>()!);
         Assert.Equal("Furniture/Wall/MintStripes", rig.Shown(DecorRig.Wall));
 
-        rig.t.Host.Back();
+        rig.Host.Back();
         Assert.Equal("Furniture/Wall/Cream", rig.Shown(DecorRig.Wall));
         Assert.Null(rig.FurniturePopup);
         Assert.False(RoomPopup.AnyOpen);
         Assert.Equal(1, rig.screen.MainGroup.alpha);
         Assert.True(rig.camera.CanMove);
+        // The room is as before decorating: its start button back, no skip button for a guide that is over.
+        Assert.True(rig.screen.StartButton!.activeInHierarchy);
+        Assert.False(rig.screen.guidePassButton!.activeInHierarchy);
     }
 
     [Theory]
@@ -210,9 +214,9 @@ public class FurnitureTests
         // A locked slot's notice is open over it too.
         rig.Tap(decoration._GirdList[DecorRig.Wall]);
         Assert.True(RoomPopup.AnyOpen);
-        if (backKey) { rig.t.Host.Back(); rig.t.Host.Back(); }
+        if (backKey) { rig.Host.Back(); rig.Host.Back(); }
         else decoration.Close();
-        rig.t.Host.Step();
+        rig.Host.Step();
         Assert.False(RoomPopup.AnyOpen);
         Assert.Null(GameData.IndoorUIShow);
         Assert.True(rig.camera.CanMove);
@@ -242,8 +246,8 @@ public class FurnitureTests
         Assert.Equal("Furniture/Sofa/Color", rig.Shown(DecorRig.Sofa));
         Assert.False(RoomPopup.AnyOpen);
 
-        rig.Build();
-        rig.t.Host.Step();
+        rig.Relaunch();
+        rig.Host.Step();
         Assert.Equal("InDoorObstacle", Nav().Layer);
         Assert.Equal(RoomLayers.InDoorObstacle, Nav().gameObject.layer);
         Assert.Equal("Furniture/Sofa/Color", rig.Shown(DecorRig.Sofa));

@@ -11,20 +11,16 @@ public class RoomGuideTests
 
     [Theory]
     // stored state, highest level won: the state after, start button, skip button, the bar's sections shown
-    [InlineData(0, 0, 1, true, false, "Coin Food Cat Stage")]
-    [InlineData(1, 0, 1, true, false, "Coin Food Cat Stage")]
+    [InlineData(0, 0, 1, true, false, "Coin CatFood Cat Stage Hearts")]
+    [InlineData(1, 0, 1, true, false, "Coin CatFood Cat Stage Hearts")]
     [InlineData(1, 3, 2, false, true, "Cat")]
-    [InlineData(2, 3, 2, true, true, "Coin Food Cat Stage")]
-    [InlineData(3, 3, 3, true, false, "Coin Food Cat Stage")]
+    [InlineData(2, 3, 2, true, true, "Coin CatFood Cat Stage Hearts")]
+    [InlineData(3, 3, 3, true, false, "Coin CatFood Cat Stage Hearts")]
     public void The_room_opens_on_the_guide_its_state_asks_for(int state, int won, int after, bool start, bool skip, string sections)
     {
-        using var rig = new DecorRig(highestWon: won);
-        rig.Engine.Settings.SetInt(UIInDoor.FirstInDoorKey, state);
-        rig.screen.StartButton!.SetActive(false);
-        rig.screen.ShowGuideAtStart();
-        rig.t.Host.Step();
+        using var rig = new DecorRig(highestWon: won, firstInDoor: state);
         Assert.Equal(after, FirstInDoor(rig));
-        Assert.Equal(start, rig.screen.StartButton.activeSelf);
+        Assert.Equal(start, rig.screen.StartButton!.activeSelf);
         Assert.Equal(skip, rig.screen.guidePassButton!.activeSelf);
         Assert.Equal(sections, string.Join(' ', rig.SectionsShown()));
         // The cat section's add button waits for a won level, once the tour is over.
@@ -36,27 +32,24 @@ public class RoomGuideTests
     [InlineData(1)]
     public void Skipping_ends_the_guide_for_good(int state)
     {
-        using var rig = new DecorRig(highestWon: 3);
-        rig.Engine.Settings.SetInt(UIInDoor.FirstInDoorKey, state);
-        rig.screen.ShowGuideAtStart();
-        rig.Tap(rig.screen.guidePassButton!.GetComponentInChildren<Button>()!);
+        using var rig = new DecorRig(highestWon: 3, firstInDoor: state);
+        rig.Tap(rig.screen.guidePassButton!.GetComponent<Button>()!);
         Assert.Equal(3, FirstInDoor(rig));
         Assert.True(rig.screen.StartButton!.activeSelf);
         Assert.False(rig.screen.guidePassButton.activeSelf);
-        Assert.False(rig.screen.guideTopSelectCat!.activeSelf);
-        Assert.Equal("Coin Food Cat Stage", string.Join(' ', rig.SectionsShown()));
+        Assert.False(rig.screen.guideTopSelectCat?.activeSelf ?? false);
+        Assert.Equal("Coin CatFood Cat Stage Hearts", string.Join(' ', rig.SectionsShown()));
 
-        rig.screen.ShowGuideAtStart();
+        rig.Relaunch();
         Assert.Equal(3, FirstInDoor(rig));
-        Assert.False(rig.screen.guidePassButton.activeSelf);
+        Assert.False(rig.screen.guidePassButton!.activeSelf);
+        Assert.True(rig.screen.StartButton!.activeSelf);
     }
 
     [Fact]
     public void Each_step_shows_its_text_and_the_last_ends_the_guide()
     {
-        using var rig = new DecorRig(highestWon: 3);
-        rig.Engine.Settings.SetInt(UIInDoor.FirstInDoorKey, 1);
-        rig.screen.ShowGuideAtStart();
+        using var rig = new DecorRig(highestWon: 3, firstInDoor: 1);
         rig.screen.Guide_CatController();
         var texts = rig.screen.guideInfo;
         Assert.Equal(UIInDoor.GuideTexts, texts.Count);
@@ -72,7 +65,7 @@ public class RoomGuideTests
         Assert.Equal(3, FirstInDoor(rig));
         Assert.False(rig.screen.guideMessagePanel!.activeSelf);
         Assert.True(rig.screen.StartButton!.activeSelf);
-        Assert.Equal("Coin Food Cat Stage", string.Join(' ', rig.SectionsShown()));
+        Assert.Equal("Coin CatFood Cat Stage Hearts", string.Join(' ', rig.SectionsShown()));
     }
 
     [Theory]
@@ -82,8 +75,7 @@ public class RoomGuideTests
     [InlineData(9)]
     public void Steps_past_the_last_text_keep_the_last_text(int steps)
     {
-        using var rig = new DecorRig(highestWon: 3);
-        rig.Engine.Settings.SetInt(UIInDoor.FirstInDoorKey, 2);
+        using var rig = new DecorRig(highestWon: 3, firstInDoor: 2);
         rig.screen.Guide_CatController();
         for (var i = 0; i < steps; i++) rig.screen.NextGuide(false);
         var texts = rig.screen.guideInfo;

@@ -19,7 +19,7 @@ public class UnlockPopupTests
         rig.screen.AudioMusic!.Play();
         GameData.Music_state = GameData.Sound_state = true;
         UIUnLock.ShowReward(rig.Engine, true, cat);
-        rig.t.Host.Step();
+        rig.Host.Step();
         var popup = Popup(rig);
         Assert.True(RoomPopup.AnyOpen);
         Assert.Contains("A new cat moves in!", rig.Labels());
@@ -32,12 +32,12 @@ public class UnlockPopupTests
         var picture = popup.CatSpawn.GetComponent<SpriteRenderer>()!;
         Assert.Contains(picture.sprite, CatLooks.Frames(cat, CatPose.Walk));
 
-        rig.t.Host.Run(UIUnLock.WalkSeconds - 0.25);
+        rig.Host.Run(UIUnLock.WalkSeconds - 0.25);
         Assert.False(popup.ButtonOk!.gameObject.activeSelf);
         Assert.InRange(popup.CatSpawn.transform.localPosition.X, 1, start - 1);
         Assert.DoesNotContain(UIUnLock.CatSound, rig.Played(AudioAction.PlayOneShot));
 
-        rig.t.Host.Run(0.5);
+        rig.Host.Run(0.5);
         Assert.True(popup.ButtonOk.gameObject.activeSelf);
         Assert.Equal(0, popup.CatSpawn.transform.localPosition.X);
         Assert.Equal(CatLooks.Sprite(cat, CatPose.Sit, 0), picture.sprite);
@@ -54,10 +54,10 @@ public class UnlockPopupTests
     {
         using var rig = new DecorRig();
         UIUnLock.ShowReward(rig.Engine, true, 3);
-        rig.t.Host.Run(1);
+        rig.Host.Run(1);
         var cat = Popup(rig).CatSpawn!;
-        rig.t.Host.Back();
-        rig.t.Host.Step();
+        rig.Host.Back();
+        rig.Host.Step();
         Assert.True(cat.IsDestroyed);
         Assert.Empty(rig.Engine.AllComponents<UIUnLock>().Where(p => !p.IsDestroyed));
         Assert.Null(GameData.IndoorUIShow);
@@ -72,7 +72,7 @@ public class UnlockPopupTests
     {
         using var rig = new DecorRig(table: null);
         UIUnLock.ShowReward(rig.Engine, false, id);
-        rig.t.Host.Step();
+        rig.Host.Step();
         var popup = Popup(rig);
         Assert.Equal(picture, popup.Furi!.sprite);
         Assert.Contains("New furniture to decorate!", rig.Labels());
