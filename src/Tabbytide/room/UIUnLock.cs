@@ -89,7 +89,7 @@ public sealed class UIUnLock : Component
         hint.color = Palette.Text;
         hint.sortingOrder = order + 2;
 
-        ButtonOk = panel.AddButton(engine.Texts.Get("button.ok"), Close);
+        ButtonOk = Button.Calls(engine, body, engine.Texts.Get("button.ok"), new Vector2(0, -Height / 2 + Panel.Padding + Button.Height / 2), 260, Panel.TopOrder + 2, this, nameof(Close));
         ButtonOk.gameObject.name = "ButtonOk";
     }
 
