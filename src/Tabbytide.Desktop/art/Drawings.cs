@@ -30,6 +30,7 @@ public static class Drawings
         RoomArt.AddTo(table);
         RoomCatArt.AddTo(table);
         RoomWheelArt.AddTo(table);
+        RoomFurnitureArt.AddTo(table);
         return table;
     }
 

@@ -121,6 +121,8 @@ public static class SoundBook
             // The room's cats: a short bright mew when tapped, a longer, lower one when picked up.
             [CatLooks.Meows[0]] = () => Meow(0.38f, 620f, 0.3f),
             [CatLooks.Meows[1]] = () => Meow(0.6f, 470f, 0.45f),
+            // A level's unlock: a bright rising chime.
+            [UIUnLock.RewardSound] = () => Tune(C5, 0.09f, Steps(0, 4, 7, 12, 16)),
         };
         // The collection notes climb a major scale, one step per piece.
         int[] scale = { 0, 2, 4, 5, 7, 9, 11, 12 };

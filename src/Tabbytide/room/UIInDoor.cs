@@ -204,6 +204,8 @@ public sealed partial class UIInDoor : Component
         StartButton?.SetActive(true);
         guideCamAnim?.SetActive(false);
         guideCats?.SetActive(false);
+        // A guided visit left unfinished can always be skipped.
+        guidePassButton?.SetActive(state == 2);
     }
 
     /// <summary>The top bar and the start button, as after the tour.</summary>
@@ -402,6 +404,8 @@ public sealed partial class UIInDoor : Component
 public sealed class RoomGroup : Component
 {
     private float value = 1;
+    // What the group hid, so that showing it again brings back only those (a hidden skip button stays hidden).
+    private readonly List<GameObject> hidden = new();
 
     public float alpha
     {
@@ -409,7 +413,19 @@ public sealed class RoomGroup : Component
         set
         {
             this.value = Math.Clamp(value, 0, 1);
-            for (var i = 0; i < gameObject.Children.Count; i++) gameObject.Children[i].SetActive(this.value > 0);
+            if (this.value > 0)
+            {
+                foreach (var child in hidden) if (!child.IsDestroyed) child.SetActive(true);
+                hidden.Clear();
+                return;
+            }
+            for (var i = 0; i < gameObject.Children.Count; i++)
+            {
+                var child = gameObject.Children[i];
+                if (!child.activeSelf) continue;
+                hidden.Add(child);
+                child.SetActive(false);
+            }
         }
     }
 }

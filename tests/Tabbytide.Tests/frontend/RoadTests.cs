@@ -71,6 +71,11 @@ public sealed class RoadTests
         Assert.NotNull(rig.Host.Frame.Label("Stage 2"));
         // Level 1 greets the first cat.
         Assert.Equal(1, rig.Data.HaveCatNumber);
+        // The first cat walks in, and its greeting closes with OK.
+        Assert.True(rig.Host.RunUntil(() => rig.Engine.AllComponents<Button>().Any(b => b.method == nameof(UIUnLock.Close) && b.gameObject.activeInHierarchy), UIUnLock.WalkSeconds + 2),
+            "the new cat's greeting shows no OK");
+        Press(rig, nameof(UIUnLock.Close));
+        rig.Host.Step(2);
 
         Press(rig, nameof(UIInDoor.StartGame));
         Assert.True(rig.FramesUntil(SceneTable.Game, 1) >= 0, "the room's start did not start the level");

@@ -298,7 +298,7 @@ public sealed class RoomScreenTests
     [InlineData(0, 0, true, true, false, 1)]
     [InlineData(1, 0, true, false, false, 1)]
     [InlineData(1, 2, false, true, true, 2)]
-    [InlineData(2, 3, true, true, false, 2)]
+    [InlineData(2, 3, true, true, true, 2)]
     public void TheGuidedVisitsShowTheStartOrTheSkipButton(int state, int won, bool start, bool addCat, bool skip, int after)
     {
         using var rig = new FrontRig();
@@ -310,7 +310,8 @@ public sealed class RoomScreenTests
         Assert.Equal(addCat, screen.TopBar!.FindChild("Cat/AddButton")!.activeInHierarchy);
         Assert.Equal(skip, screen.guidePassButton!.activeInHierarchy);
         Assert.Equal(after, StoredSettings.GetInt("FirstInDoor", rig.Engine));
-        if (!skip) return;
+        // An unfinished guided visit shows the room as usual, and the skip button beside it.
+        if (!skip || start) return;
         // The skip button is always there to end it: the room is as after the visit.
         Assert.False(screen.TopBar.FindChild("Coin")!.activeInHierarchy);
         Tap(rig, "guidePassButton");
