@@ -201,5 +201,6 @@ public sealed class UIUnLock : Component
             else if (!music.isPlaying) music.Play();
         }
         musicPaused = false;
+        engine.Log.Write(LogLevel.Info, "unlock: closed");
     }
 }

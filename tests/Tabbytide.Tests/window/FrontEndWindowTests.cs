@@ -69,6 +69,7 @@ public sealed class FrontEndWindowTests
 
     /// <summary>Game seconds for a panel to grow in once it opens.</summary>
     private const string PanelGrown = "1.5";
+    private const string UnlockClosed = "unlock: closed";
 
     [WindowFact(needsInput: true)]
     public void From_the_boot_screen_home_to_the_cat_room_with_the_mouse()
@@ -81,7 +82,7 @@ public sealed class FrontEndWindowTests
         // The house adverts stay away: the road is the game's own.
         var data = DataFolder("front", ("AdsNone", 1));
         using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed),
-            "--until-log", "stage = 2", "--after-log", PanelGrown, "--screenshot", shot);
+            "--until-log", UnlockClosed, "--after-log", PanelGrown, "--screenshot", shot);
         try
         {
             run.WaitFor("window: scene StartScene is showing", 1, "the start-up screens");
@@ -99,6 +100,10 @@ public sealed class FrontEndWindowTests
             run.ClickUntilReached(places.Next, places.NextName, "next");
             run.WaitFor("window: scene InDoorScene is showing", 1, "next");
             run.WaitFor("stage = 2", 1, "the room's stage");
+            // Level 1 brings the first cat: it walks in over the room, and the back key sends the greeting away.
+            run.WaitFor("unlock: cat 0 walked in", 1, "the new cat's greeting");
+            run.Key("Escape");
+            run.WaitFor(UnlockClosed, 1, "the greeting's close");
 
             var image = run.Finish();
             // The room's start button stands ready at the bottom of the screen.
