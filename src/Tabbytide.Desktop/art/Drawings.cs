@@ -27,6 +27,7 @@ public static class Drawings
         GoalCatArt.AddTo(table);
         PetFigureArt.AddTo(table);
         ShopArt.AddTo(table);
+        RoomArt.AddTo(table);
         return table;
     }
 

@@ -1,7 +1,7 @@
 namespace Tabbytide.Desktop.Sound;
 
 /// <summary>
-/// The four music loops, each 20 to 40 seconds and ending where it starts: the ordinary levels'
+/// The music loops, each 20 to 40 seconds and ending where it starts: the ordinary levels'
 /// calm major song, the monster levels' bouncy one, the boss levels' driving minor one and the
 /// bear levels' march.
 /// </summary>
@@ -20,6 +20,9 @@ public static class MusicBook
         // i - VI - III - VII in a minor key, pushed along by a bass on every half beat.
         ["bgm_boss"] = () => Song(196f, 144, new[] { C(0, 3, 7), C(8, 12, 15), C(3, 7, 10), C(10, 14, 17), C(0, 3, 7), C(8, 12, 15), C(5, 8, 12), C(7, 11, 14) },
             beatsPerChord: 4, notesPerBeat: 4, bassEvery: 0.5f, repeats: 2, staccato: 0.6f),
+        // The cat room: a slow, warm I - vi - IV - V lullaby in soft quarters.
+        [RoomSounds.Music] = () => Song(196f, 76, new[] { C(0, 4, 7), C(9, 12, 16), C(5, 9, 12), C(7, 11, 14), C(0, 4, 7), C(2, 5, 9), C(5, 9, 12), C(7, 11, 14) },
+            beatsPerChord: 4, notesPerBeat: 1, bassEvery: 2, repeats: 1, staccato: 1.2f),
         // A march: oom-pah under a tune in steady quarters.
         ["bgm_bear"] = () => Song(233f, 112, new[] { C(0, 4, 7), C(0, 4, 7), C(7, 11, 14), C(0, 4, 7), C(5, 9, 12), C(0, 4, 7), C(7, 11, 14), C(0, 4, 7) },
             beatsPerChord: 4, notesPerBeat: 1, bassEvery: 1, repeats: 2, staccato: 0.7f, march: true),

@@ -139,6 +139,7 @@ public static class SoundBook
                 ? Glide(0.2f + 0.02f * pet, from, from * 1.5f, square: 0.05f * pet)
                 : Layer(0.06f, Glide(0.1f, from * 1.2f, from), Glide(0.12f, from, from * 1.3f));
         }
+        RoomSoundBook.AddTo(t);
         return t;
     }
 }

@@ -35,8 +35,7 @@ public static class SceneTable
         scenes.Register(Map, CurvedMapScene.Build);
         scenes.Register(FlatMap, FlatMapScene.Build);
         scenes.Register(Game, e => LevelScene.Build(e));
-        // Until the cat room is built, every way out of a level comes back to the map.
-        scenes.Register(Room, e => e.Scenes.LoadScene(Map));
+        scenes.Register(Room, InDoorScene.Build);
         scenes.Register(StartPageScene, BootScreens.BuildStartPage);
     }
 }
