@@ -54,6 +54,7 @@ public static class InDoorScene
             new Vector3((room.FloorXMin + room.FloorXMax) / 2, 0, room.FloorZFront), room.BackdropSize.X, room.BackdropSize.Y);
         backdrop.sortDepth = 1000;
         backdrop.Place();
+        CatRoom.Build(engine, world, room);
 
         var audio = new GameObject(engine, "RoomAudio");
         var sounds = audio.AddComponent<AudioSource>();

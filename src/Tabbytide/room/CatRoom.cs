@@ -1,0 +1,227 @@
+using System.Numerics;
+using Tabbytide.Platform;
+
+namespace Tabbytide;
+
+/// <summary>
+/// Builds the living part of the cat room from the room file: the physics world with the floor,
+/// the furniture's boxes and the tap objects, the walk map (the floor where cats walk, the table
+/// top and the jumps between), the bowl and the ball, the fifteen cats (each with its agent,
+/// pose animator, puppet, hit box, marks, prompt bubble and tree from the cats' tree file) and
+/// the controller that places them and steps them, and the pointer's cat grab.
+/// </summary>
+public static class CatRoom
+{
+    public const string TreeFileName = "CatTree";
+    /// <summary>The table top's height over the floor (the cats stand on it that much higher).</summary>
+    public const float TableTop = 0.56f;
+
+    /// <summary>Clip lengths of a room cat's poses, in seconds.</summary>
+    public static readonly IReadOnlyDictionary<string, float> ClipLengths = new Dictionary<string, float>
+    {
+        ["Idle"] = 1.2f, ["Drag1"] = 0.8f, ["Sleep"] = 2f, ["Eating"] = 0.8f, ["Run"] = 0.45f, ["Trot"] = 0.6f, ["Walk"] = 0.8f,
+        ["Jump"] = 0.6f, ["Jump2"] = 0.5f, ["PunchR2"] = 0.6f, ["PunchR3"] = 0.7f, ["PunchR4"] = 0.8f,
+        ["InterActive"] = 1.6f, ["Sit"] = 1.5f, ["Roll"] = 1.4f,
+    };
+
+    /// <summary>Builds it all under <paramref name="world"/>; returns the controller (its cats placed).</summary>
+    public static CatController Build(Engine engine, GameObject world, RoomData room)
+    {
+        RoomLayers.ResetTouches();
+        var physics = world.GetComponent<PhysicsWorld>() ?? world.AddComponent<PhysicsWorld>();
+        var map = world.GetComponent<WalkMap>() ?? world.AddComponent<WalkMap>();
+        map.AgentRadius = 0.25f;
+        _ = physics;
+
+        // The floor: a slab whose top is at 0 under the whole room.
+        Box(engine, world, "Floor_Down", RoomLayers.Floor,
+            new Vector3((room.FloorXMin + room.FloorXMax) / 2, -0.5f, (room.FloorZFront + room.FloorZBack) / 2),
+            new Vector3(room.FloorXMax - room.FloorXMin, 1, room.FloorZBack - room.FloorZFront));
+        var floor = map.AddSurface("Floor", room.MoveXMin, room.MoveXMax, room.MoveZMin, room.MoveZMax, CatController.StandHeight);
+        foreach (var place in room.TapObjects)
+        {
+            if (place.Name == "Floor" || place.Name == "Speaker") continue;
+            var layer = place.Name.Contains("NaveSet", StringComparison.Ordinal)
+                ? (StoredSettings.GetInt("Color SoFaIsBuy", engine) == 1 ? RoomLayers.InDoorObstacle : Layers.Default)
+                : RoomLayers.InDoorObstacle;
+            var height = MathF.Max(place.Size.Y, 0.2f);
+            Box(engine, world, place.Name, layer, place.At + new Vector3(0, height / 2, 0), new Vector3(place.Size.X, height, place.Size.Z));
+        }
+        WalkSurface? table = null;
+        if (room.Find("DiningTable_1") is { } t)
+        {
+            table = map.AddSurface("TableTop", t.At.X - t.Size.X / 2 + 0.2f, t.At.X + t.Size.X / 2 - 0.2f,
+                t.At.Z - t.Size.Z / 2 + 0.2f, t.At.Z + t.Size.Z / 2 - 0.2f, CatController.StandHeight + TableTop);
+            for (var i = 0; i < room.TargetVector.Length && i < room.LandVector.Length; i++)
+            {
+                map.AddLink(floor, room.TargetVector[i], table, room.LandVector[i], OffMeshLinkType.JumpAcross, 0.5f, 0.6f);
+                map.AddLink(table, room.LandVector[i], floor, room.TargetVector[i], OffMeshLinkType.DropDown, 0.4f, 0.3f);
+            }
+        }
+
+        var controllerObject = new GameObject(engine, "CatController");
+        controllerObject.SetParent(world, worldPositionStays: false);
+        var cc = controllerObject.AddComponent<CatController>();
+        cc.CatsRandPos = room.Spots;
+        cc.CatsPosState = new bool[room.Spots.Length];
+        cc.SleepPoint = new Vector3(room.SleepPoint.X, CatController.StandHeight, room.SleepPoint.Z);
+        cc.TablePoint = room.TablePoint with { Y = room.TablePoint.Y + CatController.StandHeight };
+        cc.SofaPoint = room.SofaPoint with { Y = CatController.StandHeight };
+        cc.ChairPoints = new Vector3[room.ChairPoints.Length];
+        for (var i = 0; i < room.ChairPoints.Length; i++) cc.ChairPoints[i] = room.ChairPoints[i] with { Y = CatController.StandHeight };
+        cc.TargetVector = room.TargetVector;
+        cc.LandVector = room.LandVector;
+        cc.PromptContent = PromptTexts(engine);
+        cc.SetMoveArea(new Vector3((room.MoveXMin + room.MoveXMax) / 2, 0, (room.MoveZMin + room.MoveZMax) / 2),
+            new Vector3(room.MoveXMax - room.MoveXMin, 1, room.MoveZMax - room.MoveZMin));
+        if (world.FindChild("DiningTable_1") is { } tableObject) cc.MoveTable = tableObject.transform;
+
+        // The bowl, with the point the cats eat at before it.
+        var bowl = new GameObject(engine, "FoodPot") { layer = RoomLayers.Props };
+        bowl.SetParent(world, worldPositionStays: false);
+        bowl.transform.position = new Vector3(room.EatingPoint.X, 0, room.EatingPoint.Z);
+        bowl.AddComponent<PhysicsBoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.6f);
+        var food = bowl.AddComponent<AddFood>();
+        for (var i = 0; i < 3; i++)
+        {
+            var portion = new GameObject(engine, "Food" + i);
+            portion.SetParent(bowl, worldPositionStays: false);
+            food.Food[i] = portion;
+        }
+        var eating = new GameObject(engine, "EatingPoint");
+        eating.SetParent(bowl, worldPositionStays: false);
+        eating.transform.localPosition = new Vector3(0, CatController.StandHeight, -0.5f);
+        cc.EatingPoint = eating.transform;
+        cc.FoodPotControl = food;
+        cc.FoodCount = GameDataManager.Instance?.CatPotFoodCount ?? 0;
+        food.ChangeFoodState(cc.FoodCount);
+
+        // The ball.
+        var ball = new GameObject(engine, "Ball") { layer = RoomLayers.Props, tag = "Ball" };
+        ball.SetParent(world, worldPositionStays: false);
+        ball.transform.position = new Vector3(room.CameraLookAt.X + 1.5f, 0.25f, 0.2f);
+        ball.AddComponent<PhysicsSphereCollider>().Radius = 0.25f;
+        ball.AddComponent<RigidBody>().Mass = 0.3f;
+        cc.MoveBall = ball.transform;
+
+        var loaded = TreeFile.Load(engine.Resources, TreeFileName, CatTasks.Table(), engine.Log, "the cats stand still");
+        var poses = PoseTable.Cat(ClipLengths);
+        for (var id = 0; id < CatController.CatCount; id++)
+            cc.Cats[id] = Cat(engine, world, id, loaded.Template, poses);
+        for (var id = 0; id < CatController.CatCount; id++) cc.Cats[id]!.gameObject.SetActive(false);
+        cc.InitCat();
+        for (var id = 0; id < CatController.CatCount; id++)
+            if (cc.Cats[id] is { } cat && cat.gameObject.activeSelf) cat.AIControl?.Enable();
+        controllerObject.AddComponent<MoveCat>();
+        return cc;
+    }
+
+    private static string[] PromptTexts(Engine engine)
+    {
+        var texts = new List<string>();
+        for (var i = 1; i <= 6; i++)
+        {
+            var key = "room.thought" + i;
+            var text = engine.Texts.Get(key);
+            if (!string.IsNullOrEmpty(text) && text != key) texts.Add(text);
+        }
+        return texts.ToArray();
+    }
+
+    private static PhysicsBoxCollider Box(Engine engine, GameObject parent, string name, int layer, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject(engine, name) { layer = layer };
+        go.SetParent(parent, worldPositionStays: false);
+        go.transform.position = at;
+        var box = go.AddComponent<PhysicsBoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>One room cat: hidden until it is placed.</summary>
+    public static CatStateController Cat(Engine engine, GameObject world, int id, TreeTemplate? template, PoseTable poses)
+    {
+        var go = new GameObject(engine, "Cat" + id) { layer = RoomLayers.CatMain };
+        go.SetParent(world, worldPositionStays: false);
+        go.transform.position = new Vector3(0, CatController.StandHeight, 0);
+        var touch = go.AddComponent<PhysicsBoxCollider>();
+        touch.Size = new Vector3(0.9f, 0.7f, 0.5f);
+        touch.Center = new Vector3(0, -0.2f, 0);
+        touch.IsTrigger = true;
+        var agent = go.AddComponent<NavAgent>();
+        var animator = go.AddComponent<Animator>();
+        animator.tickedByOwner = true;
+        animator.UsePoses(poses);
+        var puppet = go.AddComponent<Puppet>();
+        var cat = go.AddComponent<CatStateController>();
+        cat.CatID = id;
+        cat.Agent = agent;
+        cat.Ani = animator;
+        cat.Puppet = puppet;
+        cat.SelectParticle = Child(engine, go, "SelectParticle");
+        cat.SleepParticle = Child(engine, go, "SleepParticle");
+        var box = Child(engine, go, "FightBox");
+        box.tag = "CatFight";
+        box.AddComponent<FightBoxOwner>().Cat = cat;
+        cat.FightBox = box;
+        var bubble = Child(engine, go, "PanelBubble", active: true);
+        cat.PanelBubble = bubble.AddComponent<HideTittleBubble>();
+        cat.PanelBubble.Button = Child(engine, bubble, "Button");
+        cat.PanelBubble.Think = Child(engine, bubble, "Think");
+        for (var h = 1; h <= 3; h++) cat.GuideHands[h] = Child(engine, go, "GuideHand" + h);
+        var picture = new GameObject(engine, "Picture");
+        picture.SetParent(world, worldPositionStays: false);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(1.3f, 1.05f);
+        var placed = picture.AddComponent<RoomSprite>();
+        placed.picture = sprite;
+        var look = picture.AddComponent<CatPicture>();
+        look.cat = cat;
+        look.placed = placed;
+        if (template != null)
+        {
+            cat.AIControl = template.Build(go);
+            cat.CatStrength = cat.AIControl.GetVariable<float>("Strength") ?? cat.CatStrength;
+            cat.CatEnergy = cat.AIControl.GetVariable<float>("Energy") ?? cat.CatEnergy;
+        }
+        cat.LoadValues();
+        return cat;
+    }
+
+    private static GameObject Child(Engine engine, GameObject parent, string name, bool active = false)
+    {
+        var go = new GameObject(engine, name);
+        go.SetParent(parent, worldPositionStays: false);
+        go.SetActive(active);
+        return go;
+    }
+}
+
+/// <summary>
+/// A cat's picture in the room: stands where the cat stands (hanging from the held part while
+/// lifted), shows the pose its animator plays, facing the way it walks, and hides with the cat.
+/// </summary>
+public sealed class CatPicture : Component
+{
+    public CatStateController cat = null!;
+    public RoomSprite placed = null!;
+    private readonly Dictionary<string, string> names = new();
+
+    /// <summary>The picture's name for the cat's clip (made once per clip).</summary>
+    public string SpriteFor(string clip)
+    {
+        if (!names.TryGetValue(clip, out var name)) names[clip] = name = "roomcat_" + cat.CatID + "_" + clip;
+        return name;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var shown = cat.gameObject.activeInHierarchy;
+        placed.picture.enabled = shown;
+        if (!shown) return;
+        var at = cat.IsDrag && cat.Puppet != null ? cat.Puppet.Body.transform.position : cat.transform.position;
+        placed.RoomPosition = new Vector3(at.X, MathF.Max(0, at.Y - CatController.StandHeight), at.Z);
+        placed.picture.sprite = SpriteFor(cat.Ani?.CurrentClip ?? "Idle");
+        if (cat.Agent != null) placed.picture.flipX = cat.Agent.Yaw > 180f;
+    }
+}
