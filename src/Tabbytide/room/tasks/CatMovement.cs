@@ -47,7 +47,8 @@ public abstract class CatMovement : ActionTask
     {
         if (agent == null) return;
         if (agent.IsStopped) agent.Resume();
-        agent.SetDestination(to);
+        // A point tapped on the floor lies under where the cats stand.
+        if (!agent.SetDestination(to)) agent.SetDestination(to + new Vector3(0, CatController.StandHeight, 0));
         bestLeft = float.MaxValue;
         stalled = 0;
     }
@@ -93,7 +94,8 @@ public abstract class CatMovement : ActionTask
     protected bool Stalled()
     {
         if (agent == null) return false;
-        var left = (transform.position - agent.Destination).Length();
+        if (agent.PathPending || agent.IsStopped || !agent.Enabled) return false;
+        var left = agent.RemainingDistance;
         if (left < bestLeft - 0.01f)
         {
             bestLeft = left;
@@ -375,7 +377,7 @@ public sealed class Seek2 : CatMovement
         if (Pending) return TaskResult.Running;
         if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
         var now = Target();
-        if (now != last) { last = now; agent?.SetDestination(now); }
+        if (now != last) { last = now; Go(now); }
         return TaskResult.Running;
     }
 
@@ -408,7 +410,7 @@ public sealed class SeekCatFoodPot : CatMovement
         if (Pending) return TaskResult.Running;
         if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
         var now = Target();
-        if (now != last) { last = now; agent?.SetDestination(now); }
+        if (now != last) { last = now; Go(now); }
         return TaskResult.Running;
     }
 
@@ -469,7 +471,7 @@ public sealed class SeekCatNest : CatMovement
         if (FightTarget == null && Bed() != recorded)
         {
             recorded = Bed();
-            agent.SetDestination(recorded);
+            Go(recorded);
         }
         return TaskResult.Running;
     }

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Tabbytide.Platform;
+using Tabbytide.Tests.FrontEnd;
+using Xunit;
+
+namespace Tabbytide.Tests.Room;
+
+/// <summary>The cat room with some cats placed, opened on a fresh save with a manual clock and a seeded random source.</summary>
+internal sealed class CatRig : IDisposable
+{
+    public CatRig(int[] placed, float step = HeadlessHost.DefaultStep, int food = 3, int firstInDoor = 3, int seed = 1)
+    {
+        Front = new FrontRig(step: step);
+        Engine.Random.Reseed(seed);
+        Engine.Settings.SetInt("FirstGame", 1);
+        Engine.Settings.SetInt("FirstInDoor", firstInDoor);
+        Commondata.PassNewLevel = false;
+        foreach (var id in placed) Front.Data.SetCatSelected(id, true);
+        Front.Data.SelectCatNumber = placed.Length;
+        Front.Data.CatPotFoodCount = food;
+        Front.Data.CatFood = 10;
+        Front.Open(SceneTable.Room);
+    }
+
+    public FrontRig Front { get; }
+    public Engine Engine => Front.Engine;
+    public HeadlessHost Host => Front.Host;
+    public CatController CC => CatController.Instance ?? throw new InvalidOperationException("no cats");
+    public CatStateController Cat(int id) => CC.Cats[id]!;
+    public MoveCat Pointer => Front.Find<MoveCat>();
+
+    /// <summary>Where a room point is drawn, in canvas pixels.</summary>
+    public Vector2 CanvasOf(Vector3 room) => RoomCamera.Current!.ToCanvas(room);
+
+    public void Dispose() => Front.Dispose();
+}
+
+public sealed class RoomCatsTests
+{
+    /// <summary>A seed whose first draw in [0, n) is <paramref name="value"/>.</summary>
+    private static int SeedDrawing(int value, int n)
+    {
+        for (var s = 1; ; s++)
+            if (new System.Random(s).Next(0, n) == value) return s;
+    }
+
+    [Theory]
+    // press seconds, pointer slide as a share of W/48, taken
+    [InlineData(0.25f, 0f, true)]
+    [InlineData(0.26f, 0f, false)]
+    [InlineData(0.1f, 1f, false)]
+    [InlineData(0.1f, 0.9f, true)]
+    public void A_floor_tap_is_a_short_press_that_hardly_moves(float seconds, float slide, bool taken)
+    {
+        using var rig = new CatRig(new[] { 0 });
+        var cc = rig.CC;
+        var at = rig.CanvasOf(new Vector3(-3, 0, -1));
+        var w48 = rig.Engine.CanvasWidth / 48f;
+        cc.PointerStep(true, true, false, at, 0);
+        cc.PointerStep(false, true, false, at, seconds);
+        cc.PointerStep(false, false, true, at + new Vector2(w48 * slide, 0), 0);
+        Assert.Equal(taken, cc.HaveClickMove);
+        if (taken) Assert.True(Vector3.Distance(new Vector3(-3, 0, -1), cc.MoveTarget) < 0.2f, cc.MoveTarget.ToString());
+    }
+
+    [Theory]
+    [InlineData("Chair_Pink1", "chair0")]
+    [InlineData("Chair_Pink2", "chair1")]
+    [InlineData("Chair_Pink3", "chair2")]
+    [InlineData("Chair_PinkX", "chair0")]
+    [InlineData("DiningTable_1", "table")]
+    [InlineData("NaveSet_Sofa", "sofa")]
+    [InlineData("Hips", "")]
+    public void A_tap_on_the_table_a_chair_or_the_sofa_sends_cats_to_its_point(string name, string point)
+    {
+        using var rig = new CatRig(new[] { 0 });
+        var cc = rig.CC;
+        var taken = cc.TapAt(name, new Vector3(1, 0, 1));
+        Assert.Equal(point != "", taken);
+        Assert.Equal(point != "", cc.HaveClickMove);
+        if (point == "") return;
+        var want = point switch
+        {
+            "table" => cc.TablePoint,
+            "sofa" => cc.SofaPoint,
+            _ => cc.ChairPoints[point[^1] - '0'],
+        };
+        Assert.Equal(want, cc.MoveTarget);
+        Assert.Equal(want, cc.ClickMarkAt);
+    }
+
+    [Fact]
+    public void A_tap_on_a_cat_sends_no_cat_and_a_tap_on_the_floor_beside_it_does()
+    {
+        using var rig = new CatRig(new[] { 4 });
+        rig.Cat(4).AIControl!.Disable();
+        rig.Host.Step(4);
+        var cc = rig.CC;
+        var body = rig.Cat(4).Puppet!.Body.transform.position;
+        var at = rig.CanvasOf(body);
+        cc.PointerStep(true, true, false, at, 0);
+        cc.PointerStep(false, false, true, at, 0);
+        Assert.False(cc.HaveClickMove);
+        var beside = rig.CanvasOf(new Vector3(body.X + 2, 0, body.Z));
+        cc.PointerStep(true, true, false, beside, 0);
+        cc.PointerStep(false, false, true, beside, 0);
+        Assert.True(cc.HaveClickMove);
+    }
+
+    [Theory]
+    // spots taken before, the forced draw, the spot the cat gets
+    [InlineData(new[] { 0, 1, 2 }, 1, 3)]
+    [InlineData(new[] { 0, 1, 2 }, 10, 10)]
+    [InlineData(new[] { 5 }, 5, 0)]
+    public void A_cat_whose_drawn_spot_is_taken_gets_the_lowest_free_one(int[] taken, int draw, int gets)
+    {
+        using var rig = new CatRig(new[] { 0 });
+        var cc = rig.CC;
+        Array.Clear(cc.CatsPosState);
+        foreach (var s in taken) cc.CatsPosState[s] = true;
+        rig.Engine.Random.Reseed(SeedDrawing(draw, cc.CatsRandPos.Length));
+        Assert.Equal(gets, cc.TakeSpot());
+        Assert.True(cc.CatsPosState[gets]);
+    }
+
+    [Fact]
+    public void Placed_cats_stand_on_spots_of_their_own_and_a_hidden_cat_gives_its_spot_and_slots_back()
+    {
+        int[] placed = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+        using var rig = new CatRig(placed);
+        var cc = rig.CC;
+        var spots = placed.Select(id => rig.Cat(id).Spot).ToArray();
+        Assert.Equal(10, spots.Distinct().Count());
+        Assert.All(placed, id => Assert.True(rig.Cat(id).gameObject.activeSelf));
+        Assert.False(rig.Cat(10).gameObject.activeSelf);
+        Assert.Equal(10, cc.CatsPosState.Count(t => t));
+
+        var cat = rig.Cat(3);
+        cc.AddEating(cat);
+        cc.AddSleeping(cat);
+        cc.CatInteractive = cat;
+        cat.ShowPromptBubble(2);
+        Assert.Equal(1, cc.CurrentPromptNumber);
+        cc.HideCatWithID(3);
+        Assert.False(cat.gameObject.activeSelf);
+        Assert.Empty(cc.CatsEating);
+        Assert.Empty(cc.CatsSleepinmg);
+        Assert.Null(cc.CatInteractive);
+        Assert.Equal(0, cc.CurrentPromptNumber);
+        Assert.Equal(9, cc.CatsPosState.Count(t => t));
+
+        cc.ShowCatWithID(12);
+        Assert.DoesNotContain(rig.Cat(12).Spot, placed.Where(id => id != 3).Select(id => rig.Cat(id).Spot));
+    }
+
+    [Fact]
+    public void A_fourth_prompt_bubble_is_refused_and_a_shown_one_is_not_counted_twice()
+    {
+        using var rig = new CatRig(new[] { 0, 1, 2, 3 });
+        var cc = rig.CC;
+        for (var id = 0; id < 3; id++) rig.Cat(id).ShowPromptBubble(1);
+        rig.Cat(0).ShowPromptBubble(1);
+        Assert.Equal(3, cc.CurrentPromptNumber);
+        rig.Cat(3).ShowPromptBubble(1);
+        Assert.False(rig.Cat(3).PanelBubble!.Shown);
+        Assert.Equal(3, cc.CurrentPromptNumber);
+        // Unopened, a bubble closes after 6 s and gives its slot back.
+        rig.Host.Run(6.2);
+        Assert.Equal(0, cc.CurrentPromptNumber);
+        Assert.False(rig.Cat(0).PanelBubble!.Shown);
+    }
+
+    [Theory]
+    [InlineData(1f / 64)]
+    [InlineData(1f / 45)]
+    public void Two_cats_answer_one_floor_tap_and_the_count_returns_to_0(float step)
+    {
+        using var rig = new CatRig(new[] { 0, 1, 2 }, step);
+        var cc = rig.CC;
+        rig.Host.Run(0.5);
+        var target = new Vector3(0, 0, 0.5f);
+        cc.TapAt("Floor_Down", target);
+        rig.Host.Run(0.2);
+        var moving = new[] { 0, 1, 2 }.Where(id => rig.Cat(id).AIControl!.Get<bool>("IsMove")).ToArray();
+        Assert.Equal(2, moving.Length);
+        Assert.Equal(2, cc.MoveCount);
+        Assert.False(cc.HaveClickMove);
+        // Where each stands as its walk ends.
+        var ended = new Dictionary<int, Vector3>();
+        Assert.True(rig.Host.RunUntil(() =>
+        {
+            foreach (var id in moving)
+                if (!ended.ContainsKey(id) && !rig.Cat(id).AIControl!.FindTask<CatMove>()!.IsRunning) ended[id] = rig.Cat(id).transform.position;
+            return cc.MoveCount == 0;
+        }, 30));
+        Assert.False(rig.Engine.Log.Contains("made no way"), string.Join("\n", rig.Engine.Log.Entries.Select(e => e.Message)));
+        foreach (var id in moving)
+        {
+            var p = ended[id];
+            Assert.True(MathF.Abs(p.X - target.X) < 0.4f && MathF.Abs(p.Z - target.Z) < 0.4f, $"cat {id} stands at {p}");
+        }
+        Assert.False(cc.HaveClickMove);
+    }
+
+    private static (BehaviourTree tree, SharedVariable<float> energy) Lone<T>(CatRig rig, int id, float energy, Func<SharedVariable<float>, T> make) where T : BehaviourTask
+    {
+        var cat = rig.Cat(id);
+        cat.AIControl!.Disable();
+        var variable = new SharedVariable<float>("Energy", energy);
+        var tree = new BehaviourTree(cat.gameObject, make(variable));
+        tree.Enable();
+        return (tree, variable);
+    }
+
+    [Fact]
+    public void Eating_from_99_9_takes_one_tick_and_one_portion()
+    {
+        using var rig = new CatRig(new[] { 0 }, food: 2);
+        var (tree, energy) = Lone(rig, 0, 99.9f, v => new CatEating { Strength = v });
+        Assert.Equal(TaskResult.Success, tree.Tick());
+        Assert.Equal(100f, energy.Value);
+        Assert.Equal(1, rig.CC.FoodCount);
+        Assert.Equal(1, rig.Front.Data.CatPotFoodCount);
+        Assert.Empty(rig.CC.CatsEating);
+        Assert.Equal(100f, rig.Front.Data.GetCatEnergy(0));
+    }
+
+    [Fact]
+    public void Carrying_the_bowl_off_ends_the_meal_keeping_the_energy_eaten()
+    {
+        using var rig = new CatRig(new[] { 0 }, food: 2);
+        var (tree, energy) = Lone(rig, 0, 50f, v => new CatEating { Strength = v });
+        Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.Contains(rig.Cat(0), rig.CC.CatsEating);
+        rig.CC.EatingPoint!.parent!.position += new Vector3(1, 0, 0);
+        Assert.Equal(TaskResult.Success, tree.Tick());
+        Assert.Equal(50.6f, energy.Value, 3);
+        Assert.Equal(2, rig.CC.FoodCount);
+        Assert.Empty(rig.CC.CatsEating);
+        Assert.False(rig.Cat(0).Ani!.GetBool("Eating"));
+    }
+
+    [Fact]
+    public void Sleep_adds_0_03_a_tick_up_to_100_and_then_leaves_the_bed()
+    {
+        using var rig = new CatRig(new[] { 0 });
+        var (tree, energy) = Lone(rig, 0, 99.9f, v => new CatSleep { Energy = v });
+        Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.Equal(99.93f, energy.Value, 3);
+        Assert.Contains(rig.Cat(0), rig.CC.CatsSleepinmg);
+        Assert.True(rig.Cat(0).SleepParticle!.activeSelf);
+        Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.Equal(TaskResult.Success, tree.Tick());
+        Assert.Equal(100f, energy.Value);
+        Assert.Empty(rig.CC.CatsSleepinmg);
+        Assert.False(rig.Cat(0).SleepParticle!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(35f, "PunchR4", 4)]
+    [InlineData(30f, "PunchR4", 4)]
+    [InlineData(29.9f, "PunchR3", 3)]
+    [InlineData(25f, "PunchR3", 3)]
+    [InlineData(24.9f, "PunchR2", 2)]
+    [InlineData(20f, "PunchR2", 2)]
+    [InlineData(19.9f, "PunchR2", 1)]
+    [InlineData(15f, "PunchR2", 1)]
+    [InlineData(14.9f, null, 7)]
+    public void The_punch_follows_the_strength_and_below_15_keeps_the_last(float strength, string? trigger, int aniType)
+    {
+        Assert.Equal((trigger, aniType), CatOneShot.Punch(strength, 7));
+    }
+
+    [Theory]
+    // attacker's strength, sleeper's strength: the attacker wins, its strength after
+    [InlineData(40f, 40f, false, 20f)]
+    [InlineData(40f, 39f, true, 20f)]
+    [InlineData(22f, 80f, false, 12f)]
+    [InlineData(10f, 5f, true, 10f)]
+    public void A_cat_that_finds_the_bed_full_punches_the_nearest_sleeper_and_equal_strength_loses(float mine, float theirs, bool wins, float after)
+    {
+        using var rig = new CatRig(new[] { 0, 1, 2 });
+        var cc = rig.CC;
+        var sleeper = rig.Cat(1);
+        sleeper.AIControl!.Disable();
+        sleeper.AIControl.Set("Strength", theirs);
+        cc.AddSleeping(sleeper);
+        rig.Cat(2).transform.position = sleeper.transform.position + new Vector3(5, 0, 0);
+        cc.AddSleeping(rig.Cat(2));
+        var strength = new SharedVariable<float>("Strength", mine);
+        var count = new SharedVariable<int>("SleepCount", 5);
+        var attacker = rig.Cat(0);
+        attacker.AIControl!.Disable();
+        attacker.transform.position = sleeper.transform.position + new Vector3(1, 0, 0);
+        var fight = new CatFight { targetStrengthVariable = strength, CountControl = count };
+        var tree = new BehaviourTree(attacker.gameObject, fight);
+        tree.Enable();
+        var result = TaskResult.Running;
+        for (var i = 0; i < 200 && result == TaskResult.Running; i++)
+        {
+            result = tree.Tick();
+            attacker.Ani!.Tick(RoomTick.Step);
+        }
+        Assert.Same(sleeper, fight.fightTarget);
+        Assert.Equal(wins ? TaskResult.Success : TaskResult.Failure, result);
+        Assert.Equal(after, strength.Value);
+        Assert.Equal(wins, !cc.CatsSleepinmg.Contains(sleeper));
+        Assert.Equal(wins ? 0 : 5, count.Value);
+        Assert.False(attacker.FightBox!.activeSelf);
+    }
+
+    [Theory]
+    // own strength, attacker's strength, sleeping: result, the counter set, own strength after
+    [InlineData(50f, 50f, true, true, -10, 30f)]
+    [InlineData(40f, 50f, true, false, 10, 20f)]
+    [InlineData(40f, 30f, false, true, -10, 20f)]
+    [InlineData(10f, 12f, false, false, 10, 10f)]
+    public void A_punched_cat_hits_back_and_the_counters_say_who_won(float mine, float theirs, bool sleeping, bool wins, int counter, float after)
+    {
+        using var rig = new CatRig(new[] { 0, 1 });
+        var cc = rig.CC;
+        var attacker = rig.Cat(0);
+        attacker.AIControl!.Disable();
+        attacker.AIControl.Set("Strength", theirs);
+        var me = rig.Cat(1);
+        me.AIControl!.Disable();
+        if (sleeping) cc.AddSleeping(me); else cc.AddEating(me);
+        var strength = new SharedVariable<float>("Strength", mine);
+        var sleep = new SharedVariable<int>("SleepCount", 0);
+        var eat = new SharedVariable<int>("EatCount", 0);
+        var target = new SharedVariable<GameObject>("FightTarget", attacker.FightBox!);
+        attacker.FightBox!.SetActive(true);
+        var task = new CatCounterattack { targetStrengthVariable = strength, SleepCountControl = sleep, EatCountControl = eat, FightTarget = target };
+        var tree = new BehaviourTree(me.gameObject, task);
+        tree.Enable();
+        var result = TaskResult.Running;
+        for (var i = 0; i < 200 && result == TaskResult.Running; i++)
+        {
+            result = tree.Tick();
+            me.Ani!.Tick(RoomTick.Step);
+        }
+        Assert.Equal(wins ? TaskResult.Success : TaskResult.Failure, result);
+        Assert.Equal(counter, sleeping ? sleep.Value : eat.Value);
+        Assert.Equal(0, sleeping ? eat.Value : sleep.Value);
+        Assert.Equal(after, strength.Value);
+        Assert.Empty(cc.CatsSleepinmg);
+        Assert.Empty(cc.CatsEating);
+        Assert.Null(target.Value);
+        Assert.False(attacker.FightBox.activeSelf);
+    }
+
+    [Theory]
+    // drag target, pointer point, frame seconds: where the target goes (drag limits ±10)
+    [InlineData(0f, 3f, 1f, 0f, 4f, 1f, 1f, 0f, 3f, 5f)]        // held high: a rise of 1 moves depth by 4, height kept
+    [InlineData(0f, 3f, 1f, 2f, 3.5f, 1f, 1f, 2f, 3f, 3f)]      // high, half a unit up: depth +2
+    [InlineData(0f, 3f, 1f, 0f, 9f, 1f, 1f, 0f, 3f, 10f)]       // high: depth within the limits
+    [InlineData(0f, 0.5f, 1f, 0f, 0.2f, 1f, 0.5f, 0f, 0.5f, 1f)] // low and pulled down: stays
+    [InlineData(0f, 0.05f, 1f, 0f, -1f, 1f, 0.5f, 0f, 0.1f, 1f)] // below 0.1: clamped up to 0.1
+    [InlineData(0f, 1f, 1f, 2f, 2f, 9f, 0.5f, 2f, 2f, 1f)]       // otherwise: across and up, depth kept
+    [InlineData(0f, 1f, 20f, 20f, 2f, 1f, 0.5f, 10f, 2f, 10f)]   // within the drag limits
+    public void The_drag_target_follows_the_pointer_by_regime(float cx, float cy, float cz, float px, float py, float pz, float dt, float gx, float gy, float gz)
+    {
+        var high = false;
+        float startZ = 0, startY = 0;
+        var result = MoveCat.DragStep(new Vector3(cx, cy, cz), new Vector3(px, py, pz), ref high, ref startZ, ref startY, -10, 10, -10, 10, dt);
+        Assert.Equal(cy > MoveCat.HighLift, high);
+        Assert.True(Vector3.Distance(new Vector3(gx, gy, gz), result) < 1e-4f, result.ToString());
+    }
+}
