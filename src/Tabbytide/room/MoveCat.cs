@@ -146,9 +146,8 @@ public sealed class MoveCat : Component
         }
         if (RoomCamera.Current is { } room)
         {
-            var ray = CatController.RoomRay(room, pointer);
-            depth = Vector3.Dot(MoveTarget.transform.position - ray.origin, ray.direction);
-            offset = MoveTarget.transform.position - (ray.origin + ray.direction * depth);
+            depth = Vector3.Dot(MoveTarget.transform.position, CatController.RoomRay(room, pointer).direction);
+            offset = MoveTarget.transform.position - PointerAtDepth(room, pointer);
         }
         startZ = startY = 0;
         high = false;
@@ -172,11 +171,17 @@ public sealed class MoveCat : Component
     private void Drag(Vector2 pointer, float dt)
     {
         if (MoveTarget == null || RoomCamera.Current is not { } room) return;
-        var ray = CatController.RoomRay(room, pointer);
-        var p = ray.origin + ray.direction * depth + offset;
+        var p = PointerAtDepth(room, pointer) + offset;
         MoveTarget.transform.position = DragStep(MoveTarget.transform.position, p, ref high, ref startZ, ref startY, MinX, MaxX, MinZ, MaxZ, dt);
         if (held != null)
             held.transform.position = new Vector3(MoveTarget.transform.position.X, held.transform.position.Y, MoveTarget.transform.position.Z);
+    }
+
+    /// <summary>The point under the pointer at the held cat's depth in the view (the plane facing the camera through it).</summary>
+    private Vector3 PointerAtDepth(RoomCamera room, Vector2 pointer)
+    {
+        var ray = CatController.RoomRay(room, pointer);
+        return ray.origin + ray.direction * (depth - Vector3.Dot(ray.origin, ray.direction));
     }
 
     /// <summary>

@@ -369,3 +369,128 @@ public sealed class RoomCatsTests
         Assert.True(Vector3.Distance(new Vector3(gx, gy, gz), result) < 1e-4f, result.ToString());
     }
 }
+
+public sealed class RoomCatGrabTests
+{
+    /// <summary>Holds the pointer on the cat's body for <paramref name="frames"/> frames.</summary>
+    private static Vector2 Press(CatRig rig, int id, int frames)
+    {
+        var at = rig.CanvasOf(rig.Cat(id).Puppet!.Body.transform.position);
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Host.Step();
+        for (var i = 0; i < frames; i++)
+        {
+            rig.Host.PointerMove(at.X, at.Y);
+            rig.Host.Step();
+        }
+        return at;
+    }
+
+    private static void Still(CatRig rig, params int[] ids)
+    {
+        foreach (var id in ids)
+        {
+            rig.Cat(id).AIControl!.Disable();
+            rig.Cat(id).Agent!.Stop();
+        }
+        rig.Host.Step(3);
+    }
+
+    private static bool Standing(CatStateController cat) =>
+        !cat.IsDrag && cat.Agent!.Enabled && cat.AIControl!.Enabled && !cat.Ani!.GetBool("Drag1") && cat.Puppet!.MappingWeight == 0;
+
+    [Theory]
+    // frames of 1/64 s held: 31 is a tap that selects, 32 (exactly 0.5 s) lifts
+    [InlineData(31, true, false)]
+    [InlineData(32, false, true)]
+    public void A_press_below_half_a_second_selects_and_one_of_half_a_second_lifts(int frames, bool selects, bool lifts)
+    {
+        using var rig = new CatRig(new[] { 2 });
+        Still(rig, 2);
+        var cat = rig.Cat(2);
+        cat.AIControl!.Set("Energy", 50f);
+        var energy = 50f;
+        var at = Press(rig, 2, frames);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        Assert.Equal(selects, rig.CC.CatSelect == cat);
+        Assert.Equal(lifts, rig.Pointer.dropped == cat);
+        Assert.Equal(selects ? energy + 1 : lifts ? energy - 5 : energy, cat.AIControl.Get<float>("Energy"), 3);
+        Still(rig, 2);
+        rig.Host.Run(1);
+        Assert.Equal(selects, cat.SelectParticle!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1f / 64)]
+    [InlineData(1f / 45)]
+    public void A_lifted_cat_hangs_from_the_pointer_and_gets_up_on_the_floor_after_its_release(float step)
+    {
+        using var rig = new CatRig(new[] { 2 }, step);
+        Still(rig, 2);
+        var cat = rig.Cat(2);
+        var at = Press(rig, 2, (int)MathF.Ceiling(0.55f / step));
+        Assert.True(cat.IsDrag);
+        Assert.False(cat.AIControl!.Enabled);
+        Assert.True(cat.Ani!.GetBool("Drag1"));
+        var lifted = at;
+        for (var i = 0; i < 60; i++)
+        {
+            if (i < 30) lifted.Y -= 8;
+            rig.Host.PointerMove(lifted.X, lifted.Y);
+            rig.Host.Step();
+        }
+        Assert.True(rig.Pointer.MoveTarget!.transform.position.Y > 1f, rig.Pointer.MoveTarget.transform.position.ToString());
+        rig.Host.PointerUp(lifted.X, lifted.Y);
+        rig.Host.Step();
+        Assert.False(Standing(cat));
+        rig.Host.Run(0.5);
+        Assert.False(Standing(cat));
+        rig.Host.Run(0.2);
+        Assert.True(Standing(cat));
+        Assert.Equal(CatController.StandHeight, cat.transform.position.Y, 2);
+        Assert.True(rig.CC.CatsRandPos.Length > 0);
+        Assert.Equal(1, StoredSettings.GetInt("DragCatCount", rig.Engine));
+    }
+
+    [Fact]
+    public void A_second_lift_within_a_tenth_of_a_second_of_a_release_leaves_both_cats_standing()
+    {
+        using var rig = new CatRig(new[] { 2, 5 });
+        Still(rig, 2, 5);
+        var first = rig.Cat(2);
+        var second = rig.Cat(5);
+        var at = Press(rig, 2, 40);
+        Assert.True(first.IsDrag);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        // Within 0.1 s a press on the other cat, held past the lift time and let go.
+        rig.Host.Step(3);
+        var other = Press(rig, 5, 40);
+        rig.Host.PointerUp(other.X, other.Y);
+        rig.Host.Step();
+        rig.Host.Run(1.5);
+        Assert.True(Standing(first), "the first cat stands");
+        Assert.True(Standing(second), "the second cat stands");
+        Assert.Null(rig.Pointer.dropped);
+        Assert.False(rig.Pointer.grabbed);
+    }
+
+    [Fact]
+    public void Nothing_in_the_room_takes_the_pointer_while_a_room_popup_is_open()
+    {
+        using var rig = new CatRig(new[] { 2 });
+        Still(rig, 2);
+        UIInDoor.Instance!.ShowSetting();
+        rig.Host.Step(2);
+        Assert.True(RoomPopup.AnyOpen);
+        var cat = rig.Cat(2);
+        var at = Press(rig, 2, 5);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        Assert.Null(rig.CC.CatSelect);
+        Press(rig, 2, 40);
+        Assert.False(cat.IsDrag);
+        Assert.False(rig.CC.HaveClickMove);
+    }
+}
