@@ -82,6 +82,11 @@ public static class CatRoom
         bowl.transform.position = new Vector3(room.EatingPoint.X, 0, room.EatingPoint.Z);
         bowl.AddComponent<PhysicsBoxCollider>().Size = new Vector3(0.6f, 0.3f, 0.6f);
         var food = bowl.AddComponent<AddFood>();
+        food.DefaultHigh = 0;
+        food.TargetHigh = 0.8f;
+        food.CatFoods = new GameObject(engine, "CatFoods");
+        food.CatFoods.SetParent(bowl, worldPositionStays: false);
+        food.CatFoods.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
             var portion = new GameObject(engine, "Food" + i);
@@ -101,7 +106,12 @@ public static class CatRoom
         ball.SetParent(world, worldPositionStays: false);
         ball.transform.position = new Vector3(room.CameraLookAt.X + 1.5f, 0.25f, 0.2f);
         ball.AddComponent<PhysicsSphereCollider>().Radius = 0.25f;
-        ball.AddComponent<RigidBody>().Mass = 0.3f;
+        var ballBody = ball.AddComponent<RigidBody>();
+        ballBody.Mass = 0.3f;
+        var carried = ball.AddComponent<MoveBall>();
+        carried.BallRigid = ballBody;
+        carried.DefaultHigh = 0.25f;
+        carried.TargetHigh = 1.2f;
         cc.MoveBall = ball.transform;
 
         var loaded = TreeFile.Load(engine.Resources, TreeFileName, CatTasks.Table(), engine.Log, "the cats stand still");

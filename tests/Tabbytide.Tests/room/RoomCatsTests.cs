@@ -494,3 +494,99 @@ public sealed class RoomCatGrabTests
         Assert.False(rig.CC.HaveClickMove);
     }
 }
+
+public sealed class RoomBowlAndBallTests
+{
+    private static Vector2 BowlAt(CatRig rig) => rig.CanvasOf(rig.CC.FoodPotControl!.transform.position + new Vector3(0, 0.1f, 0));
+
+    private static void Hold(CatRig rig, Vector2 at, double seconds)
+    {
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Host.Step();
+        var frames = (int)Math.Round(seconds / rig.Host.StepSeconds);
+        for (var i = 0; i < frames; i++) { rig.Host.PointerMove(at.X, at.Y); rig.Host.Step(); }
+    }
+
+    [Theory]
+    // portions in the bowl, cat food owned: portions after a tap, food after, the food shop opens
+    [InlineData(3, 5, 3, 5, false)]
+    [InlineData(2, 5, 3, 4, false)]
+    [InlineData(0, 1, 1, 0, false)]
+    [InlineData(0, 0, 0, 0, true)]
+    public void A_tap_on_the_bowl_puts_in_one_portion_up_to_three(int portions, int food, int after, int foodAfter, bool shop)
+    {
+        using var rig = new CatRig(new[] { 0 }, food: portions);
+        rig.CC.FoodCount = portions;
+        rig.Front.Data.CatFood = food;
+        foreach (var id in new[] { 0 }) rig.Cat(id).AIControl!.Disable();
+        var at = BowlAt(rig);
+        Hold(rig, at, 0.1);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step(2);
+        Assert.Equal(after, rig.CC.FoodCount);
+        Assert.Equal(after, rig.Front.Data.CatPotFoodCount);
+        Assert.Equal(foodAfter, rig.Front.Data.CatFood);
+        Assert.Equal(shop, RoomPopup.AnyOpen);
+        Assert.Equal(after > portions ? 1 : 0, StoredSettings.GetInt("FeedCatCount", rig.Engine));
+        for (var i = 0; i < 3; i++) Assert.Equal(after > i, rig.CC.FoodPotControl!.Food[i]!.activeSelf);
+    }
+
+    [Fact]
+    public void A_press_of_0_6_s_lifts_the_bowl_which_follows_the_pointer_within_its_limits_and_comes_down()
+    {
+        using var rig = new CatRig(new[] { 0 }, food: 1);
+        var bowl = rig.CC.FoodPotControl!;
+        var at = BowlAt(rig);
+        Hold(rig, at, 0.7);
+        Assert.True(rig.CC.IsMovePot);
+        rig.Host.Run(0.6);
+        Assert.True(bowl.IsDrag);
+        Assert.True(bowl.transform.position.Y > 0.7f);
+        var far = rig.CanvasOf(new Vector3(40, 0, 40));
+        for (var i = 0; i < 20; i++) { at = Vector2.Lerp(at, far, 0.2f); rig.Host.PointerMove(at.X, at.Y); rig.Host.Step(); }
+        var p = bowl.transform.position;
+        Assert.InRange(p.X, -5f, 4f);
+        Assert.InRange(p.Z, -2.7f, 3.37f);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        rig.Host.Run(0.7);
+        Assert.False(rig.CC.IsMovePot);
+        Assert.Equal(0f, bowl.transform.position.Y, 3);
+        Assert.Equal(1, rig.CC.FoodCount);
+    }
+
+    [Theory]
+    // own x, z; obstacle yaw: the slide (hit at (9, 0, 9), obstacle at the origin 4 wide and 2 deep)
+    [InlineData(1f, 5f, 0f, 9f, 5f)]     // in line with its width: across it
+    [InlineData(5f, 0.5f, 0f, 5f, 9f)]   // in line with its depth: along it
+    [InlineData(5f, 5f, 0f, 5f, 5f)]     // off both: stays
+    [InlineData(1.5f, 5f, 270f, 1.5f, 5f)] // turned: 2 wide, so x 1.5 is off it
+    [InlineData(5f, 1.5f, 270f, 5f, 9f)] // turned: 4 deep
+    public void A_carried_object_slides_along_an_obstacle(float x, float z, float yaw, float wantX, float wantZ)
+    {
+        var r = RoomCarried.GetPosition(new Vector3(x, 0.8f, z), new Vector3(9, 0, 9), Vector3.Zero, new Vector3(4, 1, 2), yaw);
+        Assert.Equal(new Vector3(wantX, 0.8f, wantZ), r);
+    }
+
+    [Fact]
+    public void The_ball_is_lifted_after_0_2_s_and_falls_when_let_go()
+    {
+        using var rig = new CatRig(new[] { 0 });
+        rig.Cat(0).AIControl!.Disable();
+        var ball = rig.CC.MoveBall!.gameObject.GetComponent<MoveBall>()!;
+        rig.Host.Run(1);
+        var at = rig.CanvasOf(ball.transform.position);
+        Hold(rig, at, 0.1);
+        Assert.False(rig.CC.IsMoveBall);
+        for (var i = 0; i < 10; i++) { rig.Host.PointerMove(at.X, at.Y); rig.Host.Step(); }
+        Assert.True(rig.CC.IsMoveBall);
+        rig.Host.Run(0.6);
+        Assert.True(ball.transform.position.Y > 1f);
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        rig.Host.Run(2);
+        Assert.False(rig.CC.IsMoveBall);
+        Assert.False(ball.BallRigid!.IsKinematic);
+        Assert.True(ball.transform.position.Y < 0.4f, ball.transform.position.ToString());
+    }
+}
