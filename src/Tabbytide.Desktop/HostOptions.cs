@@ -39,6 +39,10 @@ public sealed class HostOptions
           --list-art          draw every sprite the host knows (without a window) and print one line
                               each: its name, the colour at its centre (#rrggbbaa) and the share of
                               the picture it covers; then exit
+          --write-app-pictures DIR
+                              draw the pictures the bundled app descriptors of DIR name (each
+                              "icon" is a drawing's name and ".png"), write them there as PNG
+                              files and exit
           --list-sounds       make every sound and music loop the host knows (without a device)
                               and print one line each: its name, its length in seconds and a
                               fingerprint of its samples; then exit
@@ -80,6 +84,7 @@ public sealed class HostOptions
     public bool Fps { get; private set; }
     public bool ListArt { get; private set; }
     public bool ListSounds { get; private set; }
+    public string? WriteAppPictures { get; private set; }
     public (int x1, int y1, int x2, int y2)? Swap { get; private set; }
     public float AfterSwap { get; private set; }
     /// <summary>With <see cref="UntilLog"/>: the game seconds the run goes on after the line.</summary>
@@ -126,6 +131,7 @@ public sealed class HostOptions
                     case "--fps": o.Fps = true; break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
+                    case "--write-app-pictures": o.WriteAppPictures = ParseFolder(Value()); break;
                     case "--swap": o.Swap = ParseSwap(Value()); break;
                     case "--after-swap": o.AfterSwap = ParseSeconds(Value()); break;
                     case "--until-log": o.UntilLog = Value(); break;

@@ -24,6 +24,7 @@ public static class Program
             foreach (var line in ArtList.Lines()) Console.WriteLine(line);
             return 0;
         }
+        if (options.WriteAppPictures is { } pictures) return AppPictures.Write(pictures);
         if (options.ListSounds)
         {
             foreach (var line in SoundList.Lines()) Console.WriteLine(line);

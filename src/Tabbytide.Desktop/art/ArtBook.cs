@@ -56,11 +56,20 @@ public sealed class ArtBook : IDisposable
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var done = new ConcurrentDictionary<string, BakedPicture>(StringComparer.Ordinal);
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2), CancellationToken = stop.Token };
-            Parallel.ForEach(drawings, options, d => done[d.Key] = cache.Get(d.Key, d.Value, k));
-            var drawn = 0;
-            foreach (var p in done.Values) if (p.Drawn) drawn++;
+            // A picture not kept ahead (one of many that few scenes show) is only drawn into the
+            // cache, so its first showing reads it back instead of drawing it; without a cache it
+            // waits for its first showing.
+            int count = 0, drawn = 0;
+            Parallel.ForEach(drawings, options, d =>
+            {
+                if (!d.Value.KeptAhead && !cache.Keeps) return;
+                var p = cache.Get(d.Key, d.Value, k);
+                if (d.Value.KeptAhead) done[d.Key] = p;
+                Interlocked.Increment(ref count);
+                if (p.Drawn) Interlocked.Increment(ref drawn);
+            });
             return (done, string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"art: {done.Count} pictures ready ({drawn} drawn, {done.Count - drawn} from the cache) in {clock.Elapsed.TotalSeconds:0.00} s"));
+                $"art: {count} pictures ready ({drawn} drawn, {count - drawn} from the cache) in {clock.Elapsed.TotalSeconds:0.00} s, {count - done.Count} of them kept on disk only"));
         }, stop.Token);
     }
 
@@ -148,6 +157,12 @@ public sealed class ArtBook : IDisposable
     private AtlasSlot Bake(string name)
     {
         if (drawings.TryGetValue(name, out var drawing)) return Bake(name, drawing);
+        // A picture file the game checked and kept: its own pixels, read again and checked again.
+        if (name.StartsWith(Png.SpritePrefix, StringComparison.Ordinal))
+        {
+            if (PictureFile.Read(name[Png.SpritePrefix.Length..], warn) is { } file) return atlas.Add(file.Width, file.Height, file.Rgba);
+            return placeholder ??= Bake(Drawings.Placeholder);
+        }
         warn($"art: no drawing for sprite \"{name}\", showing the placeholder");
         return placeholder ??= Bake(Drawings.Placeholder);
     }

@@ -49,6 +49,9 @@ public sealed class ArtCache
         return string.IsNullOrWhiteSpace(home) ? null : Path.Combine(home, ".cache", "tabbytide");
     }
 
+    /// <summary>Whether pictures are kept on disk at all.</summary>
+    public bool Keeps => folder != null;
+
     /// <summary>The picture at this detail: read from the cache when it is there and sound, else drawn and kept.</summary>
     public BakedPicture Get(string name, Drawing drawing, float detail)
     {

@@ -28,6 +28,7 @@ public static class Drawings
         PetFigureArt.AddTo(table);
         ShopArt.AddTo(table);
         RoomArt.AddTo(table);
+        RoomCatArt.AddTo(table);
         return table;
     }
 

@@ -15,6 +15,7 @@ public static class DesktopScenes
     {
         scenes.Register(EmptyScene.Name, EmptyScene.Build);
         scenes.Register(WindowTestScene.Name, WindowTestScene.Build);
+        CatSheetScene.Register(scenes);
         SceneTable.Register(scenes);
     }
 }

@@ -117,6 +117,10 @@ public static class SoundBook
             [GoalCatLooks.Clips[3]] = () => Tune(1175f, 0.05f, Steps(0, 4, 0, 7)),
             [GoalCatLooks.Clips[4]] = () => Glide(0.18f, 350, 900, square: 0.1f),
             [GoalCatLooks.Clips[5]] = () => Layer(0.06f, Swish(0.08f, 2500, 1800, 0.5f, 67), Swish(0.08f, 2600, 1900, 0.5f, 68)),
+
+            // The room's cats: a short bright mew when tapped, a longer, lower one when picked up.
+            [CatLooks.Meows[0]] = () => Meow(0.38f, 620f, 0.3f),
+            [CatLooks.Meows[1]] = () => Meow(0.6f, 470f, 0.45f),
         };
         // The collection notes climb a major scale, one step per piece.
         int[] scale = { 0, 2, 4, 5, 7, 9, 11, 12 };

@@ -50,6 +50,39 @@ public static class SynthVoices
         return s;
     }
 
+    /// <summary>
+    /// A cat's meow: a voice rich in overtones whose pitch rises and falls, sung through two
+    /// formants that open from a closed "m" to an "ah" and close again to an "ow".
+    /// </summary>
+    public static float[] Meow(float seconds, float pitchHz, float rise = 0.35f)
+    {
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        double phase = 0;
+        const int overtones = 12;
+        for (var i = 0; i < n; i++)
+        {
+            var k = (float)i / n;
+            // Pitch: up to its top a third of the way in, then down below where it began.
+            var shape = k < 0.3f ? MathF.Sin(k / 0.3f * MathF.PI / 2) : 1 - 1.4f * ((k - 0.3f) / 0.7f);
+            var hz = pitchHz * (1 + rise * shape) * (1 + 0.012f * MathF.Sin(2 * MathF.PI * 6f * i / Rate));
+            phase += 2 * Math.PI * hz / Rate;
+            var open = MathF.Sin(MathF.PI * MathF.Min(1, k * 1.4f));
+            var f1 = 350 + 650 * open;
+            var f2 = 900 + 1300 * open * (1 - 0.5f * k);
+            var v = 0f;
+            for (var h = 1; h <= overtones; h++)
+            {
+                var at = h * hz;
+                var a = MathF.Exp(-MathF.Pow((at - f1) / 320, 2)) + 0.55f * MathF.Exp(-MathF.Pow((at - f2) / 450, 2)) + 0.15f / h;
+                v += a * MathF.Sin((float)(phase * h));
+            }
+            var env = MathF.Min(1, k / 0.08f) * MathF.Min(1, (1 - k) / 0.25f);
+            s[i] = v * env * 0.32f;
+        }
+        return s;
+    }
+
     /// <summary>A tone gliding from one pitch to another (up for joy, down for a miss).</summary>
     public static float[] Glide(float seconds, float fromHz, float toHz, float square = 0)
     {

@@ -15,6 +15,7 @@ public static class BootScreens
         var root = UiCanvas.Make(engine, "Boot", null, Vector2.Zero);
         FrontScreens.Label(engine, root, "Name", engine.Texts.Get("front.name"), new Vector2(0, 120), 64, 1, Palette.ButtonText);
         var boot = root.AddComponent<LoadSceneScript>();
+        Brivolt.CrossPromo.CrossPromoController.Create(engine);
         boot.slider = Slider.Make(engine, root, "Slider", new Vector2(0, -200), BarWidth, BarHeight, 2);
     }
 

@@ -12,5 +12,9 @@ public static class FrontEndState
         TitlePath.ResetForTests();
         LevelScenGuideManager.ResetForTests();
         PanelPetAds.ResetForTests();
+        Brivolt.CrossPromo.CrossPromoController.ResetForTests();
+        Brivolt.MoreAppsPage.MoreAppsHandler.ResetForTests();
+        Platform.WebDownloads.ResetForTests();
+        ServiceSettings.ResetForTests();
     }
 }

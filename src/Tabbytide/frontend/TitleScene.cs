@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tabbytide.Platform;
 using Tabbytide.Platform.Widgets;
+using Brivolt.CrossPromo;
+using Brivolt.MoreAppsPage;
 
 namespace Tabbytide;
 
@@ -29,6 +31,8 @@ public static class TitleScene
 
     public static void Build(Engine engine)
     {
+        // The boot scene makes the run's cross-promotion controller; a title opened first makes it here.
+        CrossPromoController.Create(engine);
         var camera = FrontScreens.MainCamera(engine, Palette.Background);
         var ui = new GameObject(engine, "UI Camera Frame") { layer = Layers.UI };
         ui.AddComponent<CameraAdapt>().uiCamera = UiCanvas.Camera(engine);
@@ -62,6 +66,8 @@ public static class TitleScene
         Button.Calls(engine, panel, t.Get("front.share"), At.Share, 180, Order, main, nameof(MainButton.ShareButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.rate"), At.Rate, 180, Order, main, nameof(MainButton.RateButton)).Secondary();
         Button.Calls(engine, panel, t.Get("front.quit"), At.Quit, 240, Order, main, nameof(MainButton.Exit_game)).Secondary();
+        // No game services on the desktop: the sign-in hides itself.
+        UiCanvas.Make(engine, "GoogleLogin", panel, Vector2.Zero).AddComponent<GoogleLogin>();
 
         main.MorePanel = morePanel(engine, root, main);
         main.ExitPanel = exitPanel(engine, main);
@@ -69,18 +75,90 @@ public static class TitleScene
         root.SetActive(true);
     }
 
+    /// <summary>Where the more page's pieces sit, from the canvas centre (y up).</summary>
+    public static class MoreAt
+    {
+        public static readonly Vector2 Title = new(0, 410);
+        public static readonly Vector2 Card = new(0, 250);
+        public static readonly Vector2 List = new(0, -95);
+        public static readonly Vector2 Back = new(0, -400);
+        public static readonly Vector2 ListSize = new(480, 440);
+    }
+
+    /// <summary>
+    /// The more page: the more-games card at the top (once a run), the list of the maker's other
+    /// apps under it, and Back. The page lies beside the canvas until More slides it in.
+    /// </summary>
     private static GameObject morePanel(Engine engine, GameObject root, MainButton main)
     {
+        var t = engine.Texts;
+        var settings = ServiceSettings.For(engine);
         var more = UiCanvas.Make(engine, "MorePanel", root, new Vector2(engine.CanvasWidth, 0));
         var face = more.AddComponent<ShapeRenderer>();
         face.size = new Vector2(engine.CanvasWidth, engine.CanvasHeight);
         face.color = Palette.Panel;
         face.sortingOrder = Order + 20;
         more.AddComponent<Collider>().size = face.size;
-        FrontScreens.Label(engine, more, "Title", engine.Texts.Get("front.more"), new Vector2(0, 300), 48, Order + 21, Palette.Text);
-        FrontScreens.Label(engine, more, "Note", engine.Texts.Get("front.more_note"), new Vector2(0, 60), 28, Order + 21, Palette.Text);
-        Button.Calls(engine, more, engine.Texts.Get("button.back"), new Vector2(0, -300), 240, Order + 22, main, nameof(MainButton.Back_MorePanel));
+        FrontScreens.Label(engine, more, "Title", t.Get("front.more"), MoreAt.Title, 48, Order + 21, Palette.Text);
+        moreGamesCard(engine, more, settings);
+
+        var listBox = UiCanvas.Make(engine, "MoreAppsList", more, MoreAt.List);
+        listBox.AddComponent<ClipArea>().size = MoreAt.ListSize;
+        // The box's own face, the page's colour, takes the presses that scroll it.
+        var box = listBox.AddComponent<ShapeRenderer>();
+        box.size = MoreAt.ListSize;
+        box.color = Palette.Panel;
+        box.sortingOrder = Order + 21;
+        listBox.AddComponent<Collider>().size = MoreAt.ListSize;
+        var list = listBox.AddComponent<MoreAppsScrollController>();
+        list.size = MoreAt.ListSize;
+        list.sortingOrder = Order + 22;
+        list.buttonText = t.Get("more.get");
+        list.content = UiCanvas.Make(engine, "Content", listBox, Vector2.Zero);
+
+        var loader = more.AddComponent<ItemLoader>();
+        for (var i = 0; i < settings.MoreGames.Length; i++)
+            loader.AndroidApps.Add(new AndroidApp { AppIcon = PetSkillTable.Picture(i % PetArt.Pets), AppName = settings.MoreGameNames[i], AppId = settings.MoreGames[i] });
+        var handler = more.AddComponent<MoreAppsHandler>();
+        handler.list = list;
+        handler._moreAppsBtn = main.moreButton;
+        handler._moreAppsPanel = more;
+        handler.configFileUrl = settings.MoreAppsDescriptor;
+        handler.imageServer = settings.ImageServer;
+
+        Button.Calls(engine, more, t.Get("button.back"), MoreAt.Back, 240, Order + 22, main, nameof(MainButton.Back_MorePanel));
         return more;
+    }
+
+    /// <summary>The more-games card: six app panels (one shown), a download button and a close button.</summary>
+    private static void moreGamesCard(Engine engine, GameObject more, ServiceSettings settings)
+    {
+        var t = engine.Texts;
+        var card = UiCanvas.Make(engine, "MoreGames", more, MoreAt.Card);
+        var games = card.AddComponent<UIMoreGames>();
+        games.GameLink = settings.MoreGames;
+        games.MorePanel = new GameObject?[settings.MoreGames.Length];
+        for (var i = 0; i < games.MorePanel.Length; i++)
+        {
+            var panel = UiCanvas.Make(engine, "Game" + i, card, Vector2.Zero);
+            var back = panel.AddComponent<ShapeRenderer>();
+            back.shape = ShapeKind.RoundedRectangle;
+            back.roundness = 0.2f;
+            back.size = new Vector2(480, 190);
+            back.color = Palette.PictureOver;
+            back.sortingOrder = Order + 21;
+            FrontScreens.Picture(engine, panel, "Picture", PetSkillTable.Picture((i + 6) % PetArt.Pets), new Vector2(-170, 0), new Vector2(130, 130), Order + 22);
+            var name = FrontScreens.Label(engine, panel, "Name", settings.MoreGameNames[i], new Vector2(60, 45), 32, Order + 22, Palette.Text);
+            name.size = new Vector2(300, 40);
+            panel.SetActive(false);
+            games.MorePanel[i] = panel;
+        }
+        var download = Button.Calls(engine, card, t.Get("more.download"), new Vector2(-10, -35), 200, Order + 23, games, nameof(UIMoreGames.ClickDownLoad));
+        var close = Button.Calls(engine, card, t.Get("button.close"), new Vector2(160, -35), 130, Order + 23, games, nameof(UIMoreGames.CloseMore)).Secondary();
+        download.gameObject.SetActive(false);
+        close.gameObject.SetActive(false);
+        games.ClickButton = download.gameObject;
+        games.CloseButton = close.gameObject;
     }
 
     private static GameObject exitPanel(Engine engine, MainButton main)

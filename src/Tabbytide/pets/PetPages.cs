@@ -11,6 +11,9 @@ namespace Tabbytide;
 /// lock on each one not owned, the draw or upgrade bar, back), the draw page over it with its
 /// result panel, and one upgrade panel per pet. The pages lie under the main panel's cover, so
 /// their sorting orders stay below it; the result and upgrade panels are panels of the stack.
+/// Under the list, one button per skill of the shown pet opens that skill's popup: its value now,
+/// the level and value after the next upgrade, the coins a coin skill gives, a line on how it
+/// grows and, for skills 2 and 3, the level it opens at.
 /// </summary>
 public sealed class PetPages : Component
 {
@@ -29,6 +32,12 @@ public sealed class PetPages : Component
     /// <summary>The list's buttons, by pet id.</summary>
     public Button?[] list = new Button?[PetArt.Pets];
     public Button? drawBar, upgradeBar, drawButton;
+    /// <summary>The skill buttons and their popups, by skill number - 1.</summary>
+    public Button?[] skillButtons = new Button?[Skills];
+    public SkillInfo?[] skillInfos = new SkillInfo?[Skills];
+    /// <summary>Each popup's line of the coins a coin skill gives, shown in the popup of that skill.</summary>
+    public GameObject?[] coinLines = new GameObject?[Skills];
+    public const int Skills = 3;
 
     /// <summary>Where each piece of the info page sits, from the canvas centre (y up).</summary>
     public static class At
@@ -37,9 +46,12 @@ public sealed class PetPages : Component
         public static readonly Vector2 Taken = new(-200, 415);
         public static readonly Vector2 Shown = new(0, 240);
         public static readonly Vector2 Level = new(0, 110);
-        public static readonly Vector2 DrawBar = new(0, -320);
+        public static readonly Vector2 DrawBar = new(0, -332);
         public static readonly Vector2 DrawButton = new(0, -80);
-        public static readonly Vector2 Back = new(0, -410);
+        public static readonly Vector2 Back = new(0, -420);
+
+        /// <summary>The button of skill 1 to 3 of a pet with that many skills, in a row centred under the list.</summary>
+        public static Vector2 Skill(int n, int skills) => new((n - (skills + 1) / 2f) * 165, -242);
 
         /// <summary>The list button of the pet: four a row from the top row down.</summary>
         public static Vector2 Pet(int id) => new(-180 + id % 4 * 120, 30 - id / 4 * 95);
@@ -94,6 +106,8 @@ public sealed class PetPages : Component
             pages.list[id] = button;
         }
 
+        for (var n = 1; n <= Skills; n++) skillPopup(engine, page, pages, n, audio);
+
         var upgrade = page.AddComponent<UpgradePet>();
         upgrade.ap = audio;
         upgrade.upgradePanels = new GameObject?[PetArt.Pets];
@@ -107,6 +121,98 @@ public sealed class PetPages : Component
 
         pages.drawPage = makeDrawPage(engine, page, pages, audio);
         return pages;
+    }
+
+    /// <summary>The button of skill <paramref name="n"/> and its popup, hidden until the button is pressed.</summary>
+    private static void skillPopup(Engine engine, GameObject page, PetPages pages, int n, AudioPlayer audio)
+    {
+        var t = engine.Texts;
+        var info = UiCanvas.Make(engine, "SkillInfo" + n, page, Vector2.Zero).AddComponent<SkillInfo>();
+        info.PetSkillNum = n;
+        info.ap = audio;
+        var button = Button.Calls(engine, page, t.Format("pets.skill", n), At.Skill(n, Skills), 150, Order, info, nameof(SkillInfo.ShowSkillInfo)).Secondary();
+        button.gameObject.name = "SkillButton" + n;
+        pages.skillButtons[n - 1] = button;
+        pages.skillInfos[n - 1] = info;
+
+        const float width = 460;
+        const int order = Panel.TopOrder + 1;
+        var panel = Panel.Open(engine, "SkillPopup" + n, width, 560);
+        panel.onBack = info.CloseSkillInfo;
+        var body = panel.Body;
+        panel.AddLabel(t.Format("pets.skill", n), 230, 34);
+
+        var now = UiCanvas.Make(engine, "Now", body, new Vector2(0, 160));
+        FrontScreens.Label(engine, now, "Caption", t.Get("pets.skill_now"), new Vector2(-70, 0), 28, order, Palette.Text).size = new Vector2(160, 36);
+        var value = FrontScreens.Label(engine, now, "Value", "", new Vector2(70, 0), 32, order, Palette.Accent);
+        value.size = new Vector2(140, 40);
+        value.gameObject.SetActive(false);
+        value.gameObject.AddComponent<UpdateSkillNum>();
+        value.gameObject.SetActive(true);
+
+        // The next upgrade: the levels over the values, each pair with an arrow between.
+        var next = UiCanvas.Make(engine, "Next", body, new Vector2(0, 70));
+        var display = next.AddComponent<UpgradePetInfoPanelUiChange>();
+        display.skill_num = n;
+        TextLabel cell(string name, float x, float y, Color color)
+        {
+            var l = FrontScreens.Label(engine, next, name, "", new Vector2(x, y), 26, order, color);
+            l.size = new Vector2(120, 34);
+            return l;
+        }
+        display.lv_before = cell("LvBefore", -90, 20, Palette.Text);
+        display.lv_after = cell("LvAfter", 90, 20, Palette.Accent);
+        display.lv_before_num = cell("NumBefore", -90, -20, Palette.Text);
+        display.lv_after_num = cell("NumAfter", 90, -20, Palette.Accent);
+        FrontScreens.Label(engine, next, "Arrow", ">", Vector2.Zero, 28, order, Palette.Text).size = new Vector2(40, 36);
+
+        var coins = UiCanvas.Make(engine, "Coins", body, new Vector2(0, -20));
+        FrontScreens.Label(engine, coins, "Caption", t.Get("pets.skill_coins"), new Vector2(-60, 0), 24, order, Palette.Text).size = new Vector2(220, 32);
+        FrontScreens.Picture(engine, coins, "Coin", CoinText.Icon, new Vector2(80, 0), new Vector2(30, 30), order);
+        var coinValue = FrontScreens.Label(engine, coins, "Value", "", new Vector2(140, 0), 26, order, Palette.Accent);
+        coinValue.size = new Vector2(90, 32);
+        coinValue.gameObject.AddComponent<UpdateSkillCoinSingle>();
+        coins.SetActive(false);
+        pages.coinLines[n - 1] = coins;
+
+        var grows = panel.AddLabel(t.Get("pets.skill_grows"), -95, 24);
+        var top = panel.AddLabel(t.Get("pets.skill_top"), -95, 24);
+        (info.label_skill_intro1, info.label_skill_intro) = (grows.gameObject, top.gameObject);
+        if (n > 1)
+        {
+            var opens = panel.AddLabel(t.Format("pets.opens_at", n == 2 ? 5 : 8), -160, 24);
+            opens.color = Palette.Secondary;
+            if (n == 2) info.UnlockSkillLabel = opens.gameObject;
+            else info.UnlockSkillLabel_8 = opens.gameObject;
+        }
+        panel.AddButton(t.Get("button.close"), info.CloseSkillInfo);
+        panel.gameObject.SetActive(false);
+        info.skill_info = panel.gameObject;
+    }
+
+    protected internal override void Update()
+    {
+        if (engine.Time.FrameCount % 6 != 0) return;
+        // The skill buttons follow the shown pet: one per skill it has; a coin skill's popup shows its coins.
+        var pet = Math.Max(0, PetGameData.current_show_pet_id);
+        var skills = PetSkillTable.Skills(pet);
+        var coinSkill = UpdateSkillCoinSingle.CoinSkill(pet);
+        for (var n = 1; n <= Skills; n++)
+        {
+            var b = skillButtons[n - 1];
+            if (b != null && b.gameObject.activeSelf != n <= skills)
+            {
+                b.gameObject.SetActive(n <= skills);
+            }
+            if (b != null && n <= skills)
+            {
+                var at = At.Skill(n, skills);
+                var p = b.transform.localPosition;
+                if (p.X != at.X) b.transform.localPosition = new Vector3(at.X, at.Y, p.Z);
+            }
+            var c = coinLines[n - 1];
+            if (c != null && c.activeSelf != (n == coinSkill)) c.SetActive(n == coinSkill);
+        }
     }
 
     /// <summary>The coin picture and the grouped count, at the top right.</summary>

@@ -7,7 +7,9 @@ namespace Tabbytide;
 /// <summary>
 /// The analytics front. The desktop has no analytics service: each event is one JSON line in
 /// "analytics.jsonl" in the player's data folder. The file stays small: past 64 KB only its newer
-/// half is kept, written whole through a temporary file and a rename.
+/// half is kept, written whole through a temporary file and a rename. The service's two
+/// application keys are settings ("analyticsIosKey", "analyticsAndroidKey" in the content's
+/// "Services"), empty unless set there; they are handed to the service and never logged.
 /// </summary>
 public sealed class GameAnalytics : Component
 {
@@ -15,6 +17,10 @@ public sealed class GameAnalytics : Component
     public const int MaxBytes = 64 * 1024;
 
     private static GameAnalytics? instance;
+
+    public string iosApiKey = "", androidApiKey = "";
+    /// <summary>The service has been started with the two keys; every new front starts it again.</summary>
+    public bool Started { get; private set; }
 
     /// <summary>The living front, made on first use and kept across scenes.</summary>
     public static GameAnalytics Instance
@@ -27,6 +33,15 @@ public sealed class GameAnalytics : Component
             GameObject.DontDestroyOnLoad(go);
             return instance = go.AddComponent<GameAnalytics>();
         }
+    }
+
+    protected override void Awake()
+    {
+        var settings = ServiceSettings.For(engine);
+        iosApiKey = settings.AnalyticsIosKey;
+        androidApiKey = settings.AnalyticsAndroidKey;
+        Started = true;
+        engine.Log.Write(LogLevel.Info, "analytics: started, log level all" + (iosApiKey.Length + androidApiKey.Length > 0 ? ", with its keys" : ", no keys set"));
     }
 
     /// <summary>A level won for the first time at a milestone: the event "Pass_" and its number.</summary>

@@ -29,6 +29,9 @@ public class PainterTests
     [InlineData("squirrel_click_5")]
     [InlineData("layer_snow_5")]
     [InlineData("white")]
+    [InlineData("roomcat3_walk_1")]
+    [InlineData("roomcat7_roll_2")]
+    [InlineData("roomcat_locked_4")]
     public void A_picture_paints_as_the_slow_painter_paints_it(string name) => AssertSameAsSlow(name, 1f);
 
     [Theory]
