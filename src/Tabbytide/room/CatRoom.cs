@@ -16,13 +16,28 @@ public static class CatRoom
     /// <summary>The table top's height over the floor (the cats stand on it that much higher).</summary>
     public const float TableTop = 0.56f;
 
-    /// <summary>Clip lengths of a room cat's poses, in seconds.</summary>
-    public static readonly IReadOnlyDictionary<string, float> ClipLengths = new Dictionary<string, float>
+    /// <summary>The pose a clip of the cats' animator shows.</summary>
+    public static CatPose PoseOf(string clip) => clip switch
     {
-        ["Idle"] = 1.2f, ["Drag1"] = 0.8f, ["Sleep"] = 2f, ["Eating"] = 0.8f, ["Run"] = 0.45f, ["Trot"] = 0.6f, ["Walk"] = 0.8f,
-        ["Jump"] = 0.6f, ["Jump2"] = 0.5f, ["PunchR2"] = 0.6f, ["PunchR3"] = 0.7f, ["PunchR4"] = 0.8f,
-        ["InterActive"] = 1.6f, ["Sit"] = 1.5f, ["Roll"] = 1.4f,
+        "Drag1" => CatPose.Drag,
+        "Sleep" => CatPose.Sleep,
+        "Eating" => CatPose.Eat,
+        "Run" => CatPose.Run,
+        "Trot" => CatPose.Trot,
+        "Walk" => CatPose.Walk,
+        "Jump" or "Jump2" => CatPose.Jump,
+        "PunchR2" or "PunchR3" or "PunchR4" or "Fight" => CatPose.Punch,
+        "InterActive" => CatPose.Interactive,
+        "Sit" => CatPose.Sit,
+        "Roll" => CatPose.Roll,
+        _ => CatPose.Idle,
     };
+
+    private static readonly string[] clipNames =
+        { "Idle", "Drag1", "Sleep", "Eating", "Run", "Trot", "Walk", "Jump", "Jump2", "PunchR2", "PunchR3", "PunchR4", "InterActive", "Sit", "Roll" };
+
+    /// <summary>Clip lengths of a room cat's animator clips, in seconds, from the cats' pictures.</summary>
+    public static readonly IReadOnlyDictionary<string, float> ClipLengths = clipNames.ToDictionary(c => c, c => CatLooks.Clip(PoseOf(c)).Length);
 
     /// <summary>Builds it all under <paramref name="world"/>; returns the controller (its cats placed).</summary>
     public static CatController Build(Engine engine, GameObject world, RoomData room)
@@ -179,15 +194,7 @@ public static class CatRoom
         cat.PanelBubble.Button = Child(engine, bubble, "Button");
         cat.PanelBubble.Think = Child(engine, bubble, "Think");
         for (var h = 1; h <= 3; h++) cat.GuideHands[h] = Child(engine, go, "GuideHand" + h);
-        var picture = new GameObject(engine, "Picture");
-        picture.SetParent(world, worldPositionStays: false);
-        var sprite = picture.AddComponent<SpriteRenderer>();
-        sprite.size = new Vector2(1.3f, 1.05f);
-        var placed = picture.AddComponent<RoomSprite>();
-        placed.picture = sprite;
-        var look = picture.AddComponent<CatPicture>();
-        look.cat = cat;
-        look.placed = placed;
+        CatPicture.Make(engine, world, cat);
         if (template != null)
         {
             cat.AIControl = template.Build(go);
@@ -208,30 +215,67 @@ public static class CatRoom
 }
 
 /// <summary>
-/// A cat's picture in the room: stands where the cat stands (hanging from the held part while
-/// lifted), shows the pose its animator plays, facing the way it walks, and hides with the cat.
+/// A cat's pictures in the room: its pose as its animator plays it (hanging by the scruff from
+/// the held part while lifted), facing the way it walks, its shadow, its selection mark, its prompt
+/// button or thought bubble and the tutorial's pointing hand; all hidden with the cat.
 /// </summary>
 public sealed class CatPicture : Component
 {
     public CatStateController cat = null!;
     public RoomSprite placed = null!;
-    private readonly Dictionary<string, string> names = new();
+    public RoomSprite? shadow, mark, prompt, thought, hand;
 
-    /// <summary>The picture's name for the cat's clip (made once per clip).</summary>
-    public string SpriteFor(string clip)
+    /// <summary>Makes the cat's pictures under <paramref name="world"/>.</summary>
+    public static CatPicture Make(Engine engine, GameObject world, CatStateController cat)
     {
-        if (!names.TryGetValue(clip, out var name)) names[clip] = name = "roomcat_" + cat.CatID + "_" + clip;
-        return name;
+        var units = 1f / 96f;
+        var main = RoomSprite.Create(engine, world, "CatPicture" + cat.CatID, CatLooks.Sprite(cat.CatID, CatPose.Idle, 0),
+            cat.transform.position, CatLooks.FrameWidth * units, CatLooks.FrameHeight * units);
+        var look = main.gameObject.AddComponent<CatPicture>();
+        look.cat = cat;
+        look.placed = main;
+        look.shadow = RoomSprite.Create(engine, world, "CatShadow" + cat.CatID, CatLooks.Shadow, Vector3.Zero, 1.0f, 0.3f);
+        look.shadow.pivot = new Vector2(0.5f, 0.5f);
+        look.mark = RoomSprite.Create(engine, world, "CatMark" + cat.CatID, CatLooks.SelectMark, Vector3.Zero, 1.2f, 0.4f);
+        look.mark.pivot = new Vector2(0.5f, 0.5f);
+        look.prompt = RoomSprite.Create(engine, world, "CatPrompt" + cat.CatID, CatLooks.PromptButton, Vector3.Zero, 0.5f, 0.5f);
+        look.thought = RoomSprite.Create(engine, world, "CatThought" + cat.CatID, CatLooks.ThoughtBubble, Vector3.Zero, 1.4f, 1.0f);
+        look.hand = RoomSprite.Create(engine, world, "CatHand" + cat.CatID, CatLooks.Hand[0], Vector3.Zero, 0.6f, 0.6f);
+        return look;
+    }
+
+    private static void Show(RoomSprite? s, bool on, Vector3 at, float lift = 0)
+    {
+        if (s == null) return;
+        s.picture.enabled = on;
+        if (on) s.RoomPosition = at + new Vector3(0, lift, 0);
     }
 
     protected internal override void LateUpdate()
     {
         var shown = cat.gameObject.activeInHierarchy;
         placed.picture.enabled = shown;
-        if (!shown) return;
-        var at = cat.IsDrag && cat.Puppet != null ? cat.Puppet.Body.transform.position : cat.transform.position;
-        placed.RoomPosition = new Vector3(at.X, MathF.Max(0, at.Y - CatController.StandHeight), at.Z);
-        placed.picture.sprite = SpriteFor(cat.Ani?.CurrentClip ?? "Idle");
-        if (cat.Agent != null) placed.picture.flipX = cat.Agent.Yaw > 180f;
+        var feet = cat.transform.position - new Vector3(0, CatController.StandHeight, 0);
+        if (!shown)
+        {
+            Show(shadow, false, feet); Show(mark, false, feet); Show(prompt, false, feet); Show(thought, false, feet); Show(hand, false, feet);
+            return;
+        }
+        var clip = cat.Ani?.CurrentClip ?? "Idle";
+        var pose = CatRoom.PoseOf(clip);
+        var info = cat.Ani?.GetCurrentAnimatorStateInfo(0);
+        var seconds = info is { } i ? i.normalizedTime * i.length : 0f;
+        var look = CatLooks.Clip(pose);
+        placed.picture.sprite = CatLooks.Sprite(cat.CatID, pose, CatLooks.FrameAt(pose, seconds));
+        placed.pivot = new Vector2(look.AnchorX, 1 - look.AnchorY);
+        if (cat.Agent != null) placed.picture.flipX = cat.Agent.Yaw > 180f && cat.Agent.Yaw < 360f;
+        var at = cat.IsDrag && cat.Puppet != null ? cat.Puppet.Body.transform.position : feet;
+        placed.RoomPosition = at with { Y = MathF.Max(0, at.Y) };
+        Show(shadow, true, feet with { Y = 0 });
+        Show(mark, cat.SelectParticle is { activeSelf: true }, feet with { Y = 0 });
+        var bubble = cat.PanelBubble;
+        Show(prompt, bubble?.Button is { activeSelf: true }, at, 1.3f);
+        Show(thought, bubble?.Think is { activeSelf: true }, at, 1.4f);
+        Show(hand, cat.GuideHandShown(1) || cat.GuideHandShown(2) || cat.GuideHandShown(3), at, 1.1f);
     }
 }
