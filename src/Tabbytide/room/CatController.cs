@@ -172,6 +172,7 @@ public sealed class CatController : Component
             return;
         }
         Place(cat, TakeSpot());
+        cat.AIControl?.Enable();
     }
 
     /// <summary>Hides cat <paramref name="id"/>, giving back its spot and every slot it holds.</summary>

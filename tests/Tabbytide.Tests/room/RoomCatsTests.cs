@@ -590,3 +590,94 @@ public sealed class RoomBowlAndBallTests
         Assert.True(ball.transform.position.Y < 0.4f, ball.transform.position.ToString());
     }
 }
+
+public sealed class CatListTests
+{
+    private static CatRig Room(int won, int[] placed, int owned = 3)
+    {
+        var rig = new CatRig(placed);
+        for (var level = 1; level <= won; level++) rig.Front.Data.AddLevelInfo(new List<int> { 3, 1000, 1 });
+        rig.Front.Data.setLevelNum(won);
+        rig.Front.Data.setUnlockLevelNum(won);
+        for (var id = 0; id < owned; id++) rig.Front.Data.SetHaveCat(id);
+        rig.Engine.Settings.SetInt("FirstSelectCat", 2);
+        return rig;
+    }
+
+    private static UISelectCat Open(CatRig rig)
+    {
+        rig.Front.Find<UIInDoor>().ShowCatList();
+        rig.Host.Step(2);
+        return UISelectCat.Current!;
+    }
+
+    private static bool Shows(CatRig rig, string text)
+    {
+        rig.Host.BuildsFrames = true;
+        rig.Host.Step();
+        return rig.Host.Frame.Label(text) != null;
+    }
+
+    [Fact]
+    public void The_list_shows_the_cats_owned_of_fifteen_the_placed_ticks_and_the_level_each_locked_cat_needs()
+    {
+        using var rig = Room(won: 12, placed: new[] { 1 }, owned: 4);
+        var list = Open(rig);
+        Assert.True(RoomPopup.AnyOpen);
+        Assert.Equal("4/15", list.CatNumberText!.text);
+        Assert.True(Shows(rig, "4/15"));
+        // Cats 0..2 unlock by level 11 (1, 5, 11); cat 3 needs 16.
+        for (var id = 0; id < 15; id++)
+        {
+            var entry = list.CatStateSet[id];
+            var locked = GameData.CatUnLock[id] > 12;
+            Assert.Equal(locked, entry.Lock!.activeSelf);
+            Assert.Equal(!locked && id == 1, entry.Tick!.activeSelf);
+        }
+        Assert.True(Shows(rig, "Level 16"));
+        Assert.False(Shows(rig, "Level 11"));
+        list.CatStateSet[3].SelectCat();
+        rig.Host.Step(2);
+        Assert.NotNull(list.LockCat);
+        Assert.Equal("16", list.UnLockLevel!.text);
+        Assert.False(rig.Front.Data.IsCatSelected(3));
+    }
+
+    [Fact]
+    public void A_cat_placed_from_the_list_takes_a_free_spot_and_walks_and_taking_it_out_frees_the_spot()
+    {
+        using var rig = Room(won: 12, placed: new[] { 1, 2 });
+        var list = Open(rig);
+        var cc = rig.CC;
+        list.CatStateSet[0].SelectCat();
+        var cat = rig.Cat(0);
+        Assert.True(cat.gameObject.activeSelf);
+        Assert.True(cat.AIControl!.Enabled);
+        Assert.NotEqual(rig.Cat(1).Spot, cat.Spot);
+        Assert.NotEqual(rig.Cat(2).Spot, cat.Spot);
+        Assert.Equal(3, rig.Front.Data.SelectCatNumber);
+        Assert.Equal("3/10", UIInDoor.Instance!.CatNumber!.text);
+        var spot = cat.Spot;
+        list.CatStateSet[0].SelectCat();
+        Assert.False(cat.gameObject.activeSelf);
+        Assert.False(cc.CatsPosState[spot]);
+        Assert.Equal(2, rig.Front.Data.SelectCatNumber);
+    }
+
+    [Fact]
+    public void With_ten_cats_placed_an_eleventh_is_refused_and_the_count_still_refreshes()
+    {
+        using var rig = Room(won: 99, placed: new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 });
+        var list = Open(rig);
+        UIInDoor.Instance!.CatNumber!.text = "";
+        list.CatStateSet[12].SelectCat();
+        Assert.False(rig.Front.Data.IsCatSelected(12));
+        Assert.False(rig.Cat(12).gameObject.activeSelf);
+        Assert.False(list.CatStateSet[12].Tick!.activeSelf);
+        Assert.Equal(10, rig.Front.Data.SelectCatNumber);
+        Assert.Equal("10/10", UIInDoor.Instance.CatNumber.text);
+        list.Close();
+        rig.Host.Step(2);
+        Assert.False(RoomPopup.AnyOpen);
+    }
+}
