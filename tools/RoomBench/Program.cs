@@ -110,6 +110,19 @@ planWatch.Stop();
 planBytes = GC.GetAllocatedBytesForCurrentThread() - planBytes;
 Console.WriteLine($"plan: {planWatch.Elapsed.TotalMicroseconds / planRuns:F1} us and {planBytes / (double)planRuns:F0} bytes each ({map.NodeCount} nodes)");
 
+// One clear-way test, as each plan makes one from its start and one to its goal for every node.
+var sweepWatch = Stopwatch.StartNew();
+const int sweepRuns = 5000;
+var clear = 0;
+for (var i = 0; i < sweepRuns; i++)
+{
+    var a = new Vector3(random.Range(-5f, 5f), 0.56f, random.Range(-3.5f, 3.5f));
+    var b = new Vector3(random.Range(-5f, 5f), 0.56f, random.Range(-3.5f, 3.5f));
+    if (map.IsClear(floor, a, b)) clear++;
+}
+sweepWatch.Stop();
+Console.WriteLine($"clear-way test: {sweepWatch.Elapsed.TotalMicroseconds / sweepRuns:F1} us each ({clear * 100 / sweepRuns}% clear)");
+
 // Building the graph again, as a bought sofa does.
 var builds = map.BuildCount;
 var buildWatch = Stopwatch.StartNew();

@@ -2,8 +2,8 @@ namespace Tabbytide.Desktop.Sound;
 
 /// <summary>
 /// The music loops, each 20 to 40 seconds and ending where it starts: the ordinary levels'
-/// calm major song, the monster levels' bouncy one, the boss levels' driving minor one and the
-/// bear levels' march.
+/// calm major song, the monster levels' bouncy one, the boss levels' driving minor one, the
+/// bear levels' march and the lucky wheel's waltz.
 /// </summary>
 public static class MusicBook
 {
@@ -26,6 +26,9 @@ public static class MusicBook
         // A march: oom-pah under a tune in steady quarters.
         ["bgm_bear"] = () => Song(233f, 112, new[] { C(0, 4, 7), C(0, 4, 7), C(7, 11, 14), C(0, 4, 7), C(5, 9, 12), C(0, 4, 7), C(7, 11, 14), C(0, 4, 7) },
             beatsPerChord: 4, notesPerBeat: 1, bassEvery: 1, repeats: 2, staccato: 0.7f, march: true),
+        // The lucky wheel's fairground waltz: quick, bright, three beats a chord.
+        [PanelLucky.MusicClip] = () => Song(294f, 168, new[] { C(0, 4, 7), C(5, 9, 12), C(7, 11, 14), C(0, 4, 7), C(9, 12, 16), C(5, 9, 12), C(7, 11, 14), C(0, 4, 7) },
+            beatsPerChord: 3, notesPerBeat: 2, bassEvery: 1, repeats: 3, staccato: 0.5f),
     };
 
     private static int[] C(params int[] notes) => notes;

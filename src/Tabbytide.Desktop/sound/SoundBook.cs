@@ -144,6 +144,7 @@ public static class SoundBook
                 : Layer(0.06f, Glide(0.1f, from * 1.2f, from), Glide(0.12f, from, from * 1.3f));
         }
         RoomSoundBook.AddTo(t);
+        RoomWheelSounds.AddTo(t);
         return t;
     }
 }

@@ -41,8 +41,12 @@ public partial class GameManager
         if (scripted) Guidedata.guide_state_wait = true;
         swapRequests.Add((pos, partner));
 
+        // Counted before the pair combines: combining changes the pieces.
+        var colourBombs = (p1.pd is SpecialFive ? 1 : 0) + (p2.pd is SpecialFive ? 1 : 0);
         if (pairCombines(pos, partner, p1, p2))
         {
+            // The room's missions count the colour bombs the player fires.
+            if (colourBombs > 0 && GameDataManager.Instance is { } gdm) gdm.UseColorBallNumber += colourBombs;
             playerMadeAMove();
             DotCheckBoard = false;
             return;

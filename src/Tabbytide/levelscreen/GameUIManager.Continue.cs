@@ -91,6 +91,7 @@ public partial class GameUIManager
         {
             wc.allowedMoves += 5;
             updateMovedLable(wc.allowedMoves - gm.moves);
+            countExtraMoves(gdm);
         }
         else wc.noMoreType = 0;
         gdm.addConin_Count(-ContinuePrice);
@@ -109,12 +110,16 @@ public partial class GameUIManager
         // The moves go on before the checks restart, so the first check sees them.
         if (wc.noMoreType == 0)
         {
+            if (GameDataManager.Instance is { } gdm) countExtraMoves(gdm);
             movesSparkle()?.gameObject.SetActive(true);
             StartCoroutine(VisitVideoMovesAdded());
         }
         else wc.noMoreType = 0;
         resume();
     }
+
+    /// <summary>The room's missions count every five more moves bought or won with a video.</summary>
+    private static void countExtraMoves(GameDataManager gdm) => gdm.UseShowExtraNumber += 1;
 
     /// <summary>Five moves, one every 0.3 s, each heard.</summary>
     public IEnumerator VisitVideoMovesAdded()

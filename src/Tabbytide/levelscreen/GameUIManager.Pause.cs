@@ -187,7 +187,8 @@ public partial class GameUIManager
         if (lives > ConfigData.maxLife - 1) return;
         long.TryParse(gdm.getHeartTime(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var refillStart);
         heartFullDelay = livesFullDelay(lives, now - refillStart, engine.Clock.Now);
-        NotificationController.main.HeartFullNitificotion(heartFullDelay);
+        // The room's lives popup switches this notice off and on.
+        if (UILivesShop.NoticeOn(engine)) NotificationController.main.HeartFullNitificotion(heartFullDelay);
     }
 
     /// <summary>Seconds from the last lost life until the lives are full again, for the lives-full reminder.</summary>
@@ -210,8 +211,7 @@ public partial class GameUIManager
     }
 
     /// <summary>Whole seconds since 1970 (UTC), to the nearest second.</summary>
-    public long GetTimeStamp() =>
-        (long)Math.Round((engine.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds, MidpointRounding.AwayFromZero);
+    public long GetTimeStamp() => LivesClock.Now(engine);
 
     /// <summary>A click heard in a pause too: its slot is free again at once.</summary>
     private void playClick(customAudio? clip)

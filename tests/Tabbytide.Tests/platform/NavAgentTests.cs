@@ -172,6 +172,11 @@ public class NavAgentTests
             cat.gameObject.AddComponent<Puppet>();
             cats.Add(cat);
         }
+        // A volume on their way that hears them pass (a ball pusher in the room).
+        var volume = room.Rig.Box("BallControl", RoomLayers.Props, new Vector3(-3, 0.3f, -2.5f), new Vector3(2, 0.6f, 1), trigger: true);
+        var overlaps = 0;
+        volume.Enter += _ => overlaps++;
+        volume.Stay += _ => overlaps++;
         room.Host.Step();
         foreach (var c in cats) c.Destination = new Vector3(3.5f, 0.56f, 2.5f);
         room.Host.Step(2);
@@ -179,6 +184,24 @@ public class NavAgentTests
         room.Host.Step(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.All(cats, c => Assert.True(c.HasPath));
+        Assert.True(overlaps > 0);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_brings_the_agent_as_near_as_its_surface_allows()
+    {
+        using var room = new WalkRoom();
+        // A shelf no link leads to.
+        room.Map.AddSurface("Shelf", -3.5f, -2.5f, -2.8f, -2.2f, 2.2f);
+        var cat = room.Cat("Cat0", new Vector3(-1, 0.56f, -2.5f));
+        room.Host.Step();
+        cat.Destination = new Vector3(-3, 2.3f, -2.5f);
+        Assert.Equal(new Vector3(-3, 2.2f, -2.5f), cat.Destination);
+        Assert.True(room.Host.RunUntil(() => !cat.PathPending && cat.RemainingDistance == 0, 5));
+        Assert.Equal(new Vector3(-3, 0.56f, -2.5f), cat.transform.position);
+        // The cats' arrival test does not pass: a task waiting on it gives up by its own time-out.
+        Assert.True(Vector3.DistanceSquared(cat.transform.position, cat.Destination) > 1);
+        Assert.True(cat.IsOnNavMesh);
     }
 }

@@ -78,6 +78,19 @@ public class PhysicsWorldTests
         Assert.True(room.World.Raycast(down, 100, RoomLayers.GetMask("InDoorObstacle"), out var sofa));
         Assert.Equal(new Vector3(2, 1, 0.8f), sofa.boxSize);
         Assert.Equal(270f, sofa.yaw);
+        // An upright capsule (a cat's body) is met at its top, and from the side at its radius.
+        var capsuleObject = room.T.Make("Cat3");
+        capsuleObject.layer = RoomLayers.CatMain;
+        capsuleObject.transform.position = new Vector3(3, 0.5f, 0);
+        var capsule = capsuleObject.AddComponent<PhysicsCapsuleCollider>();
+        capsule.Radius = 0.2f;
+        capsule.Height = 0.8f;
+        Assert.True(room.World.Raycast(new Ray(new Vector3(3, 5, 0), -Vector3.UnitY), 100, RoomLayers.GetMask("CatMain"), out var top));
+        Assert.Equal(0.9f, top.point.Y, 2);
+        Assert.Equal(Vector3.Zero, top.boxSize);
+        Assert.True(room.World.Raycast(new Ray(new Vector3(0, 0.5f, 0), Vector3.UnitX), 100, RoomLayers.GetMask("CatMain"), out var side));
+        Assert.Equal(2.8f, side.point.X, 2);
+        Assert.Same(capsuleObject, side.gameObject);
         // Too short a ray reaches nothing.
         Assert.False(room.World.Raycast(down, 2.5f, RoomLayers.GetMask("Floor", "InDoorObstacle"), out _));
     }

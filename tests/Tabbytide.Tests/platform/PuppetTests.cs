@@ -206,4 +206,32 @@ public class PuppetTests
         Assert.Equal(1f, puppet.Body.transform.position.X, 2);
         Assert.True(room.Rig.World.Raycast(new Ray(new Vector3(1, 5, 2.06f), -Vector3.UnitY), 100, RoomLayers.GetMask("Puppet"), out _));
     }
+
+    [Fact]
+    public void A_copied_cat_gets_a_body_and_a_puppet_of_its_own()
+    {
+        using var room = new WalkRoom();
+        var (cat, puppet) = CatWithPuppet(room, new Vector3(-2, 0.56f, 2));
+        room.Host.Step(2);
+        var copy = GameObject.Instantiate(cat.gameObject);
+        copy.name = "Cat1";
+        copy.transform.position = new Vector3(1, 0.56f, 2);
+        var copiedPuppet = copy.GetComponent<Puppet>()!;
+        room.Host.Step(3);
+        Assert.NotSame(puppet.Body, copiedPuppet.Body);
+        Assert.True(copiedPuppet.IsJoined);
+        var catMask = RoomLayers.GetMask("CatMain");
+        Assert.True(room.Rig.World.Raycast(new Ray(new Vector3(1, 5, 2), -Vector3.UnitY), 100, catMask, out var hitCopy));
+        Assert.Same(copy, hitCopy.gameObject);
+        Assert.True(room.Rig.World.Raycast(new Ray(new Vector3(1, 5, 2.06f), -Vector3.UnitY), 100, RoomLayers.GetMask("Puppet"), out var part));
+        Assert.Same(copy, part.gameObject.GetComponent<PuppetPart>()!.Cat);
+
+        // Gone again, it takes only its own body and balls with it.
+        GameObject.Destroy(copy);
+        room.Host.Step(2);
+        Assert.False(room.Rig.World.Raycast(new Ray(new Vector3(1, 5, 2), -Vector3.UnitY), 100, catMask, out _));
+        Assert.True(room.Rig.World.Raycast(new Ray(new Vector3(-2, 5, 2), -Vector3.UnitY), 100, catMask, out var original));
+        Assert.Same(cat.gameObject, original.gameObject);
+        Assert.True(puppet.IsJoined);
+    }
 }

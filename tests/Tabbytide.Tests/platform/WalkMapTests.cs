@@ -36,7 +36,10 @@ public class WalkMapTests
     [InlineData(-1f, -1.5f, 1f, 1.5f)]
     [InlineData(-3.5f, 0f, 3.5f, 0.2f)]
     [InlineData(1.2f, 2.5f, -1.2f, -2.5f)]
-    public void A_floor_path_goes_round_the_sofa(float x0, float z0, float x1, float z1)
+    // ... and across the corner the table stands in
+    [InlineData(1.2f, -2.9f, 3.9f, -0.5f)]
+    [InlineData(3.9f, -2.9f, 1.2f, -0.5f)]
+    public void A_floor_path_goes_round_the_sofa_and_the_table(float x0, float z0, float x1, float z1)
     {
         using var room = new WalkRoom();
         var start = new Vector3(x0, WalkRoom.FloorHeight, z0);
@@ -102,6 +105,8 @@ public class WalkMapTests
     [InlineData(0.5f, 0.56f, 0.3f, 0.5f, 0.56f, 0.782f)] // inside the sofa: out over the nearer long side, a radius and margin off
     [InlineData(-1.4f, 0.56f, -0.1f, -1.782f, 0.56f, -0.1f)] // near its end: out over the end
     [InlineData(3f, 1.5f, -2f, 3f, 1.36f, -2f)]          // over the table: onto its top
+    [InlineData(3f, 0.8f, -2f, 3f, 1.36f, -2f)]          // on the table's top itself: where cats stand on it
+    [InlineData(2.2f, 0.3f, -2f, 1.72f, 0.56f, -2f)]     // under the table: out beside it on the floor
     [InlineData(4f, 1.4f, -3f, 4f, 0.56f, -3f)]          // beside the table top at its height: the floor below
     public void A_point_snaps_to_the_nearest_walkable_point_of_its_surface(float x, float y, float z, float ex, float ey, float ez)
     {
@@ -129,5 +134,22 @@ public class WalkMapTests
         Assert.Equal(-2.4f, snapped.X, 2);
         Assert.Equal(1.5f + 0.28f, snapped.Z, 2);
         Assert.Equal(270f, turned.Yaw);
+    }
+
+    [Theory]
+    // an obstacle's bottom and top over the floor (cats stand 0.56 above it, 0.25 in radius)
+    [InlineData(0f, 0.4f, true)]     // a bed
+    [InlineData(0f, 0.6f, true)]     // a chair
+    [InlineData(0.3f, 1.2f, true)]   // a cupboard on short legs
+    [InlineData(0f, 0.04f, false)]   // a rug: stepped over
+    [InlineData(0.7f, 0.9f, false)]  // a shelf: walked under
+    public void An_obstacle_counts_on_the_floor_when_it_reaches_into_the_slab_a_cat_walks_in(float bottom, float top, bool blocks)
+    {
+        using var room = new WalkRoom(sofaBlocks: false);
+        room.Rig.Box("Thing", RoomLayers.InDoorObstacle, new Vector3(-2, (bottom + top) / 2, 2), new Vector3(1, top - bottom, 1));
+        var across = (new Vector3(-3.5f, 0.56f, 2), new Vector3(-0.5f, 0.56f, 2));
+        Assert.Equal(!blocks, room.Map.IsClear(room.Floor, across.Item1, across.Item2));
+        var snapped = room.Map.SnapToWalkable(new Vector3(-2, 0.56f, 2.1f));
+        Assert.Equal(blocks ? 2 + 0.5f + 0.28f : 2.1f, snapped.Z, 2);
     }
 }

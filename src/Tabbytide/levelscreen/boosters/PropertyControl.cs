@@ -79,7 +79,13 @@ public class PropertyControl : Component
         if (clip != null && audioPlayer != null) clip.play_withoutGM(audioPlayer);
     }
 
-    private static void spend(int tag) => PropertyBoom.addCount(GameDataManager.Instance!, tag, -1);
+    private static void spend(int tag)
+    {
+        var gdm = GameDataManager.Instance!;
+        PropertyBoom.addCount(gdm, tag, -1);
+        // The room's missions count the aimed boosters used: all but the refresh.
+        if (tag != 1) gdm.UseAimBoostNumber += 1;
+    }
 
     // The five uses. Each checks its own count; false when nothing fired.
 

@@ -19,9 +19,11 @@ public struct WalkStep
 /// The cat room's walk map: the surfaces a cat may stand on, the links between them, and the
 /// obstacles cut out of them, which are the room's physics colliders on layer "InDoorObstacle"
 /// (solid, not triggers), so a collider moved onto or off that layer changes the map at the next
-/// query. An obstacle counts on a surface when it reaches into the slab from
-/// <see cref="StepHeight"/> to <see cref="StepHeight"/> + 2 × <see cref="AgentRadius"/> above the
-/// surface (a table top is not blocked by the table under it).
+/// query. A surface's height is where a cat standing on it has its position, which is
+/// <see cref="StandHeight"/> above what it stands on; an obstacle counts on a surface when it
+/// reaches into the slab from <see cref="StepHeight"/> to <see cref="StepHeight"/> + 2 ×
+/// <see cref="AgentRadius"/> above that ground (a bed or a chair blocks the floor; the table top
+/// is not blocked by the table under it).
 /// Paths are found on a visibility graph: its nodes are the corners of each obstacle's footprint
 /// grown by the cat's radius (and a small margin), and the ends of the links; two nodes on one
 /// surface are joined when a ball of the cat's radius swept from one to the other at that slab
@@ -50,6 +52,9 @@ public sealed class WalkMap : Component
     private bool built;
     private int structureVersion;
     private Vector3 heuristicGoal;
+    private AStarShortestPathAlgorithm<int, WalkEdge>? astar;
+    private VertexPredecessorRecorderObserver<int, WalkEdge>? predecessors;
+    private readonly Dictionary<int, WalkEdge> predecessorTable = new();
 
     public WalkMap()
     {
@@ -63,7 +68,10 @@ public sealed class WalkMap : Component
     /// <summary>The cats' radius: how far their middle keeps from an obstacle.</summary>
     public float AgentRadius { get; set; } = 0.25f;
 
-    /// <summary>Obstacles lower than this above a surface are walked over.</summary>
+    /// <summary>How far above what it stands on a cat's position is (the room's cats stand 0.56 over the floor's top).</summary>
+    public float StandHeight { get; set; } = 0.56f;
+
+    /// <summary>Obstacles lower than this above the ground of a surface are walked over.</summary>
     public float StepHeight { get; set; } = 0.05f;
 
     public IReadOnlyList<WalkSurface> Surfaces => surfaces;
@@ -110,19 +118,19 @@ public sealed class WalkMap : Component
     }
 
     /// <summary>
-    /// The surface a point belongs to: of those whose rectangle holds it seen from above, the one
-    /// nearest in height; else the one nearest to it. Null on a map without surfaces.
+    /// The surface a point belongs to: of those whose rectangle holds it seen from above, the
+    /// highest whose ground is at most <see cref="StepHeight"/> above it (so the table top's own
+    /// height and a cat's standing height on it both mean the table, and the floor's means the
+    /// floor); when none is that low, the lowest of them; when none holds it, the one nearest to
+    /// it. Null on a map without surfaces.
     /// </summary>
     public WalkSurface? SurfaceAt(Vector3 p)
     {
-        WalkSurface? best = null;
+        var best = SurfaceBelow(p, StandHeight + StepHeight);
+        if (best != null) return best;
         var bestScore = float.MaxValue;
         foreach (var s in surfaces)
-        {
-            if (!s.ContainsXZ(p)) continue;
-            var score = MathF.Abs(p.Y - s.Height);
-            if (score < bestScore) { best = s; bestScore = score; }
-        }
+            if (s.ContainsXZ(p) && s.Height < bestScore) { best = s; bestScore = s.Height; }
         if (best != null) return best;
         foreach (var s in surfaces)
         {
@@ -229,10 +237,17 @@ public sealed class WalkMap : Component
             if (n.Surface == goalSurface.Index && Clear(goalSurface, n.Position, goal)) JoinForPlan(i, 1);
         }
         heuristicGoal = goal;
-        var astar = new AStarShortestPathAlgorithm<int, WalkEdge>(graph, weight, heuristic);
-        var predecessors = new VertexPredecessorRecorderObserver<int, WalkEdge>();
-        using (predecessors.Attach(astar)) astar.Compute(0);
-        if (!predecessors.TryGetPath(1, out var edges)) return false;
+        // One search and one recorder serve every plan: the search starts its tables afresh
+        // each time, the recorder is emptied here.
+        if (astar == null)
+        {
+            astar = new AStarShortestPathAlgorithm<int, WalkEdge>(graph, weight, heuristic);
+            predecessors = new VertexPredecessorRecorderObserver<int, WalkEdge>(predecessorTable);
+            predecessors.Attach(astar);
+        }
+        predecessorTable.Clear();
+        astar.Compute(0);
+        if (!predecessors!.TryGetPath(1, out var edges)) return false;
         foreach (var e in edges)
         {
             var n = nodes[e.Target];
@@ -272,6 +287,7 @@ public sealed class WalkMap : Component
         h.Add(structureVersion);
         h.Add(AgentRadius);
         h.Add(StepHeight);
+        h.Add(StandHeight);
         var world = PhysicsWorld.Of(engine);
         if (world == null) return h.ToHashCode();
         var list = world.Colliders;
@@ -308,12 +324,14 @@ public sealed class WalkMap : Component
                 if (!IsObstacle(c)) continue;
                 var (low, high) = c.VerticalExtent();
                 var (middle, hx, hz, yaw) = c.Footprint();
-                var grown = new Blocker(middle, hx + AgentRadius + Margin, hz + AgentRadius + Margin, yaw);
                 foreach (var s in surfaces)
                 {
-                    var slabLow = s.Height + StepHeight;
+                    var slabLow = s.Height - StandHeight + StepHeight;
                     var slabHigh = slabLow + 2 * AgentRadius;
                     if (high <= slabLow || low >= slabHigh) continue;
+                    // Standing through the middle of the slab, it stops any ball swept into it.
+                    var solid = low <= slabLow + AgentRadius && high >= slabLow + AgentRadius;
+                    var grown = new Blocker(middle, hx, hz, AgentRadius + Margin, yaw, solid);
                     if (!grown.Overlaps(s)) continue;
                     blockers[s.Index].Add(grown);
                 }
@@ -373,29 +391,45 @@ public sealed class WalkMap : Component
         if (!s.ContainsXZ(a) || !s.ContainsXZ(b)) return false;
         var world = PhysicsWorld.Of(engine);
         if (world == null) return true;
-        var lift = s.Height + StepHeight + AgentRadius;
+        var lift = s.Height - StandHeight + StepHeight + AgentRadius;
         var from = new Vector3(a.X, lift, a.Z);
         var to = new Vector3(b.X, lift, b.Z);
         if (Vector3.DistanceSquared(from, to) < 1e-10f)
             return !Covered(blockers[s.Index], a);
-        return !world.SphereCast(from, to, AgentRadius, 1 << RoomLayers.InDoorObstacle, out _, hitTriggers: false);
+        // Seen from above first: a way through the middle of a solid obstacle is blocked, and one
+        // that keeps a cat's radius from every footprint is clear. Only a way that grazes an
+        // obstacle, or passes one that does not stand through the whole slab, is swept.
+        var near = false;
+        foreach (var blocker in blockers[s.Index])
+        {
+            var gap = blocker.GapTo(a, b);
+            if (gap <= 0 && blocker.Solid) return false;
+            if (gap < AgentRadius) near = true;
+        }
+        if (!near) return true;
+        // Every caller has refreshed the map, which brought the bodies up to date.
+        return !world.Sweep(from, to, AgentRadius, 1 << RoomLayers.InDoorObstacle, out _, hitTriggers: false);
     }
 
     private readonly record struct Node(Vector3 Position, int Surface, int Link, bool Temporary);
 
-    /// <summary>An obstacle's footprint grown by the cat's radius: a turned rectangle seen from above.</summary>
+    /// <summary>An obstacle's footprint seen from above, a turned rectangle, and the same grown by the cat's radius and the margin.</summary>
     private readonly struct Blocker
     {
         private readonly Vector2 middle;
+        private readonly float coreX, coreZ;
         private readonly float halfX, halfZ;
         // The footprint's own x and z axes in the world's (x, z), turned by the collider's yaw.
         private readonly Vector2 axisX, axisZ;
 
-        public Blocker(Vector2 middle, float halfX, float halfZ, float yawDegrees)
+        public Blocker(Vector2 middle, float coreX, float coreZ, float grow, float yawDegrees, bool solid)
         {
             this.middle = middle;
-            this.halfX = halfX;
-            this.halfZ = halfZ;
+            this.coreX = coreX;
+            this.coreZ = coreZ;
+            halfX = coreX + grow;
+            halfZ = coreZ + grow;
+            Solid = solid;
             var (sin, cos) = MathF.SinCos(yawDegrees * MathF.PI / 180f);
             axisX = new Vector2(cos, -sin);
             axisZ = new Vector2(sin, cos);
@@ -421,6 +455,54 @@ public sealed class WalkMap : Component
             else z = (z < 0 ? -1 : 1) * (halfZ + 0.002f);
             var w = middle + axisX * x + axisZ * z;
             return new Vector3(w.X, p.Y, w.Y);
+        }
+
+        /// <summary>It stands through the middle of the slab a cat walks in.</summary>
+        public bool Solid { get; }
+
+        /// <summary>How far the segment from a to b keeps from the footprint itself, seen from above (0 when it crosses it).</summary>
+        public float GapTo(Vector3 a, Vector3 b)
+        {
+            var (ax, az) = Local(a);
+            var (bx, bz) = Local(b);
+            float t0 = 0, t1 = 1;
+            if (Clip(-(bx - ax), ax + coreX, ref t0, ref t1) && Clip(bx - ax, coreX - ax, ref t0, ref t1)
+                && Clip(-(bz - az), az + coreZ, ref t0, ref t1) && Clip(bz - az, coreZ - az, ref t0, ref t1)
+                && t0 <= t1) return 0;
+            var pa = new Vector2(ax, az);
+            var pb = new Vector2(bx, bz);
+            var gap = MathF.Min(CoreGap(pa), CoreGap(pb));
+            for (var k = 0; k < 4; k++)
+            {
+                var corner = new Vector2((k & 1) == 0 ? -coreX : coreX, (k & 2) == 0 ? -coreZ : coreZ);
+                gap = MathF.Min(gap, SegmentGap(corner, pa, pb));
+            }
+            return gap;
+        }
+
+        private float CoreGap(Vector2 p)
+        {
+            var dx = MathF.Max(MathF.Abs(p.X) - coreX, 0);
+            var dz = MathF.Max(MathF.Abs(p.Y) - coreZ, 0);
+            return MathF.Sqrt(dx * dx + dz * dz);
+        }
+
+        private static float SegmentGap(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            var len = ab.LengthSquared();
+            var t = len < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+
+        // One side of the clip of a segment to a rectangle: p t <= q.
+        private static bool Clip(float p, float q, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(p) < 1e-12f) return q > 0;
+            var r = q / p;
+            if (p < 0) { if (r > t1) return false; if (r > t0) t0 = r; }
+            else { if (r < t0) return false; if (r < t1) t1 = r; }
+            return true;
         }
 
         public Vector3 Corner(int k, float height, float outward)

@@ -76,6 +76,9 @@ public sealed class DragJoint : Component
         world = null;
     }
 
+    // A copy holds nothing yet: what it was copied with belongs to the original.
+    protected override void Awake() => Forget();
+
     protected override void OnEnable() => PhysicsWorld.Of(engine)?.AddAnchor(this);
 
     protected override void OnDisable()

@@ -76,6 +76,14 @@ public abstract class PhysicsCollider : Component
     /// <summary>The shape's footprint on the ground as a turned rectangle: middle, half width (local x), half depth (local z), yaw.</summary>
     internal abstract (Vector2 middle, float halfX, float halfZ, float yaw) Footprint();
 
+    // A copy of a placed collider starts out of the world: the body it was copied with is the original's.
+    protected override void Awake()
+    {
+        world = null;
+        body = null;
+        shape = null;
+    }
+
     protected override void OnEnable() => PhysicsWorld.Of(engine)?.Add(this);
     protected override void OnDisable() => world?.Remove(this);
     protected override void OnDestroy() => world?.Remove(this);

@@ -40,8 +40,9 @@ public struct PhysicsHit
 ///   3. simulated bodies write their positions back to their objects;
 ///   4. triggers that neither simulated body met are tested for overlap directly;
 ///   5. each overlapping pair raises Enter (new since the last step) or Stay, once, on both colliders.
-/// Rays and sweeps answer at any time against the bodies as the last step left them, with fixed
-/// colliders that moved since brought up to date first.
+/// Rays and sweeps answer at any time against the bodies as the last step left them; a collider
+/// that has never moved but was moved or resized since is brought up to date first (one carried
+/// each step is met where the last step carried it).
 /// </summary>
 public sealed class PhysicsWorld : Component
 {
@@ -394,9 +395,15 @@ public sealed class PhysicsWorld : Component
     /// </summary>
     public bool SphereCast(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null, bool hitTriggers = true)
     {
+        if (jitter != null) SyncFixed();
+        return Sweep(from, to, radius, layerMask, out hit, ignore, hitTriggers);
+    }
+
+    /// <summary>A sphere cast against the bodies as they stand (the caller brought them up to date).</summary>
+    internal bool Sweep(Vector3 from, Vector3 to, float radius, int layerMask, out PhysicsHit hit, PhysicsCollider? ignore = null, bool hitTriggers = true)
+    {
         hit = default;
         if (jitter == null) return false;
-        SyncFixed();
         queryMask = layerMask;
         queryIgnore = ignore;
         querySkipsTriggers = !hitTriggers;

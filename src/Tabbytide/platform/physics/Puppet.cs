@@ -31,8 +31,8 @@ public sealed class Puppet : Component
         (PuppetPartKind.Head, new Vector3(0, 0.4f, 0.32f), 0.11f),
     };
 
-    private readonly PuppetPart[] parts = new PuppetPart[3];
-    private readonly BallSocket?[] sockets = new BallSocket?[2];
+    private PuppetPart[] parts = new PuppetPart[3];
+    private BallSocket?[] sockets = new BallSocket?[2];
     private float mappingWeight;
 
     /// <summary>0: the balls follow the cat; above 0: they are simulated.</summary>
@@ -92,6 +92,9 @@ public sealed class Puppet : Component
 
     protected override void Awake()
     {
+        // A copy of a cat gets balls and joints of its own.
+        parts = new PuppetPart[3];
+        sockets = new BallSocket?[2];
         for (var i = 0; i < pose.Length; i++)
         {
             var (kind, _, radius) = pose[i];
@@ -171,17 +174,16 @@ public sealed class Puppet : Component
     }
 
     /// <summary>
-    /// Where the cat gets up: under its resting hips, on the highest surface whose standing height
-    /// is within <paramref name="reach"/> above them, snapped to walkable ground there; the hips
-    /// themselves when the room has no walk map.
+    /// Where the cat gets up: under its resting hips, on the surface they lie on (see
+    /// <see cref="WalkMap.SurfaceAt"/>), snapped to walkable ground there; the hips themselves
+    /// when the room has no walk map.
     /// </summary>
-    public Vector3 SettledPoint(float reach = 0.6f)
+    public Vector3 SettledPoint()
     {
         var hips = Hips.transform.position;
         var map = WalkMap.Of(engine);
-        if (map == null) return hips;
-        var surface = map.SurfaceBelow(hips, reach) ?? map.SurfaceAt(hips);
-        return surface == null ? hips : map.SnapToWalkable(hips, surface);
+        var surface = map?.SurfaceAt(hips);
+        return map == null || surface == null ? hips : map.SnapToWalkable(hips, surface);
     }
 }
 
