@@ -12,6 +12,8 @@ namespace Tabbytide;
 public abstract class CatMovement : ActionTask
 {
     public const float StallTime = 5f;
+    /// <summary>How far a followed target moves before the walk is planned to it anew.</summary>
+    public const float Retarget = 0.3f;
 
     public SharedVariable<float> speed = new(10f), angularSpeed = new(120f), arriveDistance = new(0.1f);
 
@@ -377,7 +379,7 @@ public sealed class Seek2 : CatMovement
         if (Pending) return TaskResult.Running;
         if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
         var now = Target();
-        if (now != last) { last = now; Go(now); }
+        if (Vector3.DistanceSquared(now, last) > Retarget * Retarget) { last = now; Go(now); }
         return TaskResult.Running;
     }
 
@@ -410,7 +412,7 @@ public sealed class SeekCatFoodPot : CatMovement
         if (Pending) return TaskResult.Running;
         if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
         var now = Target();
-        if (now != last) { last = now; Go(now); }
+        if (Vector3.DistanceSquared(now, last) > Retarget * Retarget) { last = now; Go(now); }
         return TaskResult.Running;
     }
 
