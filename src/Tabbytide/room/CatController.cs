@@ -201,6 +201,29 @@ public sealed class CatController : Component
         cat.PanelBubble?.CloseCall();
     }
 
+    /// <summary>
+    /// The guided visit skipped: every cat's hands hide and every placed cat's tree starts again
+    /// (the guided cat's was off), from where it stands.
+    /// </summary>
+    public void PassGuide()
+    {
+        for (var id = 0; id < CatCount; id++)
+        {
+            var cat = Cats[id];
+            if (cat == null) continue;
+            for (var h = 1; h < cat.GuideHands.Length; h++) cat.GuideHand(h, false);
+            cat.LoadStrength();
+            if (!cat.gameObject.activeSelf || cat.IsDrag || cat.AIControl == null) continue;
+            cat.AIControl.Restart();
+        }
+    }
+
+    /// <summary>The guided visit finished: the cats read their stored strength again.</summary>
+    public void GuideEnded()
+    {
+        for (var id = 0; id < CatCount; id++) Cats[id]?.LoadStrength();
+    }
+
     /// <summary>One fewer cat on the current move target, not below 0.</summary>
     public void DropMoveCount()
     {

@@ -46,6 +46,17 @@ public sealed class CatStateController : Component, ITriggerReceiver
         }
     }
 
+    /// <summary>
+    /// Takes the stored strength into the tree again (once the guided visit is over, the 0 it read
+    /// goes, and it is never stored).
+    /// </summary>
+    public void LoadStrength()
+    {
+        var strength = StoredSettings.GetInt("FirstInDoor", engine) == 2 ? 0f : GameDataManager.Instance?.GetCatStength(CatID) ?? 100f;
+        CatStrength.Value = strength;
+        AIControl?.Set("Strength", strength);
+    }
+
     /// <summary>Adds to the tree's energy, kept within 0..100.</summary>
     public void SetEnergyValue2(float value)
     {

@@ -681,3 +681,23 @@ public sealed class CatListTests
         Assert.False(RoomPopup.AnyOpen);
     }
 }
+
+public sealed class GuidedStrengthTests
+{
+    [Fact]
+    public void While_the_guided_visit_runs_the_cats_fight_with_strength_0_and_none_of_it_is_stored()
+    {
+        using var rig = new CatRig(new[] { 0, 1 }, firstInDoor: 2);
+        rig.Front.Data.SetCatStength(70, 0);
+        var cat = rig.Cat(0);
+        cat.LoadValues();
+        Assert.Equal(0f, cat.AIControl!.Get<float>("Strength"));
+        // A wander's end adds to the strength and stores what it has.
+        rig.Host.RunUntil(() => rig.Front.Data.GetCatEnergy(0) < 100f, 120);
+        cat.SetStrengthValue(cat.AIControl.Get<float>("Strength"));
+        Assert.Equal(70f, rig.Front.Data.GetCatStength(0));
+        rig.Engine.Settings.SetInt("FirstInDoor", 3);
+        rig.CC.GuideEnded();
+        Assert.Equal(70f, cat.AIControl.Get<float>("Strength"));
+    }
+}
