@@ -21,6 +21,9 @@ public sealed class CatController : Component
 
     public static CatController? Instance { get; private set; }
 
+    /// <summary>The placed cats stand on their spots (trees waiting) until one is first lifted: for looking at them.</summary>
+    public static bool HoldTrees;
+
     /// <summary>The cat of each id (none until the room builds it).</summary>
     public readonly CatStateController?[] Cats = new CatStateController?[CatCount];
 
@@ -117,6 +120,7 @@ public sealed class CatController : Component
             if (cat == null) continue;
             if (gdm == null || !gdm.IsCatSelected(id)) { cat.gameObject.SetActive(false); continue; }
             Place(cat, TakeSpot());
+            engine.Log.Write(LogLevel.Info, $"room cats: cat {id} on spot {cat.Spot}");
         }
     }
 

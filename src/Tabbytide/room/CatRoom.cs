@@ -102,11 +102,14 @@ public static class CatRoom
         food.CatFoods = new GameObject(engine, "CatFoods");
         food.CatFoods.SetParent(bowl, worldPositionStays: false);
         food.CatFoods.SetActive(false);
+        RoomFollower.Make(engine, world, bowl.transform, RoomToys.Bowl, 0.9f, 0.6f);
         for (var i = 0; i < 3; i++)
         {
             var portion = new GameObject(engine, "Food" + i);
             portion.SetParent(bowl, worldPositionStays: false);
+            portion.transform.localPosition = new Vector3(0, 0.2f + i * 0.06f, -0.01f * i);
             food.Food[i] = portion;
+            RoomFollower.Make(engine, world, portion.transform, RoomToys.Kibble, 0.55f - i * 0.1f, 0.18f);
         }
         var eating = new GameObject(engine, "EatingPoint");
         eating.SetParent(bowl, worldPositionStays: false);
@@ -121,6 +124,7 @@ public static class CatRoom
         ball.SetParent(world, worldPositionStays: false);
         ball.transform.position = new Vector3(room.CameraLookAt.X + 1.5f, 0.25f, 0.2f);
         ball.AddComponent<PhysicsSphereCollider>().Radius = 0.25f;
+        RoomFollower.Make(engine, world, ball.transform, RoomToys.Ball, 0.5f, 0.5f, pivotY: 0.5f);
         var ballBody = ball.AddComponent<RigidBody>();
         ballBody.Mass = 0.3f;
         var carried = ball.AddComponent<MoveBall>();
@@ -136,7 +140,7 @@ public static class CatRoom
         for (var id = 0; id < CatController.CatCount; id++) cc.Cats[id]!.gameObject.SetActive(false);
         cc.InitCat();
         for (var id = 0; id < CatController.CatCount; id++)
-            if (cc.Cats[id] is { } cat && cat.gameObject.activeSelf) cat.AIControl?.Enable();
+            if (cc.Cats[id] is { } cat && cat.gameObject.activeSelf && !CatController.HoldTrees) cat.AIControl?.Enable();
         controllerObject.AddComponent<MoveCat>();
         return cc;
     }
@@ -277,5 +281,39 @@ public sealed class CatPicture : Component
         Show(prompt, bubble?.Button is { activeSelf: true }, at, 1.3f);
         Show(thought, bubble?.Think is { activeSelf: true }, at, 1.4f);
         Show(hand, cat.GuideHandShown(1) || cat.GuideHandShown(2) || cat.GuideHandShown(3), at, 1.1f);
+    }
+}
+
+/// <summary>The names of the bowl's and the ball's pictures.</summary>
+public static class RoomToys
+{
+    public const string Bowl = "roomtoy_bowl";
+    public const string Kibble = "roomtoy_kibble";
+    public const string Ball = "roomtoy_ball";
+}
+
+/// <summary>A picture that stands where another object of the room is, and shows while it does.</summary>
+public sealed class RoomFollower : Component
+{
+    public Transform target = null!;
+    public RoomSprite placed = null!;
+    public float lift;
+
+    public static RoomFollower Make(Engine engine, GameObject world, Transform target, string sprite, float width, float height, float lift = 0, float pivotY = 0)
+    {
+        var s = RoomSprite.Create(engine, world, target.gameObject.name + "Picture", sprite, target.position, width, height);
+        s.pivot = new Vector2(0.5f, pivotY);
+        var f = s.gameObject.AddComponent<RoomFollower>();
+        f.target = target;
+        f.placed = s;
+        f.lift = lift;
+        return f;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var shown = target.gameObject.activeInHierarchy;
+        placed.picture.enabled = shown;
+        if (shown) placed.RoomPosition = target.position + new Vector3(0, lift, 0);
     }
 }

@@ -166,6 +166,7 @@ public sealed class MoveCat : Component
         cat.Ani?.SetBool("Drag1", true);
         cat.SelectParticle?.SetActive(true);
         UIInDoor.Instance?.PlaySound(CatSound, false);
+        engine.Log.Write(LogLevel.Info, $"room cats: cat {cat.CatID} lifted");
     }
 
     private void Drag(Vector2 pointer, float dt)
@@ -260,5 +261,7 @@ public sealed class MoveCat : Component
         if (StoredSettings.GetInt("FirstInDoor", engine) == 2 && UIInDoor.Instance is { guideStep: 3 } screen)
             screen.NextGuide(true);
         engine.Settings.SetInt("DragCatCount", StoredSettings.GetInt("DragCatCount", engine) + 1);
+        var p = cat.transform.position;
+        engine.Log.Write(LogLevel.Info, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"room cats: cat {cat.CatID} up at {p.X:F2}, {p.Y:F2}, {p.Z:F2}"));
     }
 }
