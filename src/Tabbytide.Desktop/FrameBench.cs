@@ -272,13 +272,13 @@ public sealed class FrameBench : LoopObserver
             $"bench: {name,-18} {of.Count,5} frames, {of.Average(s => s.Items),5:0} items, {of.Average(s => s.Bytes),7:0} bytes allocated: {parts}; flushes {Median(of.Select(s => (double)s.Flushes)):0}/{of.Max(s => s.Flushes)}, textures {Median(of.Select(s => (double)s.Textures)):0}/{of.Max(s => s.Textures)}");
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted[(sorted.Length - 1) / 2];
     }
 
-    private static string Stats(IEnumerable<double> values)
+    internal static string Stats(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];

@@ -35,6 +35,8 @@ public sealed class HostOptions
           --fx-bench          time the heaviest moment of board effects against the level at rest on
                               the 9 x 9 level, print the figures, then exit
           --fps               show the frame rate in the lower left corner
+          --enter-stage N     in the cat room, make stage N the next to play, as a developer's
+                              stage entry does (the room refuses numbers outside 1 to 270)
           --log-input         log which object each press reaches, which piece a drag enters, each
                               release, each move the level counts and each number its goals show
           --list-art          draw every sprite the host knows (without a window) and print one line
@@ -53,6 +55,8 @@ public sealed class HostOptions
                               milliseconds of each part of a frame and the resident memory
           --levels LIST       with --bench: play these levels in turn (numbers split by commas,
                               e.g. 1,5,30), each from its opening and through its tutorial
+          --room              with --bench: measure the cat room instead, at rest and panned by a
+                              held drag, beside the empty scene
           --help              show this text
 
         Log lines of the game go to the standard output. Exit status: 0 when the run ended well, 1 when no
@@ -95,6 +99,10 @@ public sealed class HostOptions
     public bool Bench { get; private set; }
     /// <summary>The levels the bench plays in turn; empty for the chosen one.</summary>
     public IReadOnlyList<int> BenchLevels { get; private set; } = Array.Empty<int>();
+    /// <summary>The bench measures the cat room instead of levels.</summary>
+    public bool BenchRoom { get; private set; }
+    /// <summary>The stage the cat room's developer entry takes as it opens; null for none.</summary>
+    public string? EnterStage { get; private set; }
     /// <summary>The moves the bench's script makes on each level.</summary>
     public int BenchMoves => Moves > 0 ? Moves : 12;
 
@@ -132,6 +140,7 @@ public sealed class HostOptions
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;
+                    case "--enter-stage": o.EnterStage = Value(); break;
                     case "--list-art": o.ListArt = true; break;
                     case "--list-sounds": o.ListSounds = true; break;
                     case "--write-app-pictures": o.WriteAppPictures = ParseFolder(Value()); break;
@@ -142,6 +151,7 @@ public sealed class HostOptions
                     case "--fx-bench": o.FxBench = true; o.Level = EffectBench.Level; break;
                     case "--bench": o.Bench = true; break;
                     case "--levels": o.BenchLevels = Value().Split(',').Select(ParseLevel).ToArray(); break;
+                    case "--room": o.BenchRoom = true; break;
                     default: return (null, $"unknown option {arg}");
                 }
             }
@@ -154,6 +164,8 @@ public sealed class HostOptions
             return (null, "--screenshot needs --frames N, --moves N, --after-swap S or --until-log TEXT");
         if (o.AfterSwap > 0 && o.Swap == null) return (null, "--after-swap needs --swap");
         if (o.BenchLevels.Count > 0 && !o.Bench) return (null, "--levels needs --bench");
+        if (o.BenchRoom && !o.Bench) return (null, "--room needs --bench");
+        if (o.BenchRoom && o.BenchLevels.Count > 0) return (null, "--room and --levels are two benches: choose one");
         if (o.AfterLog > 0 && o.UntilLog == null) return (null, "--after-log needs --until-log");
         return (o, null);
     }

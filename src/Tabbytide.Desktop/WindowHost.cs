@@ -80,7 +80,7 @@ public sealed class WindowHost
             loaded = name;
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
-        var bench = options.Bench ? new FrameBench(engine, art, watch, options) : null;
+        LoopObserver? bench = !options.Bench ? null : options.BenchRoom ? new RoomBench(engine, art, options) : new FrameBench(engine, art, watch, options);
         var observers = Observers(bench, () => refused);
         var fixedStep = FixedStep(observers);
         if (options.Fps) Fps.Show(engine);
@@ -133,7 +133,7 @@ public sealed class WindowHost
     /// read it), then the developer options the command line asked for, and the run's ends last,
     /// so they see every line the others logged in the frame.
     /// </summary>
-    private List<LoopObserver> Observers(FrameBench? bench, Func<bool> refused)
+    private List<LoopObserver> Observers(LoopObserver? bench, Func<bool> refused)
     {
         var observers = new List<LoopObserver> { watch };
         if (options.LogInput) observers.Add(new InputWatch(engine, touch));

@@ -16,6 +16,9 @@ public static class RoomArt
     /// <summary>Pixels of the backdrop per room unit (the canvas shows about 96).</summary>
     public const float PixelsPerUnit = 64;
 
+    /// <summary>The window in the back wall: its middle, half its width, its sill and its top, in room units.</summary>
+    public const float WindowX = -3.4f, WindowHalfWidth = 1.6f, WindowLow = 1.5f, WindowHigh = 4.1f;
+
     public static void AddTo(IDictionary<string, Drawing> table)
     {
         var room = new RoomData();
@@ -79,7 +82,7 @@ public static class RoomArt
         c.Fill(Shapes.Box(right / 2, skirtTop, right / 2, p.L(0.018f)), Rgb(200, 176, 160));
 
         // The window, with the sky, a cloud, its frame and sill.
-        float wx = -3.4f, wHalf = 1.6f, wLow = 1.5f, wHigh = 4.1f;
+        float wx = WindowX, wHalf = WindowHalfWidth, wLow = WindowLow, wHigh = WindowHigh;
         float left = p.X(wx - wHalf), rightEdge = p.X(wx + wHalf), topY = p.Y(wHigh, back), lowY = p.Y(wLow, back);
         var glass = Shapes.Box((left + rightEdge) / 2, (topY + lowY) / 2, (rightEdge - left) / 2, (lowY - topY) / 2);
         c.Fill(glass.Grow(p.L(0.16f)), Rgb(250, 246, 238));

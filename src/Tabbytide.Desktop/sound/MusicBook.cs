@@ -3,7 +3,7 @@ namespace Tabbytide.Desktop.Sound;
 /// <summary>
 /// The music loops, each 20 to 40 seconds and ending where it starts: the ordinary levels'
 /// calm major song, the monster levels' bouncy one, the boss levels' driving minor one, the
-/// bear levels' march and the lucky wheel's waltz.
+/// bear levels' march, the lucky wheel's waltz and the cat room's lullaby.
 /// </summary>
 public static class MusicBook
 {

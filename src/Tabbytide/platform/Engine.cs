@@ -305,6 +305,12 @@ public sealed class Engine : IDisposable
             if (c is Renderer r && !c.destroyed && r.isActiveAndEnabled && r.color.a > 0) into.Add(r);
     }
 
+    internal void CollectColliders(List<Collider> into)
+    {
+        foreach (var c in components)
+            if (c is Collider col && !c.destroyed && col.isActiveAndEnabled) into.Add(col);
+    }
+
     // Objects.
 
     internal void RegisterRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }

@@ -52,6 +52,8 @@ public sealed class InputSystem
     public bool PointerWentDown { get; private set; }
     public bool PointerWentUp { get; private set; }
     public GameObject? Pressed => pressed;
+    /// <summary>The object under the pointer as of its last event (what a press there would reach), if any.</summary>
+    public GameObject? Hovered => hovered;
     /// <summary>Notches the mouse wheel turned since the last step (away from the player is positive).</summary>
     public float WheelDelta { get; private set; }
 
@@ -121,9 +123,33 @@ public sealed class InputSystem
     /// <summary>The object that a press at this canvas point would reach, if any.</summary>
     public GameObject? HitTest(float x, float y)
     {
-        var colliders = engine.AllComponents<Collider>().Where(c => c.isActiveAndEnabled).ToList();
+        // Asked for every pointer event (a drag moves every frame): the working lists are kept.
+        var colliders = hitColliders;
+        colliders.Clear();
+        engine.CollectColliders(colliders);
         if (colliders.Count == 0) return null;
-        foreach (var cam in engine.Cameras.Where(c => c.isActiveAndEnabled).OrderByDescending(c => c.depth))
+        // The cameras deepest first; those of equal depth as the engine lists them.
+        var cameras = hitCameras;
+        cameras.Clear();
+        foreach (var c in engine.Cameras)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth < c.depth) at--;
+            cameras.Insert(at, c);
+        }
+        var found = hitTest(x, y, colliders, cameras);
+        colliders.Clear();
+        cameras.Clear();
+        return found;
+    }
+
+    private readonly List<Collider> hitColliders = new();
+    private readonly List<Camera> hitCameras = new();
+
+    private static GameObject? hitTest(float x, float y, List<Collider> colliders, List<Camera> cameras)
+    {
+        foreach (var cam in cameras)
         {
             var world = cam.ScreenToWorldPoint(new Vector2(x, y));
             GameObject? best = null;

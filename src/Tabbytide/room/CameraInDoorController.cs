@@ -81,7 +81,8 @@ public sealed class CameraInDoorController : Component
         var ticks = tick.Advance(engine.Time.DeltaTime);
         var input = engine.Input;
         var pointerActive = input.PointerWentDown || input.PointerHeld || input.PointerWentUp;
-        if (pointerActive && input.IsOverWidget(input.PointerPosition)) return;
+        // Over the screen's bars, buttons or a popup the pointer is the interface's, not the room's.
+        if (pointerActive && input.Hovered is { } over && !over.IsDestroyed && over.layer == Layers.UI) return;
         if (RoomPopup.AnyOpen || !CanMove || isMoving == 2) return;
 
         if (pointerActive)

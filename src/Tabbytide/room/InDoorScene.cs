@@ -65,6 +65,8 @@ public static class InDoorScene
         musicSource.loop = true;
         musicSource.volume = 0.6f;
         Speaker(engine, world, room, sounds);
+        // The missions' word over the speaker, following it as the view pans.
+        UIContentFollow.Attach(engine);
 
         var root = UiCanvas.Make(engine, "UIInDoor", null, Vector2.Zero);
         root.SetActive(false);

@@ -48,16 +48,16 @@ public sealed class UIFoodShop : Component
     public static UIFoodShop Show(Engine engine)
     {
         UIFoodShop? shop = null;
-        var panel = RoomPopup.Open(engine, "GetFoodPanel", 460, 660, () => shop?.Close());
+        var panel = RoomPopup.Open(engine, "GetFoodPanel", 460, 720, () => shop?.Close());
         shop = panel.gameObject.AddComponent<UIFoodShop>();
         shop.PopSet = panel;
         var texts = engine.Texts;
-        panel.AddLabel(texts.Get("room.food_title"), 280, 36);
-        shop.CoinLabel = RoomScreen.CoinRow(engine, panel, 228);
+        panel.AddLabel(texts.Get("room.food_title"), 310, 36);
+        shop.CoinLabel = RoomScreen.CoinRow(engine, panel, 258);
         for (var id = 1; id <= Packs.Length; id++)
         {
             var pack = id;
-            var button = Button.Make(engine, panel.Body, "", new Vector2(0, 150 - (id - 1) * 84), 380, RoomScreen.OnPanel, () => shop.BuyFood(pack));
+            var button = Button.Make(engine, panel.Body, "", new Vector2(0, 180 - (id - 1) * 84), 380, RoomScreen.OnPanel, () => shop.BuyFood(pack));
             button.gameObject.name = "Pack " + pack.ToString(CultureInfo.InvariantCulture);
             button.ShowPrice(Price(pack), CoinText.Icon, texts.Format("room.food_pack", Amount(pack)));
         }

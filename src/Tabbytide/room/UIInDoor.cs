@@ -31,6 +31,14 @@ public sealed partial class UIInDoor : Component
     /// <summary>A developer's option: <see cref="EnterLevel"/> does something only while it is set.</summary>
     public static bool StageEntryAllowed;
 
+    /// <summary>A developer's option: the stage the room's entry takes as the room comes in (null: none).</summary>
+    public static string? StageEntry
+    {
+        get => stageEntry;
+        set { stageEntry = value; if (value != null) StageEntryAllowed = true; }
+    }
+    private static string? stageEntry;
+
     public AudioSource? AudioSounds;
     public AudioSource? AudioMusic;
     public string ButtonSound = RoomSounds.Button;
@@ -74,6 +82,7 @@ public sealed partial class UIInDoor : Component
         {
             if (GameData.Music_state) AudioMusic.Play(); else AudioMusic.Pause();
         }
+        if (StageEntry != null) EnterLevel(StageEntry);
         ShowUnlockReward();
         FirstVisits();
         CrossPromotionOnce();
@@ -264,7 +273,8 @@ public sealed partial class UIInDoor : Component
 
     /// <summary>
     /// The start button: with no lives the lives popup opens and nothing else; otherwise the
-    /// loading cover shows and the level after the highest won (the last level at most) loads.
+    /// loading cover shows and, a frame later, the level after the highest won (the last level at
+    /// most) loads.
     /// </summary>
     public void StartGame()
     {
@@ -282,6 +292,13 @@ public sealed partial class UIInDoor : Component
         GameData.IndoorUIShow = null;
         // The banner the room may have left up would lie over the level's boosters.
         if (!MobileAdsManager.applicationIsQuitting) MobileAdsManager.Instance?.HideBannerAds();
+        StartCoroutine(LoadLevel());
+    }
+
+    // The cover is drawn once before the level is built, so the wait reads as loading.
+    private System.Collections.IEnumerator LoadLevel()
+    {
+        yield return null;
         engine.Scenes.LoadScene(SceneTable.Game);
     }
 

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Tabbytide.Tests.FrontEnd;
 
-/// <summary>The whole road a new player takes, by input events only: boot, title, map, level 1, a win, next, level 2's panel.</summary>
+/// <summary>The whole road a new player takes, by input events only: boot, title, map, level 1, a win, next, home to the cat room, level 2.</summary>
 public sealed class RoadTests
 {
     /// <summary>A press and release at a point of the UI canvas (centre origin, y up).</summary>
@@ -21,7 +21,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void A_new_player_boots_plays_level_1_from_the_map_wins_and_comes_back_to_level_2s_panel()
+    public void A_new_player_boots_plays_level_1_from_the_map_wins_comes_home_to_the_room_and_starts_level_2()
     {
         using var rig = new FrontRig(SmallLevels.Content);
         rig.Host.BuildsFrames = true;
@@ -65,17 +65,18 @@ public sealed class RoadTests
         Assert.True(rig.Host.RunUntil(() => ui.GameWinPanel != null && ui.GameWinPanel.activeInHierarchy, 60), "no win panel");
         rig.Host.Run(1);
         Press(rig, nameof(GameUIManager.GotoNextLevel));
-        Assert.True(rig.FramesUntil(SceneTable.Map, 1) >= 0, "next did not come back to the map");
-        rig.Host.Run(TitlePath.WalkSeconds + 0.5);
-
+        Assert.True(rig.FramesUntil(SceneTable.Room, 1) >= 0, "next did not come home to the cat room");
+        rig.Host.Step(2);
         Assert.True(rig.Data.GetLevelInfoCount() >= 1);
+        Assert.NotNull(rig.Host.Frame.Label("Stage 2"));
+        // Level 1 greets the first cat.
+        Assert.Equal(1, rig.Data.HaveCatNumber);
+
+        Press(rig, nameof(UIInDoor.StartGame));
+        Assert.True(rig.FramesUntil(SceneTable.Game, 1) >= 0, "the room's start did not start the level");
         Assert.Equal(2, rig.Data.getLevelNumber());
-        var panel = MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")!;
-        Assert.True(panel.gameObject.activeSelf, "level 2's panel is not open");
-        Assert.Equal(rig.Engine.Texts.Format("result.level", 2), panel.LevelNumber!.text);
-        Assert.True(panel.targets!.TargetGroup.Any(slot => slot!.activeInHierarchy), "level 2's panel shows no goal");
-        // The dog walked on to level 2.
-        var dog = rig.Find<TitlePath>();
-        Assert.Equal(dog.path[1].localPosition.Z, dog.transform.localPosition.Z, 2);
+        var next = QorUtils.gm;
+        Assert.True(rig.Host.RunUntil(() => HeadlessPlayer.InputOpen(next), 30), "level 2 never took a move");
+        Assert.False(Commondata.PassNewLevel);
     }
 }

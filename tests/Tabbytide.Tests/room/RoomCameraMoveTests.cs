@@ -199,3 +199,40 @@ public class RoomCameraMoveTests
         Assert.Equal(new Vector3(-8, 6, 3), new Vector3(MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3)));
     }
 }
+
+/// <summary>The camera following the carried ball or bowl sideways.</summary>
+public class CarriedFollowTests
+{
+    [Theory]
+    // The carried thing's x: where the camera settles (its offset 0.5 taken at the start), within -5.8 .. 5.
+    [InlineData(2f, 2.5f)]
+    [InlineData(-3f, -2.5f)]
+    [InlineData(9f, 5f)]
+    [InlineData(-9f, -5.8f)]
+    public void TheCameraFollowsTheCarriedThingSidewaysWithinItsLimits(float x, float settles)
+    {
+        using var t = new TestEngine();
+        var camera = RoomCamera.Create(t.Engine, new Vector3(0.5f, 0, 3), Color.black);
+        var height = camera.transform.position.Y;
+        var carried = t.Make("Ball");
+        var follow = camera.gameObject.AddComponent<CameraFollow>();
+        follow.enabled = false;
+        follow.target = carried.transform;
+        follow.enabled = true;
+        Assert.Equal(0.5f, follow.offset.X, 3);
+        carried.transform.position = new Vector3(x, 0, 0);
+        t.Host.Run(0.1);
+        var early = camera.transform.position.X;
+        Assert.True(MathF.Abs(early - settles) < MathF.Abs(0.5f - settles), "it moves toward the carried thing");
+        Assert.True(MathF.Abs(early - settles) > 0.05f, "it glides, not jumps");
+        t.Host.Run(3);
+        Assert.Equal(settles, camera.transform.position.X, 2);
+        Assert.Equal(height, camera.transform.position.Y);
+
+        // Let go: it stays where it is.
+        follow.canFollow = false;
+        carried.transform.position = new Vector3(0, 0, 0);
+        t.Host.Run(1);
+        Assert.Equal(settles, camera.transform.position.X, 2);
+    }
+}

@@ -54,13 +54,16 @@ public sealed class RoomScreenTests
         var chosenBefore = rig.Data.getLevelNumber();
 
         Tap(rig, nameof(UIInDoor.StartGame));
-        rig.Host.Step(2);
         if (plays == 0)
         {
+            rig.Host.Step(2);
             Assert.Equal(SceneTable.Room, rig.Active);
             Assert.Equal(chosenBefore, rig.Data.getLevelNumber());
+            Assert.False(Shows(rig, rig.Engine.Texts.Get("room.loading")));
             return;
         }
+        Assert.True(Shows(rig, rig.Engine.Texts.Get("room.loading")), "the loading cover shows before the level is built");
+        rig.Host.Step(2);
         Assert.Equal(SceneTable.Game, rig.Active);
         Assert.Equal(plays, rig.Data.getLevelNumber());
         Assert.False(Commondata.PassNewLevel);
@@ -158,6 +161,24 @@ public sealed class RoomScreenTests
         Assert.Equal(0, PanelStack.For(rig.Engine).Count);
         rig.Host.Drag(100, 600, 400, 600, moves: 10);
         Assert.NotEqual(x, camera.transform.localPosition.X);
+    }
+
+    [Theory]
+    // Where a drag across the screen starts, from the canvas's top left: whether the room pans.
+    [InlineData(40f, 700f, true, 1f / 64)]   // the floor
+    [InlineData(40f, 700f, true, 1f / 45)]   // the floor, at the window's frame step
+    [InlineData(40f, 300f, true, 1f / 64)]   // the wall
+    [InlineData(40f, 110f, false, 1f / 64)]  // the top bar
+    [InlineData(40f, 110f, false, 1f / 45)]
+    [InlineData(40f, 840f, false, 1f / 64)]  // the buttons' row
+    public void OnlyADragOnTheRoomItselfPansIt(float x, float y, bool pans, float step)
+    {
+        using var rig = Room(2, step: step);
+        var camera = CameraInDoorController.main!;
+        var before = camera.transform.localPosition.X;
+        rig.Host.Drag(x, y, x + 400, y, moves: 12);
+        Assert.Equal(pans, MathF.Abs(camera.transform.localPosition.X - before) > 0.1f);
+        Assert.Equal(SceneTable.Room, rig.Active);
     }
 
     public enum Video { Finished, Skipped, Failed, Another }
@@ -335,6 +356,55 @@ public sealed class RoomScreenTests
             Assert.Equal(taken, Shows(rig, "Stage " + text));
         }
         finally { UIInDoor.StageEntryAllowed = false; }
+    }
+
+    private sealed class Promotion : ICrossPromotion
+    {
+        public bool Loaded;
+        public int Shown;
+        public bool CrossPromoLoaded() => Loaded;
+        public void ShowPromoWindow(int hours) => Shown++;
+    }
+
+    [Theory]
+    // "IsFirstLoadGame" stored before, the picture downloaded: the windows shown over three room visits of one run.
+    [InlineData(false, true, 0)]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    public void TheCrossPromotionShowsAtMostOncePerRunAndNeverInTheFirst(bool storedBefore, bool loaded, int shown)
+    {
+        using var rig = new FrontRig();
+        var promo = new Promotion { Loaded = loaded };
+        CrossPromotion.Controller = promo;
+        try
+        {
+            if (storedBefore) rig.Engine.Settings.SetInt("IsFirstLoadGame", 1);
+            for (var visit = 0; visit < 3; visit++) rig.Open(SceneTable.Room);
+            Assert.Equal(shown, promo.Shown);
+            Assert.Equal(1, StoredSettings.GetInt("IsFirstLoadGame", rig.Engine));
+            if (storedBefore && !loaded) Assert.True(rig.Engine.Log.Contains(UIInDoor.PromoNotLoaded.Trim()));
+            // Once the picture is there, a later visit of the same run may show it.
+            promo.Loaded = true;
+            rig.Open(SceneTable.Room);
+            Assert.Equal(storedBefore ? 1 : 0, promo.Shown);
+        }
+        finally { CrossPromotion.Controller = null; }
+    }
+
+    [Fact]
+    public void EveryPictureAndSoundOfTheRoomIsMadeByTheHost()
+    {
+        using var rig = Room(2);
+        Tap(rig, "AddButton", Screen.TopBar!.FindChild("CatFood"));
+        rig.Host.Run(0.5);
+        var drawn = rig.Host.Frame.Items.Where(i => i.Kind == DrawKind.Sprite).Select(i => i.Name).Concat(RoomSprites.All).Distinct().ToList();
+        Assert.All(drawn, name => Assert.True(Tabbytide.Desktop.Art.Drawings.All.ContainsKey(name), $"no drawing named {name}"));
+        var backdrop = Tabbytide.Desktop.Art.Drawings.All[RoomSprites.Backdrop];
+        var size = RoomData.Current!.BackdropSize;
+        Assert.Equal(size.X / size.Y, (float)backdrop.Width / backdrop.Height, 2);
+        foreach (var clip in new[] { RoomSounds.Button, RoomSounds.PanelClose, RoomSounds.CoinsPop, RoomSounds.Speaker })
+            Assert.True(Tabbytide.Desktop.Sound.SoundBook.Has(clip), $"no sound named {clip}");
+        Assert.True(Tabbytide.Desktop.Sound.MusicBook.Loops.ContainsKey(RoomSounds.Music));
     }
 
     [Fact]

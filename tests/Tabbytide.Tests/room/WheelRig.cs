@@ -30,6 +30,8 @@ public sealed class WheelRig : IDisposable
 
     private UIInDoor BuildRoom()
     {
+        // A room visited before: the very first visit's gift of coins is not what these tests count.
+        Engine.Settings.SetInt("FirstGame", 1);
         var go = new GameObject(Engine, "InDoor");
         var room = go.AddComponent<UIInDoor>();
         room.AudioSounds = new GameObject(Engine, "AudioSounds").AddComponent<AudioSource>();

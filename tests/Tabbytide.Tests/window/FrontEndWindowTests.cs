@@ -12,7 +12,8 @@ namespace Tabbytide.Tests.Window;
 /// <summary>
 /// The game played from its start with the real mouse: launched with only its content folder (whose
 /// level 1 is won by one move), the title's play, level 1's button on the map, the panel's play,
-/// the move, and next; the last frame shows level 2's panel open over the map. Every place clicked
+/// the move, and next; the last frame shows the cat room at home, its start button ready for
+/// stage 2. Every place clicked
 /// is found by running the same scenes headless first.
 /// </summary>
 public sealed class FrontEndWindowTests
@@ -70,7 +71,7 @@ public sealed class FrontEndWindowTests
     private const string PanelGrown = "1.5";
 
     [WindowFact(needsInput: true)]
-    public void From_the_boot_screen_to_level_2s_panel_with_the_mouse()
+    public void From_the_boot_screen_home_to_the_cat_room_with_the_mouse()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var content = Written(() => OneMoveLevel.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-front-content-" + Guid.NewGuid().ToString("N")), from: SmallLevels.Content));
@@ -80,7 +81,7 @@ public sealed class FrontEndWindowTests
         // The house adverts stay away: the road is the game's own.
         var data = DataFolder("front", ("AdsNone", 1));
         using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed),
-            "--until-log", "LevelNumber = 2", "--after-log", PanelGrown, "--screenshot", shot);
+            "--until-log", "stage = 2", "--after-log", PanelGrown, "--screenshot", shot);
         try
         {
             run.WaitFor("window: scene StartScene is showing", 1, "the start-up screens");
@@ -96,20 +97,22 @@ public sealed class FrontEndWindowTests
             run.WaitFor(WinningConditions.resultLog, 1, "the win");
             run.WaitFor("input: GameWinPanel is on top", 1, "the win panel");
             run.ClickUntilReached(places.Next, places.NextName, "next");
-            run.WaitFor("window: scene map is showing", 2, "next");
-            run.WaitFor("LevelNumber = 2", 1, "level 2's panel");
+            run.WaitFor("window: scene InDoorScene is showing", 1, "next");
+            run.WaitFor("stage = 2", 1, "the room's stage");
 
             var image = run.Finish();
-            // Level 2's panel stands open in the middle of the screen.
-            run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "level 2's panel");
-            // Level 1 was won and kept, and level 2 is the one chosen.
+            // The room's start button stands ready at the bottom of the screen.
+            var accent = (Byte(Palette.Accent.r), Byte(Palette.Accent.g), Byte(Palette.Accent.b));
+            var (sx, sy) = run.Box.ToWindow(CanvasWidth / 2f + InDoorScene.At.Start.X - 50, CanvasHeight / 2f - InDoorScene.At.Start.Y + 22);
+            Assert.True(Near(image, sx, sy, accent, out var seen), $"no start button in the room: {seen}");
+            // Level 1 was won and kept, and stage 2 is the next.
             using var alone = TestEngine.Alone();
             DataHolders.ResetForTests();
             using var after = new HeadlessHost(new EngineOptions { Seed = 1, DataFolder = data, ContentRoot = content });
             var record = GameDataManager.Instance!;
             Assert.Equal(2, record.getCurrentLevelNum());
             Assert.Equal(1, record.GetLevelInfoCount());
-            Assert.Equal(2, record.getLevelNumber());
+            Assert.Equal(1, record.getUnlockLevelNum());
             DataHolders.ResetForTests();
         }
         finally

@@ -89,15 +89,16 @@ public sealed class ResultWindowTests
             Assert.All(stars, s => Assert.Equal(art[GameUIManager.StarOn].Rgb, s.Colour));
             var next = ButtonOf(rig.Engine, nameof(GameUIManager.GotoNextLevel));
             Tap(rig, next);
-            Assert.True(rig.Host.RunUntil(() => MapUi.Find<PanelPlay>(rig.Engine, "PanelPlay")?.gameObject.activeInHierarchy == true, 30),
-                $"next did not open the next level's panel (scene {rig.Active})");
-            Assert.Equal(2, rig.Data.getLevelNumber());
+            Assert.True(rig.Host.RunUntil(() => rig.Active == SceneTable.Room && UIInDoor.Instance != null, 30),
+                $"next did not come home to the cat room (scene {rig.Active})");
+            rig.Host.Step(2);
+            Assert.Equal("Stage 2", UIInDoor.Instance!.StageLevel!.text);
             return new WinPlaces(places.pause, pause.gameObject.name, places.resume, places.name, from, to, stars, At(next), next.gameObject.name);
         }
     }
 
     [WindowFact(needsInput: true)]
-    public void Pause_and_continue_then_the_win_with_its_stars_and_next_to_the_next_levels_panel()
+    public void Pause_and_continue_then_the_win_with_its_stars_and_next_home_to_the_cat_room()
     {
         if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: true);
         var content = Content("win", 5, 3);
@@ -128,19 +129,17 @@ public sealed class ResultWindowTests
                 }).Select(star => star.What).ToList();
                 Assert.True(faults.Count == 0, "the win panel does not show " + string.Join(", ", faults));
             }
-            // The second plays the level again and takes next, on to the next level's goals.
-            using (var run = Start(content, settings, shot, "LevelNumber = 2"))
+            // The second plays the level again and takes next, home to the cat room, where the next stage waits.
+            using (var run = Start(content, settings, shot, "stage = 2"))
             {
                 run.WaitFor("window: board ready", 1, "the level's start");
                 run.Swipe(places.From, places.To);
                 run.WaitFor(WinningConditions.resultLog, 1, "the win");
                 run.WaitFor("input: GameWinPanel is on top", 1, "the win panel");
                 run.ClickUntilReached(places.Next, places.NextName, "next");
-                run.WaitFor("window: scene map is showing", 1, "next");
-                run.WaitFor("LevelNumber = 2", 1, "the next level's panel");
-                var image = run.Finish();
-                // The next level's panel stands open over the map.
-                run.AssertPanelAt(image, CanvasWidth / 2f - 200, CanvasHeight / 2f, "the next level's panel");
+                run.WaitFor("window: scene InDoorScene is showing", 1, "next");
+                run.WaitFor("stage = 2", 1, "the room's next stage");
+                run.Finish();
             }
         }
         finally
