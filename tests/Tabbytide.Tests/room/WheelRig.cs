@@ -16,7 +16,6 @@ public sealed class WheelRig : IDisposable
         Front = new FrontRig(step: step);
         SetCoins(coins);
         Data.setHeartNum(lives);
-        Engine.Settings.SetInt("FirstGame", 1);
         GameData.IndoorUIShow = null;
         Room = BuildRoom();
         Host.Step();
