@@ -227,7 +227,7 @@ public sealed class CatPicture : Component
 {
     public CatStateController cat = null!;
     public RoomSprite placed = null!;
-    public RoomSprite? shadow, mark, prompt, thought, hand;
+    public RoomSprite? shadow, mark, prompt, icon, thought, hand;
 
     /// <summary>Makes the cat's pictures under <paramref name="world"/>.</summary>
     public static CatPicture Make(Engine engine, GameObject world, CatStateController cat)
@@ -243,6 +243,8 @@ public sealed class CatPicture : Component
         look.mark = RoomSprite.Create(engine, world, "CatMark" + cat.CatID, CatLooks.SelectMark, Vector3.Zero, 1.2f, 0.4f);
         look.mark.pivot = new Vector2(0.5f, 0.5f);
         look.prompt = RoomSprite.Create(engine, world, "CatPrompt" + cat.CatID, CatLooks.PromptButton, Vector3.Zero, 0.5f, 0.5f);
+        look.icon = RoomSprite.Create(engine, world, "CatPromptIcon" + cat.CatID, CatLooks.PromptIcon(CatPrompt.Play), Vector3.Zero, 0.34f, 0.34f);
+        look.icon.sortDepth = -0.01f;
         look.thought = RoomSprite.Create(engine, world, "CatThought" + cat.CatID, CatLooks.ThoughtBubble, Vector3.Zero, 1.4f, 1.0f);
         look.hand = RoomSprite.Create(engine, world, "CatHand" + cat.CatID, CatLooks.Hand[0], Vector3.Zero, 0.6f, 0.6f);
         return look;
@@ -262,7 +264,7 @@ public sealed class CatPicture : Component
         var feet = cat.transform.position - new Vector3(0, CatController.StandHeight, 0);
         if (!shown)
         {
-            Show(shadow, false, feet); Show(mark, false, feet); Show(prompt, false, feet); Show(thought, false, feet); Show(hand, false, feet);
+            Show(shadow, false, feet); Show(mark, false, feet); Show(prompt, false, feet); Show(icon, false, feet); Show(thought, false, feet); Show(hand, false, feet);
             return;
         }
         var clip = cat.Ani?.CurrentClip ?? "Idle";
@@ -278,7 +280,10 @@ public sealed class CatPicture : Component
         Show(shadow, true, feet with { Y = 0 });
         Show(mark, cat.SelectParticle is { activeSelf: true }, feet with { Y = 0 });
         var bubble = cat.PanelBubble;
-        Show(prompt, bubble?.Button is { activeSelf: true }, at, 1.3f);
+        var asking = bubble?.Button is { activeSelf: true };
+        Show(prompt, asking, at, 1.3f);
+        Show(icon, asking, at, 1.38f);
+        if (asking && icon != null) icon.picture.sprite = CatLooks.PromptIcon((CatPrompt)Math.Clamp(bubble!.CurrentState, 0, 3));
         Show(thought, bubble?.Think is { activeSelf: true }, at, 1.4f);
         Show(hand, cat.GuideHandShown(1) || cat.GuideHandShown(2) || cat.GuideHandShown(3), at, 1.1f);
     }

@@ -66,6 +66,7 @@ public sealed class MoveCat : Component
         if (input.PointerWentDown)
         {
             if (input.IsOverWidget(input.PointerPosition)) return;
+            if (PressPrompt(input.PointerPosition, cc)) return;
             TouchTime = 0;
             IsTouch = true;
             pressAt = input.PointerPosition;
@@ -89,6 +90,28 @@ public sealed class MoveCat : Component
         var world = PhysicsWorld.Of(engine);
         return world != null && RoomCamera.Current is { } camera &&
                world.Raycast(CatController.RoomRay(camera, pointer), 100f, 1 << layer, out hit);
+    }
+
+    /// <summary>Where a cat's prompt button is drawn, as a room point (its middle).</summary>
+    public static Vector3 PromptAt(CatStateController cat) =>
+        cat.transform.position + new Vector3(0, 1.3f - CatController.StandHeight + 0.25f, 0);
+
+    /// <summary>A press on a cat's prompt button opens its thought (and is no tap on the floor).</summary>
+    private bool PressPrompt(Vector2 pointer, CatController cc)
+    {
+        if (RoomCamera.Current is not { } room) return false;
+        var reach = 0.3f / room.UnitsPerPixel;
+        for (var id = 0; id < CatController.CatCount; id++)
+        {
+            var cat = cc.Cats[id];
+            if (cat == null || !cat.gameObject.activeInHierarchy || cat.PanelBubble is not { Shown: true, Button.activeSelf: true } bubble) continue;
+            if (Vector2.Distance(room.ToCanvas(PromptAt(cat)), pointer) > reach) continue;
+            UIInDoor.Instance?.PlayButtonSound();
+            bubble.ClickPrompts();
+            cc.TouchBegin = false;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A short tap on a cat selects it (deselecting the one before).</summary>

@@ -701,3 +701,36 @@ public sealed class GuidedStrengthTests
         Assert.Equal(70f, cat.AIControl.Get<float>("Strength"));
     }
 }
+
+public sealed class PromptBubbleTests
+{
+    [Fact]
+    public void A_press_on_a_prompt_button_opens_the_thought_for_6_s_and_sends_no_cat()
+    {
+        using var rig = new CatRig(new[] { 3 });
+        var cat = rig.Cat(3);
+        cat.AIControl!.Disable();
+        cat.Agent!.Stop();
+        cat.ShowPromptBubble(2);
+        var bubble = cat.PanelBubble!;
+        rig.Host.Step(2);
+        var at = rig.CanvasOf(MoveCat.PromptAt(cat));
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Host.Step();
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Host.Step();
+        Assert.True(bubble.Opened);
+        Assert.True(bubble.Think!.activeSelf);
+        Assert.False(bubble.Button!.activeSelf);
+        Assert.Contains(bubble.Content, rig.CC.PromptContent);
+        Assert.False(rig.CC.HaveClickMove);
+        Assert.Null(rig.CC.CatSelect);
+        Assert.Equal(1, rig.CC.CurrentPromptNumber);
+        rig.Host.Run(5.8);
+        Assert.True(bubble.Shown);
+        rig.Host.Run(0.6);
+        Assert.False(bubble.Shown);
+        Assert.False(bubble.Think.activeSelf);
+        Assert.Equal(0, rig.CC.CurrentPromptNumber);
+    }
+}
