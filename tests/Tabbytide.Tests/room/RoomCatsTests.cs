@@ -734,3 +734,58 @@ public sealed class PromptBubbleTests
         Assert.Equal(0, rig.CC.CurrentPromptNumber);
     }
 }
+
+public sealed class DragCatTaskTests
+{
+    [Fact]
+    public void A_touch_lifts_the_cat_of_a_tree_holding_the_drag_task_and_it_gets_up_after_the_touch_ends()
+    {
+        using var rig = new CatRig(new[] { 4 });
+        var cat = rig.Cat(4);
+        cat.AIControl!.Disable();
+        cat.Agent!.Stop();
+        rig.Host.Step(3);
+        var tree = new BehaviourTree(cat.gameObject, new DragCat());
+        tree.Enable();
+        // No touch: it waits, for as long as it takes.
+        for (var i = 0; i < 100; i++) Assert.Equal(TaskResult.Running, tree.Tick());
+        Assert.False(cat.IsDrag);
+        var at = rig.CanvasOf(cat.Puppet!.Body.transform.position);
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Host.Step();
+        tree.Tick();
+        Assert.True(cat.IsDrag);
+        Assert.True(rig.Engine.Log.Contains("Drag Cat IsDrag ====== 22"));
+        rig.Host.PointerMove(at.X, at.Y - 80);
+        rig.Host.Step();
+        tree.Tick();
+        var task = tree.FindTask<DragCat>()!;
+        Assert.True(task.MoveTarget!.position.Y > 0.6f, task.MoveTarget.position.ToString());
+        rig.Host.PointerUp(at.X, at.Y - 80);
+        rig.Host.Step();
+        var ticks = 0;
+        while (tree.Tick() == TaskResult.Running && ticks < 100) ticks++;
+        Assert.True(rig.Engine.Log.Contains("Drag End ==========="));
+        Assert.True(rig.Engine.Log.Contains("Get UP =============="));
+        Assert.InRange(ticks, 33, 36);
+        Assert.False(cat.IsDrag);
+        Assert.Equal(0f, cat.Puppet.MappingWeight);
+    }
+}
+
+public sealed class RoomTaskTableTests
+{
+    [Fact]
+    public void The_cats_tree_file_builds_from_the_rooms_own_task_classes_without_a_word_in_the_log()
+    {
+        using var t = new TestEngine();
+        var log = new EngineLog();
+        var loaded = TreeFile.Load(new ResourceStore(RepoPaths.Content), CatRoom.TreeFileName, CatTasks.Table(), log, "the cats stand still");
+        Assert.True(loaded.Ok, loaded.Error);
+        Assert.Empty(log.Entries);
+        var tree = loaded.Template!.Build(t.Make("Cat0"));
+        Assert.All(tree.Tasks, task => Assert.Equal(typeof(CatController).Assembly, task.GetType().Assembly));
+        Assert.Equal(new[] { 60f, 30f }, tree.Tasks.OfType<CompareSharedFloat2>().Select(c => c.compareTo));
+        Assert.Same(tree.GetVariable<float>("Energy"), tree.FindTask<CatEating>()!.Strength);
+    }
+}

@@ -419,6 +419,7 @@ public static class CatTasks
         t.Register<CatEating>(); t.Register<CatSleep>(); t.Register<CatActionPlay>(); t.Register<CatJumpTable2>();
         t.Register<ShowPrompt>(); t.Register<CatInteract>(); t.Register<CatFight>(); t.Register<CatCounterattack>();
         t.Register<AddForce2>(); t.Register<ChangeSharedFloat>(); t.Register<ChangeSharedInt>(); t.Register<SetBoolParameter2>();
+        t.Register<DragCat>();
         return t;
     }
 }
