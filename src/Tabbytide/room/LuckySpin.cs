@@ -159,8 +159,8 @@ public sealed class LuckySpin : Component, IVideoAdListener
         {
             engine.Log.Write(LogLevel.Info, "LuckySpin: " + CoinText.Of(price) + " coins needed; the get-coins popup opens");
             if (openGetCoins != null) openGetCoins();
-            else if (UIInDoor.Instance is { } room && !room.ShowGetCoinPanelByName())
-                engine.Log.Write(LogLevel.Warning, "LuckySpin: the room has no get-coins popup");
+            else if (UIInDoor.Instance is { } room) room.ShowGetCoinPanel();
+            else engine.Log.Write(LogLevel.Warning, "LuckySpin: the room has no get-coins popup");
             return;
         }
         addSpeed = FastSpeed;
@@ -265,7 +265,7 @@ public sealed class LuckySpin : Component, IVideoAdListener
         claimed = true;
         var amount = IsDouble ? rewardNum * 2 : rewardNum;
         Pay(gdm, num, amount);
-        if (num is 0 or 6) UIInDoor.Instance?.InitMainDataByName("CatFood");
+        if (num is 0 or 6) UIInDoor.Instance?.InitMainData("CatFood");
         UIInDoor.Instance?.PlaySound(RewardSoundClip, true);
         if (RewardedNumber != null) RewardedNumber.text = "x " + amount.ToString(CultureInfo.InvariantCulture);
         RewardButton?.SetActive(false);

@@ -65,6 +65,7 @@ public sealed class UIMission : Component
 
     protected override void OnEnable()
     {
+        if (CameraInDoorController.main != null) CameraInDoorController.main.CanMove = false;
         UIInDoor.Instance?.PlayButtonSound();
         foreach (var item in MissionItemList) item.SetState();
         Layout();
@@ -85,6 +86,7 @@ public sealed class UIMission : Component
     public void Close()
     {
         UIInDoor.Instance?.PlayePanelSound();
+        if (CameraInDoorController.main != null) CameraInDoorController.main.CanMove = true;
         RoomPopup.Close(engine, PopSet);
     }
 
