@@ -141,4 +141,28 @@ public sealed class RoomGuidedVisitTests
         Assert.False(Screen.guideMessagePanel is { activeSelf: true });
         Assert.True(Screen.StartButton!.activeSelf);
     }
+
+    [Fact]
+    public void A_sent_cat_that_gets_no_nearer_for_5_s_stops_where_it_stands_and_the_guided_visit_goes_on()
+    {
+        using var rig = Fresh(1f / 45);
+        PlayTo(rig, 3);
+        var cat = rig.Cat(0);
+        Tap(rig, rig.CanvasOf(FloorTarget));
+        rig.Host.Step(2);
+        Assert.True(cat.AIControl!.FindTask<CatSelect>()!.IsRunning);
+        // Something holds the cat where it is (it makes no way at all).
+        var held = cat.transform.position;
+        cat.Agent!.Speed = 0;
+        rig.Host.Run(4.8);
+        Assert.Equal(1, Screen.guideStep);
+        Assert.False(rig.Engine.Log.Contains("made no way"));
+        rig.Host.Run(0.4);
+        Assert.True(rig.Engine.Log.Contains("CatSelect: Cat0 made no way for 5 s"));
+        Assert.Equal(2, Screen.guideStep);
+        Assert.Equal(held, cat.transform.position);
+        Assert.False(rig.CC.HaveClickTarget);
+        Assert.Null(rig.CC.CatSelect);
+        Assert.True(cat.GuideHandShown(3));
+    }
 }
