@@ -13,7 +13,7 @@ public sealed class HostOptions
           --pet N             take pet N (1 to 11) into levels, beside the board
           --hold-pet-skills   the pet stands beside the board, but its skills neither roll nor
                               charge (nothing comes over the board a run means to look at)
-          --hold-cats         the room's cats stand on their spots until the player first lifts one
+          --hold-cats         the room's cats stand on their spots until the player first touches one
           --seed N            seed the game's random numbers (the same seed deals the same board)
           --content DIR       read the game's data (level files, master data) from the folder DIR
                               instead of the content beside the program

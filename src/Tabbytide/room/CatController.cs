@@ -21,7 +21,7 @@ public sealed class CatController : Component
 
     public static CatController? Instance { get; private set; }
 
-    /// <summary>The placed cats stand on their spots (trees waiting) until one is first lifted: for looking at them.</summary>
+    /// <summary>The placed cats stand on their spots (trees waiting) until each is first tapped or lifted: for looking at them.</summary>
     public static bool HoldTrees;
 
     /// <summary>The cat of each id (none until the room builds it).</summary>

@@ -130,9 +130,13 @@ public sealed class MoveCat : Component
         cat.SetSelectState(true);
         cat.SetEnergyValue2(1);
         cc.CatSelect = cat;
+        // A cat held on its spot for looking at goes its own way once touched (the guided cat waits for its step).
+        if (CatController.HoldTrees && cat.AIControl is { Enabled: false } tree && StoredSettings.GetInt("FirstInDoor", engine) != 2 && !cat.IsDrag)
+            tree.Enable();
         var p = cat.transform.position;
         cc.ClickMarkAt = p + new Vector3(0, 0.3f, 0);
         cc.ClickMarkPlays++;
+        engine.Log.Write(LogLevel.Info, $"room cats: cat {cat.CatID} selected");
     }
 
     private void TryGrab(Vector2 pointer)

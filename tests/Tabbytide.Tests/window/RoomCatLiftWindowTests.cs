@@ -118,4 +118,34 @@ public sealed class RoomCatLiftWindowTests
             if (Environment.GetEnvironmentVariable("KEEP_SHOTS") == null) File.Delete(standing);
         }
     }
+
+    [WindowFact(needsInput: true)]
+    public void A_tap_on_a_cat_and_a_tap_on_the_floor_walk_it_there()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "tabbytide-catwalk-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            using var run = new WindowRun(output, Data(), Patience, "--scene", "InDoorScene", "--seed", "7", "--hold-cats",
+                "--until-log", $"room cats: cat {Cat} arrived at", "--after-log", "0.1", "--screenshot", shot);
+            run.WaitFor("window: scene InDoorScene is showing", 1, "the room");
+            var spot = Spot(run.Host.Output);
+            run.ClickUntil(CanvasOf(new Vector3(spot.X, 0.3f, spot.Z)), () => run.Lines($"room cats: cat {Cat} selected") > 0, "a tap on the cat");
+            var target = new Vector3(spot.X - 1.6f, 0, spot.Z + 1.2f);
+            run.Click(CanvasOf(target));
+            var image = run.Finish();
+            var line = run.Host.Output.Split('\n').First(l => l.Contains($"room cats: cat {Cat} arrived at ", StringComparison.Ordinal));
+            var parts = line[(line.IndexOf(" arrived at ", StringComparison.Ordinal) + 12)..].Split(',');
+            var arrived = new Vector3(float.Parse(parts[0], CultureInfo.InvariantCulture), 0, float.Parse(parts[2], CultureInfo.InvariantCulture));
+            output.WriteLine($"sent to {target}, arrived at {arrived}");
+            Assert.True(Vector3.Distance(arrived, target) < 0.5f, $"the cat arrived at {arrived}, sent to {target}");
+            var feet = CanvasOf(arrived);
+            var (eyes, count) = EyesIn(image, run.Box);
+            Assert.True(count > 1, "no cat's eyes in the shot");
+            Assert.True(Vector2.Distance(eyes, feet) < 110 && eyes.Y < feet.Y, $"the cat's eyes are at {eyes}, it arrived at {feet}");
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("KEEP_SHOTS") == null) File.Delete(shot);
+        }
+    }
 }

@@ -201,6 +201,9 @@ public sealed class CatSelect : CatMovement
         }
         StopGait();
         agent?.Stop();
+        var at = transform.position;
+        gameObject.engine.Log.Write(LogLevel.Info, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"room cats: cat {cat?.CatID} arrived at {at.X:F2}, {at.Y:F2}, {at.Z:F2}"));
         Adjust(cat, targetEnergyVariable, targetStrengthVariable, targetEnergy, targetStrength, store: true);
         cc.HaveClickTarget = false;
         if (cc.CatSelect == cat) cc.CatSelect = null;
