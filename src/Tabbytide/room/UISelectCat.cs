@@ -15,7 +15,7 @@ namespace Tabbytide;
 public sealed class UISelectCat : Component
 {
     public const int Columns = 5;
-    public const float EntrySize = 112;
+    public const float EntrySize = 90;
 
     public Panel? PopSet;
     public Panel? LockCat;
@@ -28,19 +28,19 @@ public sealed class UISelectCat : Component
     public static UISelectCat Show(Engine engine)
     {
         UISelectCat? list = null;
-        var panel = RoomPopup.Open(engine, "Panel_SelectCat", 660, 600, () => list?.Close());
+        var panel = RoomPopup.Open(engine, "Panel_SelectCat", 520, 700, () => list?.Close());
         list = panel.gameObject.AddComponent<UISelectCat>();
         Current = list;
         list.PopSet = panel;
         var texts = engine.Texts;
-        panel.AddLabel(texts.Get("room.cats_title"), 250, 36);
-        list.CatNumberText = FrontScreens.Label(engine, panel.Body, "CatNumberText", "", new Vector2(0, 206), 28, RoomScreen.OnPanel, Palette.Text);
+        panel.AddLabel(texts.Get("room.cats_title"), 300, 36);
+        list.CatNumberText = FrontScreens.Label(engine, panel.Body, "CatNumberText", "", new Vector2(0, 256), 28, RoomScreen.OnPanel, Palette.Text);
         list.CatNumberText.size = new Vector2(200, 34);
         for (var id = 0; id < CatController.CatCount; id++)
         {
             var col = id % Columns;
             var row = id / Columns;
-            var at = new Vector2((col - (Columns - 1) / 2f) * (EntrySize + 8), 120 - row * (EntrySize + 30));
+            var at = new Vector2((col - (Columns - 1) / 2f) * (EntrySize + 8), 165 - row * (EntrySize + 60));
             list.CatStateSet[id] = SetCatState.Make(engine, list, panel.Body, id, at);
         }
         var close = panel.AddButton(texts.Get("button.close"), list.Close).Secondary();
@@ -146,16 +146,16 @@ public sealed class SetCatState : Component
         entry.CatID = id;
         entry.UnLockLevel = GameData.CatUnLock != null && id < GameData.CatUnLock.Length ? GameData.CatUnLock[id] : 0;
         entry.CatImage = FrontScreens.Picture(engine, button.gameObject, "CatImage", CatLooks.LockedPortrait(id), new Vector2(0, 8),
-            new Vector2(CatLooks.PortraitSize * 0.9f, CatLooks.PortraitSize * 0.9f), RoomScreen.OnPanel + 2);
+            new Vector2(CatLooks.PortraitSize * 0.8f, CatLooks.PortraitSize * 0.8f), RoomScreen.OnPanel + 2);
         entry.CatName = FrontScreens.Label(engine, button.gameObject, "CatName", engine.Texts.Get(CatLooks.NameKey(id)),
-            new Vector2(0, -UISelectCat.EntrySize / 2 - 10), 20, RoomScreen.OnPanel + 2, Palette.Text);
-        entry.CatName.size = new Vector2(UISelectCat.EntrySize, 24);
-        entry.Tick = UiCanvas.Make(engine, "Tick", button.gameObject, new Vector2(36, 36));
+            new Vector2(0, -UISelectCat.EntrySize / 2 - 12), 18, RoomScreen.OnPanel + 2, Palette.Text);
+        entry.CatName.size = new Vector2(UISelectCat.EntrySize + 8, 22);
+        entry.Tick = UiCanvas.Make(engine, "Tick", button.gameObject, new Vector2(30, 30));
         var tick = FrontScreens.Label(engine, entry.Tick, "Mark", "✔", Vector2.Zero, 30, RoomScreen.OnPanel + 4, Palette.ButtonText);
         tick.outline = Palette.Text;
         entry.Lock = UiCanvas.Make(engine, "Lock", button.gameObject, Vector2.Zero);
         var level = FrontScreens.Label(engine, entry.Lock, "Level", engine.Texts.Format("room.cat_level", entry.UnLockLevel),
-            new Vector2(0, -30), 22, RoomScreen.OnPanel + 4, Palette.ButtonText);
+            new Vector2(0, -UISelectCat.EntrySize / 2 - 34), 18, RoomScreen.OnPanel + 4, Palette.ButtonText);
         level.outline = Palette.Text;
         level.size = new Vector2(UISelectCat.EntrySize, 26);
         return entry;
