@@ -422,6 +422,27 @@ public sealed class RoomCatGrabTests
     }
 
     [Theory]
+    // the pointer's slide between press and release, as a share of W/48
+    [InlineData(0f, true)]
+    [InlineData(0.9f, true)]
+    [InlineData(1f, false)]
+    [InlineData(3f, false)]
+    public void A_tap_on_a_cat_that_slides_a_48th_of_the_screen_selects_nothing(float slide, bool selects)
+    {
+        using var rig = new CatRig(new[] { 2 });
+        Still(rig, 2);
+        var at = rig.CanvasOf(rig.Cat(2).Puppet!.Body.transform.position);
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Host.Step();
+        var to = at + new Vector2(0, slide * rig.Engine.CanvasWidth / 48f);
+        rig.Host.PointerMove(to.X, to.Y);
+        rig.Host.Step();
+        rig.Host.PointerUp(to.X, to.Y);
+        rig.Host.Step();
+        Assert.Equal(selects, rig.CC.CatSelect == rig.Cat(2));
+    }
+
+    [Theory]
     [InlineData(1f / 64)]
     [InlineData(1f / 45)]
     public void A_lifted_cat_hangs_from_the_pointer_and_gets_up_on_the_floor_after_its_release(float step)
