@@ -59,6 +59,10 @@ public sealed class PlayReport
     /// <summary>The moves made, in order, as "x,y>x,y" (from cell and to cell).</summary>
     public List<string> MoveList { get; } = new();
     public double WallSeconds { get; set; }
+    /// <summary>Bytes this thread allocated to build the level and step its first frame (the rest of the play's bytes are its frames').</summary>
+    public long BuildBytes { get; set; }
+    /// <summary>Bytes allocated inside the engine's steps after the first frame: the frames' own, without the player's checks between them.</summary>
+    public long StepBytes { get; set; }
     public double Ratio => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
     /// <summary>The level's end started (its limit ran out or a goal ended it).</summary>
     public bool Decided { get; set; }
@@ -111,6 +115,7 @@ public static class HeadlessPlayer
     {
         var report = new PlayReport { Level = options.Level, Seed = options.Seed };
         var wall = Stopwatch.StartNew();
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
         var host = new HeadlessHost(new EngineOptions { Seed = options.Seed, ContentRoot = options.ContentRoot }, options.Step);
         var engine = host.Engine;
         var choice = new RandomSource(unchecked(options.Seed * 7919 + 17));
@@ -131,6 +136,8 @@ public static class HeadlessPlayer
             if (sceneChoice) LevelScene.hexagonLevels.Add(options.Level); else LevelScene.hexagonLevels.Remove(options.Level);
         }
         host.Step();
+        report.BuildBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        var firstStepBytes = host.StepBytes;
         if (!gm.isLevelLoaded)
         {
             report.Breaches.Add(new Breach(options.Level, options.Seed, 0, "the level could not be created"));
@@ -228,6 +235,7 @@ public static class HeadlessPlayer
         report.Reason = wc.noMoreType;
         report.GoalsMet = goalsMet(wc);
         report.Stars = gm.score > wc.scoreMilestone3 ? 3 : gm.score > wc.scoreMilestone2 ? 2 : gm.score > wc.scoreToReach ? 1 : 0;
+        report.StepBytes = host.StepBytes - firstStepBytes;
         return finish(report, engine, gm, wall);
     }
 

@@ -5,9 +5,13 @@ using Tabbytide.Headless;
 using Tabbytide.Platform;
 
 // Plays each shipped level headless over many seeds in this one process, after a warm-up, and
-// prints per level how much faster than real time a play runs (min, median, max over the seeds),
-// the wall milliseconds of one play, the bytes allocated per simulated frame (in play, and while
-// the settled board waits for input) and the garbage collections the plays caused.
+// prints per level how much faster than real time a play runs (min, median, max over the seeds;
+// by the thread's CPU time, which other work on the machine does not stretch, then the median by
+// the wall clock),
+// the wall milliseconds of one play, the bytes allocated per simulated frame in play (the level's
+// build and first frame left out: inside the engine's steps alone, then with the player's checks
+// between them; and while the settled board waits for input), the kilobytes the build allocates,
+// and the garbage collections the plays caused.
 //   dotnet run -c Release --project tools/PlayBench -- [seeds] [levels...]
 var numbers = new List<int>();
 foreach (var a in args)
@@ -34,12 +38,13 @@ var warmUp = Stopwatch.StartNew();
 for (var round = 0; round < warmUpPlays || warmUp.Elapsed.TotalSeconds < warmUpSeconds; round++)
     foreach (var level in levels)
         HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = 1000 + round });
-Console.WriteLine("level  ratio min / median / max      wall ms a play   bytes a frame (play / idle)   gen0 gen1 gen2   breaches");
+Console.WriteLine("level  ratio min / median / max (CPU)   median (wall)   wall ms a play   bytes a frame (steps / play / idle)   build kB   gen0 gen1 gen2   breaches");
 foreach (var level in levels)
 {
     var ratios = new double[seeds];
+    var cpuRatios = new double[seeds];
     double wall = 0;
-    long bytes = 0, frames = 0;
+    long bytes = 0, frames = 0, build = 0, steps = 0;
     var breaches = 0;
     var gen0 = GC.CollectionCount(0);
     var gen1 = GC.CollectionCount(1);
@@ -47,8 +52,13 @@ foreach (var level in levels)
     for (var s = 0; s < seeds; s++)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadClock.Seconds();
         var report = HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = s + 1 });
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        cpu = ThreadClock.Seconds() - cpu;
+        cpuRatios[s] = cpu > 0 ? report.SimulatedSeconds / cpu : double.PositiveInfinity;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before - report.BuildBytes;
+        build += report.BuildBytes;
+        steps += report.StepBytes;
         frames += report.Frames;
         ratios[s] = report.Ratio;
         wall += report.WallSeconds;
@@ -57,13 +67,21 @@ foreach (var level in levels)
     gen0 = GC.CollectionCount(0) - gen0;
     gen1 = GC.CollectionCount(1) - gen1;
     gen2 = GC.CollectionCount(2) - gen2;
-    Array.Sort(ratios);
-    var median = seeds % 2 == 1 ? ratios[seeds / 2] : (ratios[seeds / 2 - 1] + ratios[seeds / 2]) / 2;
+    var median = Median(ratios);
+    var cpuMedian = Median(cpuRatios);
     var idle = IdleBytesPerFrame(level, idleFrames);
     Console.WriteLine(FormattableString.Invariant(
-        $"{level,5}  {ratios[0],8:0}x {median,8:0}x {ratios[^1],8:0}x   {wall / seeds * 1000,12:0.00}   {(double)bytes / frames,14:0} / {idle,-10:0}   {gen0,4} {gen1,4} {gen2,4}   {breaches,8}"));
+        $"{level,5}  {cpuRatios[0],8:0}x {cpuMedian,8:0}x {cpuRatios[^1],8:0}x   {median,10:0}x   {wall / seeds * 1000,12:0.00}   {(double)steps / frames,14:0} / {(double)bytes / frames,4:0} / {idle,-10:0}   {build / 1024.0 / seeds,8:0}   {gen0,4} {gen1,4} {gen2,4}   {breaches,8}"));
 }
 return 0;
+
+// Sorts the figures and gives their median.
+static double Median(double[] values)
+{
+    Array.Sort(values);
+    var n = values.Length;
+    return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) / 2;
+}
 
 // Bytes allocated a frame while the level's settled board waits for a move.
 static double IdleBytesPerFrame(int level, int frames)
@@ -87,4 +105,23 @@ internal static class AssemblyBuild
         var d = (DebuggableAttribute?)Attribute.GetCustomAttribute(assembly, typeof(DebuggableAttribute));
         return d == null || !d.IsJITOptimizerDisabled;
     }
+}
+
+/// <summary>The CPU time the calling thread has used, from the system's per-thread clock.</summary>
+internal static class ThreadClock
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    public static double Seconds() =>
+        ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 }

@@ -195,11 +195,8 @@ public partial class Board
             _piece.position = position;
             var tracker = skin.GetComponent<PieceTracker>();
             if (tracker != null) tracker.arrayRef = arrayRef;
-            if (_piece.extraEffectID != null) _piece.extraEffectID.IsFinished = true;
-            skin.engine.Tweens.MoveTo(skin, new TweenArgs
-            {
-                To = new Vector3(position.X, position.Y, skin.transform.position.Z), Time = dropSpeed, Ease = Ease.Linear,
-            });
+            if (_piece.extraEffectID != null) TweenRunner.StopIfSame(_piece.extraEffectID, _piece.extraEffectUses);
+            skin.engine.Tweens.MoveToUnkept(skin, new Vector3(position.X, position.Y, skin.transform.position.Z), dropSpeed, Ease.Linear);
         }
         else isFalling = false;
     }
@@ -212,8 +209,7 @@ public partial class Board
             // The bounce takes over from a move still under way (a new piece lands the frame
             // after it enters), so the skin does not jump back onto the old move's track.
             skin.engine.Tweens.Stop(skin);
-            _piece.extraEffectID = skin.engine.Tweens.MoveAlong(skin,
-                new TweenArgs { Path = path.ToArray(), Time = effectSpeed, Ease = Ease.Linear });
+            (_piece.extraEffectID, _piece.extraEffectUses) = skin.engine.Tweens.MoveAlongUnkept(skin, path, effectSpeed, Ease.Linear);
         }
         else isFalling = false;
     }

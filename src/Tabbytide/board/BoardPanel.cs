@@ -301,15 +301,16 @@ public class BoardPanel
         defaultPanel = null;
     }
 
-    public bool gotHit() => hitTop(() => Top.pnd.gotHit(this));
+    // A hit goes to the top layer; a layer that took it may be used up.
+    public bool gotHit() => hitTop(Top.pnd.gotHit(this));
 
-    public bool splashDamage() => hitTop(() => Top.pnd.splashDamage(this));
+    public bool splashDamage() => hitTop(Top.pnd.splashDamage(this));
 
-    public bool splashDamage(Board board) => hitTop(() => Top.pnd.splashDamage(this, board));
+    public bool splashDamage(Board board) => hitTop(Top.pnd.splashDamage(this, board));
 
-    private bool hitTop(Func<bool> hit)
+    private bool hitTop(bool hit)
     {
-        if (!hit()) return false;
+        if (!hit) return false;
         ForceDestryPanels();
         return true;
     }

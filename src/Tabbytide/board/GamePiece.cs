@@ -16,6 +16,8 @@ public class GamePiece
     public Board? master;
     /// <summary>The skin's landing tween, cancelled before the next move.</summary>
     public Tween? extraEffectID;
+    // The landing bounce's record is reused once it ends: this says which of its uses is this piece's.
+    internal int extraEffectUses;
     public bool markedForDestroy;
     public bool justCreated;
     public PieceDefinition? pd;

@@ -93,12 +93,12 @@ public abstract class PieceDefinition : Component
     public void DelayDestory(GamePiece gp)
     {
         if (gp.master != null) gp.master.isFalling = true;
-        StartCoroutine(DestoryPiece(gp));
+        StartUnkeptRoutine(DestoryPiece(gp));
     }
 
     public IEnumerator DestoryPiece(GamePiece gp)
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         // Whatever cell holds the piece by now: a conveyor or a swap may have carried it on.
         if (gp.master != null) gp.master.isFalling = false;
         var g = QorUtils.gm;

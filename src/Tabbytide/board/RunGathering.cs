@@ -61,7 +61,9 @@ public static class RunGathering
                 copy(linkedCubesTRBL, kept.trbl);
                 copy(linkedCubesTLBR, kept.tlbr);
                 kept.stamp = gm.runsGathered;
-                kept.none = false;
+                // No run through the cell: no kind accepts a shape without one, so the rest of
+                // the pass passes the cell by.
+                kept.none = linkedCubesX.Count == 0 && linkedCubesY.Count == 0 && linkedCubesTRBL.Count == 0 && linkedCubesTLBR.Count == 0;
             }
         }
         // A kind that makes a special makes it at the origin; a power piece there fires with its

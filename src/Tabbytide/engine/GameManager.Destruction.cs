@@ -19,7 +19,7 @@ public partial class GameManager
         if (gp.master != null) destroyInTime(gp.master, delay, mScore);
     }
 
-    public void destroyInTime(Board b, float delay, int mScore) => StartCoroutine(destroyInTimeRoutine(b, delay, mScore, 0));
+    public void destroyInTime(Board b, float delay, int mScore) => StartUnkeptRoutine(destroyInTimeRoutine(b, delay, mScore, 0));
 
     /// <summary>
     /// A colour-goal piece: its goal sprite flies after the delay, and the cell is emptied on the
@@ -31,14 +31,14 @@ public partial class GameManager
         if (wc != null && wc.isGetTypesGame && b.piece != null)
             foreach (var slot in slotList)
                 if (slot == b.piece.slotNum) PieceFlyup(1, flyupPos, slot, delay);
-        StartCoroutine(destroyInTimeRoutine(b, 0, mScore, 1));
+        StartUnkeptRoutine(destroyInTimeRoutine(b, 0, mScore, 1));
     }
 
     public IEnumerator destroyInTimeRoutine(Board b, float delay, int mScore, int sign)
     {
         // A power is already taking care of the piece.
         if (b.isFilled && b.piece!.markedForDestroy) yield break;
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         if (b.isFilled && b.pd!.isDestructible) increaseScore(mScore, b.arrayRef);
         // A lollipop is only ever hit, never destroyed this way.
         if (b.pd is LollipopPiece or LollipopPiece_2) b.SplashDamage();

@@ -92,7 +92,7 @@ public partial class GameManager
             OnCompleteTarget = gameObject,
             OnCompleteParams = new Hashtable { ["currentGameObject"] = sprite, ["endGameObject"] = slot },
         });
-        engine.Tweens.RotateTo(sprite, new TweenArgs { To = new Vector3(0, 0, 360), Time = flightTime, Ease = Ease.Linear });
+        engine.Tweens.StartUnkept(sprite, TweenProperty.Rotation, new Vector3(0, 0, 360), flightTime, Ease.Linear, 0);
         yield return new WaitForSeconds(flightTime);
         if (QorUtils.wc != null && QorUtils.wc.isAttackBearGame) yield break;
         // Each landing since the last move plays the next sound of the series, then stays on the
@@ -123,7 +123,7 @@ public partial class GameManager
     {
         if (!slotRestingScale.TryGetValue(slot, out var rest)) slotRestingScale[slot] = rest = slot.transform.localScale;
         engine.Tweens.Stop(slot);
-        engine.Tweens.ScaleTo(slot, new TweenArgs { To = rest * 1.2f, Time = 0.2f, Ease = Ease.Linear });
-        engine.Tweens.ScaleTo(slot, new TweenArgs { To = rest, Delay = 0.2f, Time = 0.2f, Ease = Ease.Linear });
+        engine.Tweens.StartUnkept(slot, TweenProperty.Scale, rest * 1.2f, 0.2f, Ease.Linear, 0);
+        engine.Tweens.StartUnkept(slot, TweenProperty.Scale, rest, 0.2f, Ease.Linear, 0.2f);
     }
 }

@@ -77,7 +77,11 @@ public partial class GameManager
         if (c.replacementNeeded())
         {
             c.isBeingDelayed = true;
-            StartCoroutine(newPieceMode == NewPieceMethod.Appear ? appearModePieces(x, y) : movePieces(x, y));
+            if (newPieceMode == NewPieceMethod.Appear) StartUnkeptRoutine(appearModePieces(x, y));
+            // A step with no landing delay to wait out runs through at once, as its routine would
+            // up to its first wait, without one being made for it.
+            else if (!(delayedGravity && c.mustWait) && gameObject.activeInHierarchy) moveNow(x, y);
+            else StartUnkeptRoutine(movePieces(x, y));
             return false;
         }
         // A cell whose refill waits out its delay is not settled yet: counted settled, it let
@@ -192,7 +196,14 @@ public partial class GameManager
     public IEnumerator movePieces(int x, int y)
     {
         var t = board[x, y];
-        if (delayedGravity && t.mustWait) yield return new WaitForSeconds(gravityDelayTime);
+        if (delayedGravity && t.mustWait) yield return WaitForSeconds.Of(gravityDelayTime);
+        moveNow(x, y);
+    }
+
+    /// <summary>The gravity step of one cell, once its landing delay is over.</summary>
+    private void moveNow(int x, int y)
+    {
+        var t = board[x, y];
         t.mustWait = false;
         t.isBeingDelayed = false;
         var (up, e) = upstreamOf(t);
@@ -201,12 +212,12 @@ public partial class GameManager
             if (lets(e))
             {
                 dropNum = 0;
-                StartCoroutine(spawnNew(x, y, gravityVector));
+                StartUnkeptRoutine(spawnNew(x, y, gravityVector));
             }
-            yield break;
+            return;
         }
         var (target, source, wall) = gravitySource(t, up, e, diagonals: true);
-        if (!lets(wall) || !source.allowGravity()) yield break;
+        if (!lets(wall) || !source.allowGravity()) return;
         target.hasReplaceBoard = true;
         // The object a destroyed piece leaves behind goes before the new piece comes in.
         if (target.piece != null && target.piece.pd == null) target.piece.destroyCall();
@@ -215,7 +226,7 @@ public partial class GameManager
         source.piece = null;
         dropNum = 0;
         DotCheckGravity = false;
-        StartCoroutine(animateMove(target.arrayRef[0], target.arrayRef[1]));
+        StartUnkeptRoutine(animateMove(target.arrayRef[0], target.arrayRef[1]));
         // The emptied source asks for its own piece at once.
         dropPieces(source);
     }
@@ -229,7 +240,7 @@ public partial class GameManager
         var d = countBlockedUnfilled(x, y, false);
         var t = acceleratedVelocity ? gravityDropSpeed / Math.Max(d, 1) : gravityDropSpeed;
         c.applyTweening(t);
-        yield return new WaitForSeconds(t);
+        yield return WaitForSeconds.Of(t);
         endFallStep(c);
         c.isFalling = false;
         c.isActive = true;
@@ -253,7 +264,11 @@ public partial class GameManager
     private void land(Board c, int x, int y)
     {
         c.mustWait = true;
-        if (pieceDropExtraEffect) c.applyTweeningAfterEffects(0.1f, getVectorEffect(x, y));
+        if (pieceDropExtraEffect)
+        {
+            fillVectorEffect(x, y, landingBounce);
+            c.applyTweeningAfterEffects(0.1f, landingBounce);
+        }
     }
 
     /// <summary>A new piece enters the cell from one cell upstream, outside the board.</summary>
@@ -306,12 +321,12 @@ public partial class GameManager
         // pull or a spawn starts it again in falling mode, and does not run out while the cell is
         // still empty.
         dropNum = 0;
-        yield return new WaitForSeconds(appearModeDelay);
+        yield return WaitForSeconds.Of(appearModeDelay);
         var kind = spawnKind(x, y);
         var slot = kind != null ? kind.skinToUseDuringSpawn(x, y) : ranType();
         c.spawnNewAppear(kind ?? pieceTypes[0], appearModeSpeed, slot);
         dropNum = 0;
-        yield return new WaitForSeconds(appearModeSpeed);
+        yield return WaitForSeconds.Of(appearModeSpeed);
         c.isFalling = false;
         c.isBeingDelayed = false;
     }
@@ -367,17 +382,30 @@ public partial class GameManager
     /// <summary>The path of the landing bounce: a short dip against the fall and back.</summary>
     public List<Vector3> getVectorEffect(int x, int y)
     {
+        var path = new List<Vector3>(4);
+        fillVectorEffect(x, y, path);
+        return path;
+    }
+
+    // The path of the landing bounce, filled anew for each landing (the tween keeps a copy).
+    private readonly List<Vector3> landingBounce = new(4);
+
+    private void fillVectorEffect(int x, int y, List<Vector3> path)
+    {
         var c = board[x, y];
         var b = c.position;
         if (c.isFilled && c.piece!.thisPiece != null) b.Z = c.piece.thisPiece.transform.position.Z;
         var a = 0.35f * size;
-        return currentGravity switch
+        path.Clear();
+        switch (currentGravity)
         {
-            Gravity.UP => new List<Vector3> { b + new Vector3(0, a / 2.5f, 0), b, b, b },
-            Gravity.LEFT => new List<Vector3> { b - new Vector3(a / 3, 0, 0), b, b, b },
-            Gravity.RIGHT => new List<Vector3> { b + new Vector3(a / 3, 0, 0), b, b, b },
-            _ => new List<Vector3> { b, b - new Vector3(0, a, 0), b, b },
-        };
+            case Gravity.UP: path.Add(b + new Vector3(0, a / 2.5f, 0)); path.Add(b); break;
+            case Gravity.LEFT: path.Add(b - new Vector3(a / 3, 0, 0)); path.Add(b); break;
+            case Gravity.RIGHT: path.Add(b + new Vector3(a / 3, 0, 0)); path.Add(b); break;
+            default: path.Add(b); path.Add(b - new Vector3(0, a, 0)); break;
+        }
+        path.Add(b);
+        path.Add(b);
     }
 
     /// <summary>

@@ -52,9 +52,20 @@ public partial class GameManager
     private void checkEveryKind()
     {
         var runs = gatheredRuns!;
+        // Kinds that claim no run in a row change nothing between them: one look serves them all.
+        var lookedSinceChange = false;
         for (var k = pieceTypes.Length - 1; k >= 0; k--)
         {
             var kind = pieceTypes[k];
+            if (k > 0 && kind is NoRunPiece)
+            {
+                // A kind that claims no run matches nothing and changes nothing: of its walk over
+                // the cells only the look for pieces still on the move or on their way out counts.
+                if (DotCheckBoard && !lookedSinceChange && anyCellUnsettled()) DotCheckBoard = false;
+                lookedSinceChange = true;
+                continue;
+            }
+            lookedSinceChange = false;
             for (var x = 0; x < boardWidth; x++)
                 for (var y = 0; y < boardHeight; y++)
                 {
@@ -77,6 +88,19 @@ public partial class GameManager
                     if (k == 0 && DotCheckBoard) c.isActive = false;
                 }
         }
+    }
+
+    /// <summary>A cell not ready to be checked holds a piece still falling or one marked to go.</summary>
+    private bool anyCellUnsettled()
+    {
+        for (var x = 0; x < boardWidth; x++)
+            for (var y = 0; y < boardHeight; y++)
+            {
+                var c = board[x, y];
+                if (c.isFilled && !c.isFalling && c.isActive) continue;
+                if ((c.isFilled && c.isFalling && c.isActive) || (c.piece != null && c.piece.markedForDestroy)) return true;
+            }
+        return false;
     }
 
     /// <summary>

@@ -161,14 +161,24 @@ internal static class LevelFileReader
                 throw new LevelFileFault($"{Name(i)} has {count} entries; a {w} x {h} board needs {expected} ({what})");
         }
 
+        // An entry's name is written out only for the fault that names it: a board has hundreds.
+        int IntAt(string s, int i, int k) =>
+            int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : Int(s, $"{Name(i)} entry {k}");
+
         int[] CellInts(int i)
         {
-            var values = Split(texts[i], ',').Select((s, k) => Int(s, $"{Name(i)} entry {k}")).ToArray();
+            var values = Split(texts[i], ',').Select((s, k) => IntAt(s, i, k)).ToArray();
             Count(i, values.Length, cells, "one per cell");
             return values;
         }
 
-        data.NormalWeights = Split(texts[0], ',').Select((s, k) => Weight(s, $"{Name(0)} entry {k}")).ToList();
+        int WeightAt(string s, int i, int k)
+        {
+            var v = IntAt(s, i, k);
+            return v >= 0 ? v : Weight(s, $"{Name(i)} entry {k}");
+        }
+
+        data.NormalWeights = Split(texts[0], ',').Select((s, k) => WeightAt(s, 0, k)).ToList();
         if (data.NormalWeights.Count < 6)
             throw new LevelFileFault($"{Name(0)} has {data.NormalWeights.Count} weights; the plain piece needs at least 6");
 
@@ -181,7 +191,8 @@ internal static class LevelFileReader
         }
         void Kinds(int i, int[] values, int count, string what)
         {
-            for (var k = 0; k < values.Length; k++) InRange($"{Name(i)} entry {k} ({Cell(k)})", values[k], 0, count - 1, what);
+            for (var k = 0; k < values.Length; k++)
+                if (values[k] < 0 || values[k] > count - 1) InRange($"{Name(i)} entry {k} ({Cell(k)})", values[k], 0, count - 1, what);
         }
 
         data.PStrength = CellInts(1);
@@ -205,7 +216,8 @@ internal static class LevelFileReader
         data.MultiPanels = stacks.Select((s, k) => Stack(s, $"{Name(5)} entry {k} ({Cell(k)})")).ToArray();
         foreach (var (stack, k) in data.MultiPanels.Select((s, k) => (s, k)))
             for (var layer = 0; layer < stack.panelArray.Count; layer++)
-                InRange($"{Name(5)} entry {k} ({Cell(k)}) layer {layer}", stack.panelArray[layer], 0, KindTable.Panels.Count - 1, "cell kinds");
+                if (stack.panelArray[layer] < 0 || stack.panelArray[layer] > KindTable.Panels.Count - 1)
+                    InRange($"{Name(5)} entry {k} ({Cell(k)}) layer {layer}", stack.panelArray[layer], 0, KindTable.Panels.Count - 1, "cell kinds");
 
         var weights = Split(texts[6], ',');
         Count(6, weights.Length, cells, "one per cell");
@@ -213,7 +225,7 @@ internal static class LevelFileReader
 
         if (texts.Count >= 8)
         {
-            data.EmptyPieces = Split(texts[7], ',').Select((s, k) => Bool(s, $"{Name(7)} entry {k}")).ToArray();
+            data.EmptyPieces = Split(texts[7], ',').Select((s, k) => bool.TryParse(s, out var v) ? v : Bool(s, $"{Name(7)} entry {k}")).ToArray();
             Count(7, data.EmptyPieces.Length, cells, "one per cell");
         }
 
@@ -232,7 +244,7 @@ internal static class LevelFileReader
 
         if (texts.Count >= 11)
         {
-            data.ConveyRows = Split(texts[10], ',').Select((s, k) => Int(s, $"{Name(10)} entry {k}")).ToArray();
+            data.ConveyRows = Split(texts[10], ',').Select((s, k) => IntAt(s, 10, k)).ToArray();
             Count(10, data.ConveyRows.Length, h, "one per row");
             foreach (var (row, k) in data.ConveyRows.Select((r, k) => (r, k)))
                 if (row is < -1 or > 1)

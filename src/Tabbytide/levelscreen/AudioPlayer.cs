@@ -30,7 +30,7 @@ public class customAudio
         if (string.IsNullOrEmpty(audioClip) || !canPlay || !audioPlayer.enableSoundFX || !GameData.Sound_state) return;
         if (audioPlayer.player == null || audioPlayer.player.IsDestroyed) return;
         audioPlayer.player.PlayOneShot(audioClip);
-        audioPlayer.StartCoroutine(audioPlayer.coolDown(this));
+        audioPlayer.StartUnkeptRoutine(audioPlayer.coolDown(this));
     }
 }
 
@@ -146,7 +146,7 @@ public class AudioPlayer : Component
     internal IEnumerator coolDown(customAudio slot)
     {
         slot.canPlay = false;
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         slot.canPlay = true;
     }
 

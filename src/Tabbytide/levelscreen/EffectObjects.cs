@@ -66,14 +66,14 @@ public class Lifespan : Component
         if (ps == null) return;
         // The start delay counts both ways: a pooled effect cut short by it would vanish mid-burst.
         var wait = ps.startLifetimeMultiplier + ps.duration + ps.startDelayMultiplier;
-        StartCoroutine(endLater(wait));
+        StartUnkeptRoutine(endLater(wait));
     }
 
     // Whether it goes back to the pool is decided at the end: a new copy is shown before the
     // pool has counted it as out.
     private IEnumerator endLater(float wait)
     {
-        yield return new WaitForSeconds(wait);
+        yield return WaitForSeconds.Of(wait);
         var pool = engine.Pools[QorUtils.particlePoolName];
         if (QorUtils.isPooling && pool.IsSpawned(gameObject)) pool.Despawn(gameObject);
         else GameObject.Destroy(gameObject);

@@ -14,6 +14,11 @@ public class HUDPopUp : Component
 
     public TextLabel? ScoreLabel;
     internal readonly List<int> shown = new();
+    // Copies whose score has come and gone, kept hidden for the cell's next scores: a board
+    // shows hundreds of scores a level, each on a copy.
+    private Stack<GameObject>? spareCopies;
+    // The texts of the scores shown so far, each made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> scoreTexts = new();
 
     protected override void Awake() => setUp();
 
@@ -32,26 +37,32 @@ public class HUDPopUp : Component
     {
         shown.Add(score);
         gameObject.SetActive(true);
-        var copy = GameObject.Instantiate(gameObject, gameObject.transform.parent?.gameObject);
+        var parent = gameObject.transform.parent?.gameObject;
+        GameObject copy;
+        if (spareCopies is { Count: > 0 } && spareCopies.Peek() is { IsDestroyed: false } spare && spare.parent == parent)
+        {
+            copy = spareCopies.Pop();
+            copy.transform.localRotation = transform.localRotation;
+        }
+        else copy = GameObject.Instantiate(gameObject, parent);
         copy.transform.position = transform.position;
         copy.transform.localScale = ShownScale;
         copy.SetActive(true);
         var label = copy.GetComponent<TextLabel>();
-        if (label != null) label.text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.text = scoreTexts.GetOrAdd(score, static n => "+" + n.ToString(CultureInfo.InvariantCulture));
         var p = copy.transform.position;
-        engine.Tweens.MoveTo(copy, new TweenArgs
-        {
-            To = new Vector3(p.X, copy.transform.localPosition.Y + Rise, p.Z),
-            Time = RiseSeconds,
-            Ease = Ease.EaseOutCirc,
-        });
-        StartCoroutine("HideScore", copy);
+        engine.Tweens.MoveToUnkept(copy, new Vector3(p.X, copy.transform.localPosition.Y + Rise, p.Z), RiseSeconds, Ease.EaseOutCirc);
+        StartUnkeptRoutine(HideScore(copy));
     }
 
+    /// <summary>The copy's score has been seen: it goes, and is kept hidden for the next one.</summary>
     public IEnumerator HideScore(GameObject copy)
     {
-        yield return new WaitForSeconds(LifeSeconds);
-        GameObject.Destroy(copy);
+        yield return WaitForSeconds.Of(LifeSeconds);
+        if (copy.IsDestroyed) yield break;
+        engine.Tweens.Stop(copy);
+        copy.SetActive(false);
+        (spareCopies ??= new Stack<GameObject>()).Push(copy);
     }
 }
 

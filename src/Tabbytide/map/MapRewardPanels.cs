@@ -65,10 +65,28 @@ public static class MapRewardPanels
         var amount = FrontScreens.Label(engine, sprite, "Label", "", new Vector2(50, 0), 32, order, Palette.Text);
         amount.size = new Vector2(120, 40);
         popup.SnowSprite = sprite;
+        popup.particleSnow = sparkles(engine, panel.Body, "particleSnow", new Vector2(0, -10), 10, order + 1);
+        popup.particleSnow1 = sparkles(engine, panel.Body, "particleSnow1", new Vector2(0, -10), 16, order + 1);
         popup.CollectBtn = Button.Make(engine, panel.Body, engine.Texts.Get("snow.collect"), new Vector2(0, -115), 260, order + 2, () => { }).gameObject;
         popup.RewardBtn = Button.Calls(engine, panel.Body, engine.Texts.Get("reward.claim"), new Vector2(0, -115), 260, order + 2, popup, nameof(PanelSnowMission.rewardBtnClick)).gameObject;
         Button.Calls(engine, panel.Body, engine.Texts.Get("button.close"), new Vector2(0, -205), 200, order + 2, popup, nameof(PanelSnowMission.CLoseLayer)).Secondary();
         return popup;
+    }
+
+    /// <summary>Sparkles bursting from the reward, hidden until the popup shows them (a burst each time).</summary>
+    private static GameObject sparkles(Engine engine, GameObject parent, string name, Vector2 at, int count, int order)
+    {
+        var go = UiCanvas.Make(engine, name, parent, at);
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.maxParticles = count;
+        burst.startSize = 26;
+        burst.startSpeed = 190;
+        burst.duration = 0.8f;
+        burst.startLifetimeMultiplier = 0.7f;
+        burst.startColor = Palette.Accent;
+        burst.sortingOrder = order;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>The star panel: the pages of levels still missing stars, in a window that shows one page.</summary>

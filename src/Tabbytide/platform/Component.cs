@@ -17,6 +17,10 @@ public abstract class Component
     internal bool started;
     internal bool enabledCalled;
     internal bool destroyed;
+    // Routines and delayed calls of this behaviour still in the scheduler's lists (ended or not),
+    // so stopping those of a behaviour that has none walks nothing.
+    internal int routinesListed;
+    internal int callsListed;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on an object");
     public Transform transform => gameObject.transform;
@@ -122,6 +126,9 @@ public abstract class Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => engine.Scheduler.Start(this, routine, null);
 
+    /// <summary>Starts a routine whose handle the caller does not keep (the board's steps, started for every piece).</summary>
+    internal void StartUnkeptRoutine(IEnumerator routine) => engine.Scheduler.StartUnkept(this, routine);
+
     /// <summary>Starts the routine method of this name (with an argument when it takes one).</summary>
     public Routine? StartCoroutine(string methodName, object? argument = null)
     {
@@ -162,6 +169,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.owner = null;
         copy.awoken = copy.started = copy.enabledCalled = copy.destroyed = false;
+        copy.routinesListed = copy.callsListed = 0;
         return copy;
     }
 }

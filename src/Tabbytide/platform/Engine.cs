@@ -239,7 +239,7 @@ public sealed class Engine : IDisposable
             // A behaviour whose OnEnable has not run cannot be ready: its hierarchy is not walked.
             foreach (var c in stepStarts)
                 if (!c.started && c.enabledCalled && c.isActiveAndEnabled) c.RunStart();
-            unstarted.RemoveAll(c => c.started);
+            RemoveStarted(unstarted);
         }
         foreach (var c in stepUpdates)
             if (c.started && c.isActiveAndEnabled) c.Update();
@@ -279,9 +279,35 @@ public sealed class Engine : IDisposable
 
     private void RemoveDestroyedComponents()
     {
-        components.RemoveAll(c => c.destroyed);
-        unstarted.RemoveAll(c => c.destroyed);
-        if (updaters.RemoveAll(c => c.destroyed) + lateUpdaters.RemoveAll(c => c.destroyed) > 0) updatersTakenOut++;
+        RemoveDestroyed(components);
+        RemoveDestroyed(unstarted);
+        if (RemoveDestroyed(updaters) + RemoveDestroyed(lateUpdaters) > 0) updatersTakenOut++;
+    }
+
+    /// <summary>Takes the started behaviours out of the list, keeping the order of the rest.</summary>
+    private static void RemoveStarted(List<Component> list)
+    {
+        var left = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.started) list[left++] = c;
+        }
+        if (left < list.Count) list.RemoveRange(left, list.Count - left);
+    }
+
+    /// <summary>Takes the destroyed behaviours out of the list, keeping the order of the rest; how many went.</summary>
+    private static int RemoveDestroyed(List<Component> list)
+    {
+        var left = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.destroyed) list[left++] = c;
+        }
+        var gone = list.Count - left;
+        if (gone > 0) list.RemoveRange(left, gone);
+        return gone;
     }
 
     /// <summary>A frame list of what the cameras see now, for the caller to keep.</summary>
@@ -388,7 +414,7 @@ public sealed class Engine : IDisposable
         }
         while (pendingDestroys.Count > 0)
         {
-            var batch = pendingDestroys.ToArray();
+            var batch = RentedLists<object>.RentCopy(pendingDestroys);
             pendingDestroys.Clear();
             foreach (var item in batch)
             {
@@ -400,14 +426,22 @@ public sealed class Engine : IDisposable
                     componentsDirty = true;
                 }
             }
+            RentedLists<object>.Return(batch);
         }
     }
 
     private void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        foreach (var child in go.children.ToArray()) DestroyNow(child);
-        foreach (var c in go.Components.ToArray()) c.RunDestroy();
+        if (go.children.Count > 0)
+        {
+            var below = RentedLists<GameObject>.RentCopy(go.children);
+            foreach (var child in below) DestroyNow(child);
+            RentedLists<GameObject>.Return(below);
+        }
+        var own = RentedLists<Component>.RentCopy(go.ComponentList);
+        foreach (var c in own) c.RunDestroy();
+        RentedLists<Component>.Return(own);
         Tweens.Stop(go);
         componentsDirty = true;
         if (go.parent != null) go.parent.children.Remove(go); else roots.Remove(go);

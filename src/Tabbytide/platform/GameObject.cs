@@ -10,6 +10,10 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeFlag = true;
+    // Whether the object is active in the hierarchy, kept up to date by every change of its own
+    // flag, its parent or its end, so asking (every routine and behaviour does, every frame)
+    // does not walk up to the root.
+    private bool activeHere = true;
     internal readonly List<GameObject> children = new();
     internal bool destroyed;
     internal bool pendingDestroy;
@@ -52,12 +56,22 @@ public sealed class GameObject
     public GameObject? parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    internal List<Component> ComponentList => components;
 
     /// <summary>Kept across scene changes (only root objects can be).</summary>
     public bool keepAcrossScenes { get; internal set; }
 
     public bool activeSelf => activeFlag;
-    public bool activeInHierarchy => activeFlag && !destroyed && (parent == null || parent.activeInHierarchy);
+    public bool activeInHierarchy => activeHere;
+
+    /// <summary>Works out again whether this object is active in the hierarchy, and so for its children where that changed.</summary>
+    private void RefreshActive()
+    {
+        var now = activeFlag && !destroyed && (parent == null || parent.activeHere);
+        if (now == activeHere) return;
+        activeHere = now;
+        for (var i = 0; i < children.Count; i++) children[i].RefreshActive();
+    }
     public bool IsDestroyed => destroyed || pendingDestroy;
 
     public void SetActive(bool value)
@@ -65,6 +79,7 @@ public sealed class GameObject
         if (activeFlag == value || destroyed) return;
         var wasActive = activeInHierarchy;
         activeFlag = value;
+        RefreshActive();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
     }
@@ -181,6 +196,7 @@ public sealed class GameObject
         if (parent != null) parent.children.Remove(this); else engine.UnregisterRoot(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else engine.RegisterRoot(this);
+        RefreshActive();
         if (worldPositionStays)
         {
             transform.position = worldPos;
@@ -255,6 +271,7 @@ public sealed class GameObject
     {
         for (var i = 0; i < children.Count; i++) children[i].MarkDestroyedTree();
         destroyed = true;
+        activeHere = false;
     }
 }
 

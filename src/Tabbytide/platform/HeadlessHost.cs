@@ -25,13 +25,18 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public float StepSeconds { get; }
 
+    /// <summary>Bytes this thread allocated inside the engine's steps (what the frames themselves cost, not the caller's checks between them).</summary>
+    public long StepBytes { get; private set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(StepSeconds));
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Engine.Step(StepSeconds);
             if (BuildsFrames) Engine.BuildFrame(frame);
+            StepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 

@@ -7,6 +7,21 @@ public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; }
+
+    // A wait is never changed once made, so one of each length serves every routine that waits
+    // it; the few lengths the board's steps use are made once and kept.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitForSeconds> kept = new();
+    private static int keptCount;
+    private const int MostKept = 512;
+
+    /// <summary>A shared wait of this length (a new one past the few hundred lengths kept).</summary>
+    public static WaitForSeconds Of(float seconds)
+    {
+        if (kept.TryGetValue(seconds, out var w)) return w;
+        w = new WaitForSeconds(seconds);
+        if (keptCount < MostKept && kept.TryAdd(seconds, w)) Interlocked.Increment(ref keptCount);
+        return w;
+    }
 }
 
 /// <summary>Waits this many seconds of unscaled time (runs on while the game is paused).</summary>
@@ -41,8 +56,24 @@ public sealed class Routine
 
     internal Routine(Component owner, string? name) { Owner = owner; Name = name; }
 
-    public Component Owner { get; }
-    public string? Name { get; }
+    public Component Owner { get; private set; }
+    public string? Name { get; private set; }
+    // Started by the game's own per-piece steps, whose handle nobody keeps: the scheduler takes
+    // it back once it has left the list and hands it out again.
+    internal bool unkept;
+
+    internal void Reuse(Component owner)
+    {
+        Owner = owner;
+        Name = null;
+        top = null;
+        below?.Clear();
+        waitingOn = null;
+        yieldFrame = 0;
+        dueTime = 0;
+        unscaledDue = false;
+        IsFinished = false;
+    }
     public bool IsFinished { get; internal set; }
 
     internal IEnumerator? Top => top;
@@ -72,6 +103,8 @@ public sealed class Scheduler
     private readonly EngineLog log;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
+    // Routines of the unkept kind that have left the list, ready to be handed out again.
+    private readonly Stack<Routine> spare = new();
     // A pass walks the routines (and the calls) that stood when it began: work started during the
     // pass goes on the end of the list and waits for the next one, and nothing leaves the list
     // before the pass ends. So no copy of the list is needed.
@@ -100,10 +133,33 @@ public sealed class Scheduler
             r.IsFinished = true;
             return r;
         }
+        Run(r, body);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start"/> does, for a caller that keeps no handle to it: its
+    /// record is reused once it has ended.
+    /// </summary>
+    internal void StartUnkept(Component owner, IEnumerator body)
+    {
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            log.Write(LogLevel.Warning, $"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            return;
+        }
+        Routine r;
+        if (spare.Count > 0) { r = spare.Pop(); r.Reuse(owner); }
+        else r = new Routine(owner, null) { unkept = true };
+        Run(r, body);
+    }
+
+    private void Run(Routine r, IEnumerator body)
+    {
         r.Push(body);
         routines.Add(r);
+        r.Owner.routinesListed++;
         Advance(r);
-        return r;
     }
 
     /// <summary>Runs the routine until it waits on something not yet done, or ends.</summary>
@@ -163,7 +219,21 @@ public sealed class Scheduler
             r.waitingOn = null;
             Advance(r);
         }
-        routines.RemoveAll(r => r.IsFinished);
+        // The ended ones leave the list, in order; the unkept among them are kept for reuse.
+        var left = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsFinished) { routines[left++] = r; continue; }
+            r.Owner.routinesListed--;
+            if (r.unkept)
+            {
+                r.Reuse(r.Owner);
+                r.IsFinished = true;
+                spare.Push(r);
+            }
+        }
+        routines.RemoveRange(left, routines.Count - left);
     }
 
     internal void RunDelayedCalls()
@@ -180,22 +250,32 @@ public sealed class Scheduler
             if (!MethodCache.TryCall(c.Owner, c.Method, null))
                 log.Write(LogLevel.Error, $"Trying to Invoke method: {c.Owner.GetType().Name}.{c.Method} couldn't be called.");
         }
-        calls.RemoveAll(c => c.Cancelled);
+        var left = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[left++] = c; continue; }
+            c.Owner.callsListed--;
+        }
+        calls.RemoveRange(left, calls.Count - left);
     }
 
     internal void Stop(Routine r) => r.IsFinished = true;
 
     internal void StopByName(Component owner, string name)
     {
+        if (owner.routinesListed == 0) return;
         foreach (var r in routines)
             if (r.Owner == owner && r.Name == name) r.IsFinished = true;
     }
 
     internal void StopAll(Component owner, bool includeInvokes)
     {
-        foreach (var r in routines)
-            if (r.Owner == owner) r.IsFinished = true;
-        if (includeInvokes)
+        // Most behaviours have nothing listed: the lists are walked only for those that have.
+        if (owner.routinesListed > 0)
+            foreach (var r in routines)
+                if (r.Owner == owner) r.IsFinished = true;
+        if (includeInvokes && owner.callsListed > 0)
             foreach (var c in calls)
                 if (c.Owner == owner) c.Cancelled = true;
     }
@@ -206,14 +286,21 @@ public sealed class Scheduler
         {
             Owner = owner, Method = method, Due = time.Time + Math.Max(0, delay), Rate = rate, MadeFrame = time.FrameCount,
         });
+        owner.callsListed++;
     }
 
     internal void CancelInvoke(Component owner, string? method)
     {
+        if (owner.callsListed == 0) return;
         foreach (var c in calls)
             if (c.Owner == owner && (method == null || c.Method == method)) c.Cancelled = true;
     }
 
-    internal bool IsInvoking(Component owner, string method) =>
-        calls.Any(c => !c.Cancelled && c.Owner == owner && c.Method == method);
+    internal bool IsInvoking(Component owner, string method)
+    {
+        if (owner.callsListed == 0) return false;
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Owner == owner && c.Method == method) return true;
+        return false;
+    }
 }

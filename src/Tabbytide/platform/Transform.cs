@@ -28,7 +28,8 @@ public sealed class Transform
         {
             var p = parent;
             if (p == null) return localPosition;
-            return p.TransformPoint(localPosition);
+            p.World(out var pos, out var rot, out var scale);
+            return Compose(pos, rot, scale, localPosition);
         }
         set
         {
@@ -63,25 +64,55 @@ public sealed class Transform
     /// <summary>A point in this object's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = lossyScale;
-        var scaled = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
-        var r = rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(r);
-        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
-        return position + rotated;
+        World(out var pos, out var rot, out var scale);
+        return Compose(pos, rot, scale, local);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var d = world - position;
-        var r = -rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(r);
+        World(out var pos, out var rot, out var s);
+        var d = world - pos;
+        var r = -rot * MathF.PI / 180f;
+        var (sin, cos) = SinCos(r);
         var rotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
-        var s = lossyScale;
         return new Vector3(Div(rotated.X, s.X), Div(rotated.Y, s.Y), Div(rotated.Z, s.Z));
     }
 
+    /// <summary>
+    /// The world position, rotation and scale together, each parent's found once on the way down
+    /// from the root (the same sums, in the same order, as asking for each on its own).
+    /// </summary>
+    private void World(out Vector3 pos, out float rot, out Vector3 scale)
+    {
+        var p = parent;
+        if (p == null)
+        {
+            pos = localPosition;
+            rot = localRotation;
+            scale = localScale;
+            return;
+        }
+        p.World(out var pp, out var pr, out var ps);
+        pos = Compose(pp, pr, ps, localPosition);
+        rot = pr + localRotation;
+        scale = ps * localScale;
+    }
+
+    /// <summary>A point of a space with this world position, rotation and scale, in world space.</summary>
+    private static Vector3 Compose(Vector3 pos, float rot, Vector3 s, Vector3 local)
+    {
+        var scaled = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
+        var r = rot * MathF.PI / 180f;
+        var (sin, cos) = SinCos(r);
+        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
+        return pos + rotated;
+    }
+
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    // Nearly nothing on the board is turned: the sine and cosine of no angle are the angle
+    // itself (a zero of its sign) and 1, exactly what the full computation gives.
+    private static (float Sin, float Cos) SinCos(float r) => r == 0 ? (r, 1f) : MathF.SinCos(r);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true) =>
         gameObject.SetParent(newParent?.gameObject, worldPositionStays);

@@ -42,10 +42,29 @@ public sealed class Tween
 {
     internal Tween(GameObject target, TweenProperty property, TweenArgs args) { Target = target; Property = property; Args = args; }
 
-    public GameObject Target { get; }
-    public TweenProperty Property { get; }
-    public TweenArgs Args { get; }
+    public GameObject Target { get; private set; }
+    public TweenProperty Property { get; private set; }
+    public TweenArgs Args { get; private set; }
     public bool IsFinished { get; internal set; }
+    // A move the game starts for every falling piece, whose handle nobody keeps: the runner
+    // takes it (and its arguments) back once it has left the list and hands it out again.
+    internal bool unkept;
+    /// <summary>How many times the record has been handed out: a kept note of a reused record tells whether it is still the same move.</summary>
+    internal int uses;
+    // The points of a reused path move, kept with the record.
+    internal Vector3[]? ownPoints;
+
+    internal void Reuse(GameObject target, TweenProperty property)
+    {
+        uses++;
+        Target = target;
+        Property = property;
+        IsFinished = false;
+        start = 0;
+        duration = 0;
+        begun = false;
+        from = Vector3.Zero;
+    }
     internal double start;
     internal float duration;
     internal bool begun;
@@ -63,6 +82,7 @@ public sealed class TweenRunner
     private readonly GameTime time;
     private readonly EngineLog log;
     private readonly List<Tween> tweens = new();
+    private readonly Stack<Tween> spare = new();
 
     internal TweenRunner(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
@@ -75,6 +95,69 @@ public sealed class TweenRunner
     public Tween RotateTo(GameObject target, TweenArgs args) => Add(target, TweenProperty.Rotation, args);
     public Tween MoveAlong(GameObject target, TweenArgs args, bool local = false) =>
         Add(target, local ? TweenProperty.LocalPath : TweenProperty.Path, args);
+
+    /// <summary>
+    /// A plain move to a point in a time with an ease, no delay and no callback, for a caller that
+    /// keeps no handle to it: its record is reused once it has ended.
+    /// </summary>
+    internal void MoveToUnkept(GameObject target, Vector3 to, float seconds, Ease ease) =>
+        StartUnkept(target, TweenProperty.Position, to, seconds, ease, 0);
+
+    /// <summary>
+    /// A tween of the position, local position, scale or turn (<c>To.Z</c>) in a time with an ease
+    /// and a delay, without a callback, for a caller that keeps no handle to it: its record is
+    /// reused once it has ended.
+    /// </summary>
+    internal void StartUnkept(GameObject target, TweenProperty property, Vector3 to, float seconds, Ease ease, float delay)
+    {
+        Tween t;
+        if (spare.Count > 0)
+        {
+            t = spare.Pop();
+            t.Reuse(target, property);
+        }
+        else t = new Tween(target, property, new TweenArgs()) { unkept = true };
+        var a = t.Args;
+        a.To = to;
+        a.Time = seconds;
+        a.Ease = ease;
+        a.Delay = delay;
+        t.start = Now(a) + Math.Max(0, delay);
+        tweens.Add(t);
+        if (delay <= 0) Begin(t);
+    }
+
+    /// <summary>
+    /// A path move in a time with an ease from where the object is through the points, no delay
+    /// and no callback, on a reused record; the record and its count of uses are handed back, so a
+    /// caller that may stop it stops it only while the count is unchanged (see <see cref="StopIfSame"/>).
+    /// </summary>
+    internal (Tween move, int uses) MoveAlongUnkept(GameObject target, List<Vector3> path, float seconds, Ease ease)
+    {
+        Tween t;
+        if (spare.Count > 0)
+        {
+            t = spare.Pop();
+            t.Reuse(target, TweenProperty.Path);
+        }
+        else t = new Tween(target, TweenProperty.Path, new TweenArgs()) { unkept = true };
+        var a = t.Args;
+        if (a.Path == null || a.Path.Length != path.Count) a.Path = new Vector3[path.Count];
+        path.CopyTo(a.Path);
+        a.Time = seconds;
+        a.Ease = ease;
+        a.Delay = 0;
+        t.start = Now(a);
+        tweens.Add(t);
+        Begin(t);
+        return (t, t.uses);
+    }
+
+    /// <summary>Stops a reused move if it is still the one that was handed out with this count of uses.</summary>
+    internal static void StopIfSame(Tween move, int uses)
+    {
+        if (move.uses == uses) move.IsFinished = true;
+    }
 
     public bool IsTweening(GameObject target) => tweens.Any(t => !t.IsFinished && t.Target == target);
 
@@ -112,8 +195,18 @@ public sealed class TweenRunner
         {
             var path = t.Args.Path ?? Array.Empty<Vector3>();
             // Start from where the object is unless the path already begins there.
-            t.points = path.Length > 0 && path[0] == t.from ? path : new[] { t.from }.Concat(path).ToArray();
-            t.lengths = new float[t.points.Length];
+            if (path.Length > 0 && path[0] == t.from) t.points = path;
+            else
+            {
+                // A reused record keeps its own points from move to move.
+                var points = t.unkept && t.ownPoints?.Length == path.Length + 1 ? t.ownPoints : new Vector3[path.Length + 1];
+                if (t.unkept) t.ownPoints = points;
+                t.points = points;
+                t.points[0] = t.from;
+                path.CopyTo(t.points, 1);
+            }
+            if (!t.unkept || t.lengths.Length != t.points.Length) t.lengths = new float[t.points.Length];
+            else t.lengths[0] = 0;
             for (var i = 1; i < t.points.Length; i++)
                 t.lengths[i] = t.lengths[i - 1] + Vector3.Distance(t.points[i - 1], t.points[i]);
             distance = t.lengths[^1];
@@ -155,7 +248,15 @@ public sealed class TweenRunner
             Apply(t, Easing.Evaluate(t.Args.Ease, progress));
             if (done) Complete(t);
         }
-        tweens.RemoveAll(t => t.IsFinished);
+        // The ended ones leave the list, in order; the unkept among them are kept for reuse.
+        var left = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsFinished) { tweens[left++] = t; continue; }
+            if (t.unkept) spare.Push(t);
+        }
+        tweens.RemoveRange(left, tweens.Count - left);
     }
 
     private static void Apply(Tween t, float k)

@@ -90,6 +90,36 @@ public class SlideAndPopUpTests
         Assert.Empty(copies());
     }
 
+    [Theory]
+    [InlineData(1 / 64f)]
+    [InlineData(1 / 45f)]
+    public void A_cell_shows_later_scores_just_as_its_first_once_their_copies_have_gone(float step)
+    {
+        using var t = new TestEngine(contentRoot: SmallLevels.Content, step: step);
+        var gm = openLevel(t, 1, -1);
+        LevelScreenRig.Land(t, gm);
+        var hud = gm.board[2, 4].scoreHUD!;
+        var start = hud.transform.position;
+        List<TextLabel> shown() => t.Engine.AllComponents<TextLabel>().Where(l => l.gameObject != hud.gameObject && l.text.StartsWith('+') && l.gameObject.activeInHierarchy).ToList();
+        int copies() => t.Engine.AllComponents<HUDPopUp>().Count(c => c != hud && c.transform.parent == hud.transform.parent);
+        var before = copies();
+        foreach (var score in new[] { 60, 120, 180 })
+        {
+            hud.display(score);
+            t.Host.Step();
+            var label = Assert.Single(shown());
+            Assert.Equal("+" + score, label.text);
+            Assert.Equal(HUDPopUp.ShownScale, label.transform.localScale);
+            t.Host.Run(0.5);
+            Assert.True(label.transform.position.Y > start.Y);
+            Assert.Equal(start.X, label.transform.position.X, 3);
+            t.Host.Run(0.25);
+            Assert.Empty(shown());
+        }
+        // One copy served the three.
+        Assert.Equal(before + 1, copies());
+    }
+
     [Fact]
     public void The_no_more_moves_banner_bounces_to_twice_its_size_each_time_it_shows()
     {

@@ -84,7 +84,11 @@ public sealed class StarRewardTests
             var e = expected[i];
             Assert.Equal((before.one + e.one, before.nine + e.nine, before.refresh + e.refresh, before.row + e.row, before.column + e.column, before.coins + e.coins), now);
             Assert.False(popup.RewardBtn!.activeSelf);
+            // The claim bursts into sparkles, which are gone once the next reward shows.
+            Assert.True(popup.particleSnow1!.activeSelf);
+            Assert.True(popup.particleSnow1.GetComponent<ParticleSystem>()!.isPlaying);
             rig.Host.Run(PanelSnowMission.EffectTime + 0.1);
+            Assert.False(popup.particleSnow1.activeSelf);
             before = now;
         }
         // The ninth threshold (340) is above 300: collect more.

@@ -171,4 +171,76 @@ public class RoutineTests
         Assert.Null(p.StartCoroutine("NoSuchRoutine"));
         Assert.True(t.Engine.Log.Contains("NoSuchRoutine"));
     }
+
+    // The board's own steps start routines nobody keeps a handle to; their records are used again.
+    [Theory]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0f, 1f)]
+    public void A_routine_on_a_reused_record_waits_its_own_time_and_is_stopped_only_through_its_own_behaviour(float first, float second)
+    {
+        var (t, p) = Make();
+        var other = t.Make().AddComponent<Probe>();
+        p.StartUnkeptRoutine(p.WaitThenMark(first));
+        t.Host.Run(first + 0.1);
+        Assert.Equal(new[] { "begin", "end" }, p.Trace);
+        var startedAt = t.Engine.Time.Time;
+        other.StartUnkeptRoutine(other.WaitThenMark(second));
+        // The first routine's behaviour stops all of its own: the second, perhaps on its record, runs on.
+        p.StopAllCoroutines();
+        t.Host.Run(second + 0.1);
+        Assert.Equal(new[] { "begin", "end" }, other.Trace);
+        Assert.InRange(other.ResumedAt - startedAt, second, second + 1 / 64.0);
+        // And stopping its own behaviour does stop it.
+        other.StartUnkeptRoutine(other.WaitThenMark(0.25f));
+        other.StopAllCoroutines();
+        t.Host.Run(0.5);
+        Assert.Equal(new[] { "begin", "end", "begin" }, other.Trace);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Stopping_by_name_and_cancelling_reach_what_runs_after_earlier_ones_have_ended(int endedBefore)
+    {
+        var (t, p) = Make();
+        for (var i = 0; i < endedBefore; i++)
+        {
+            p.StartCoroutine("WaitThenMark", 0.1f);
+            p.Invoke("Ping", 0.1f);
+        }
+        t.Host.Run(0.25);
+        Assert.Equal(3 * endedBefore, p.Trace.Count);
+        p.Trace.Clear();
+        p.StartCoroutine("WaitThenMark", 0.25f);
+        p.Invoke("Ping", 0.25f);
+        Assert.True(p.IsInvoking("Ping"));
+        p.StopCoroutine("WaitThenMark");
+        p.CancelInvoke("Ping");
+        Assert.False(p.IsInvoking("Ping"));
+        t.Host.Run(0.5);
+        Assert.Equal(new[] { "begin" }, p.Trace);
+    }
+
+    [Fact]
+    public void A_shared_wait_of_a_length_is_one_record_and_resumes_as_a_new_one_does()
+    {
+        Assert.Same(WaitForSeconds.Of(0.3f), WaitForSeconds.Of(0.3f));
+        Assert.Equal(0.3f, WaitForSeconds.Of(0.3f).Seconds);
+        var (t, p) = Make();
+        IEnumerator shared()
+        {
+            yield return WaitForSeconds.Of(0.2f);
+            p.Trace.Add($"shared@{t.Engine.Time.Time}");
+        }
+        IEnumerator made()
+        {
+            yield return new WaitForSeconds(0.2f);
+            p.Trace.Add($"made@{t.Engine.Time.Time}");
+        }
+        p.StartCoroutine(shared());
+        p.StartCoroutine(made());
+        t.Host.Run(0.5);
+        Assert.Equal(new[] { "shared@0.203125", "made@0.203125" }, p.Trace);
+    }
 }

@@ -134,4 +134,53 @@ public class TweenAndPoolTests
         Assert.All(Enumerable.Range(0, 2000).Select(_ => a.Range(1f, 2f)), f => Assert.InRange(f, 1f, 2f));
         Assert.Equal(3f, a.Range(3f, 3f));
     }
+
+    // A falling piece's move is of the kind nobody keeps a handle to; its record is used again.
+    [Fact]
+    public void A_move_on_a_reused_record_starts_from_where_its_object_is_and_ends_on_its_own_target()
+    {
+        using var t = new TestEngine();
+        var a = t.Make();
+        var b = t.Make();
+        b.transform.position = new Vector3(10, 0, 0);
+        t.Engine.Tweens.MoveToUnkept(a, new Vector3(0, 4, 0), 0.25f, Ease.Linear);
+        t.Host.Run(0.5);
+        Assert.Equal(new Vector3(0, 4, 0), a.transform.position);
+        Assert.Equal(0, t.Engine.Tweens.Count);
+        t.Engine.Tweens.MoveToUnkept(b, new Vector3(10, 2, 0), 0.5f, Ease.Linear);
+        t.Host.Run(0.25);
+        Assert.Equal(new Vector3(10, 1, 0), b.transform.position);
+        Assert.Equal(new Vector3(0, 4, 0), a.transform.position);
+        // Stopped, it stays where it was, and the next move of the object starts from there.
+        t.Engine.Tweens.Stop(b);
+        t.Host.Step();
+        t.Engine.Tweens.MoveToUnkept(b, new Vector3(10, 3, 0), 0.25f, Ease.Linear);
+        t.Host.Step();
+        Assert.InRange(b.transform.position.Y, 1f, 3f);
+        t.Host.Run(0.25);
+        Assert.Equal(new Vector3(10, 3, 0), b.transform.position);
+    }
+
+    [Fact]
+    public void Stopping_an_ended_path_move_through_its_old_note_leaves_the_move_now_on_its_record_running()
+    {
+        using var t = new TestEngine();
+        var a = t.Make();
+        var b = t.Make();
+        var path = new List<Vector3> { new(0, 1, 0), new(0, 2, 0) };
+        var (first, firstUses) = t.Engine.Tweens.MoveAlongUnkept(a, path, 0.25f, Ease.Linear);
+        t.Host.Run(0.5);
+        Assert.Equal(new Vector3(0, 2, 0), a.transform.position);
+        path[0] = new Vector3(4, 0, 0);
+        path[1] = new Vector3(8, 0, 0);
+        var (second, secondUses) = t.Engine.Tweens.MoveAlongUnkept(b, path, 0.5f, Ease.Linear);
+        // The note of the first move does not stop the second, whether or not it took the same record.
+        TweenRunner.StopIfSame(first, firstUses);
+        t.Host.Run(0.25);
+        Assert.Equal(4, b.transform.position.X, 3);
+        TweenRunner.StopIfSame(second, secondUses);
+        t.Host.Run(0.5);
+        Assert.Equal(4, b.transform.position.X, 3);
+        Assert.Equal(new Vector3(0, 2, 0), a.transform.position);
+    }
 }
