@@ -810,3 +810,23 @@ public sealed class RoomTaskTableTests
         Assert.Same(tree.GetVariable<float>("Energy"), tree.FindTask<CatEating>()!.Strength);
     }
 }
+
+public sealed class SleepTargetTests
+{
+    [Fact]
+    public void The_nearest_sleeper_is_measured_across_the_floor_not_by_height()
+    {
+        using var rig = new CatRig(new[] { 0, 1, 2 });
+        var cc = rig.CC;
+        foreach (var id in new[] { 0, 1, 2 }) rig.Cat(id).AIControl!.Disable();
+        Assert.Null(cc.GetSleepTarget(0, 0.56f, 0));
+        // In line across but far back, against a little aside and near.
+        rig.Cat(1).transform.position = new Vector3(1, 0.56f, 6);
+        rig.Cat(2).transform.position = new Vector3(2, 0.56f, 0);
+        cc.AddSleeping(rig.Cat(1));
+        cc.AddSleeping(rig.Cat(2));
+        Assert.Same(rig.Cat(2), cc.GetSleepTarget(0, 0.56f, 0));
+        cc.RemoveSleeping(rig.Cat(2));
+        Assert.Same(rig.Cat(1), cc.GetSleepTarget(0, 0.56f, 0));
+    }
+}
