@@ -13,6 +13,7 @@ public sealed class HostOptions
           --pet N             take pet N (1 to 11) into levels, beside the board
           --hold-pet-skills   the pet stands beside the board, but its skills neither roll nor
                               charge (nothing comes over the board a run means to look at)
+          --hold-cats         the room's cats stand on their spots until the player first touches one
           --seed N            seed the game's random numbers (the same seed deals the same board)
           --content DIR       read the game's data (level files, master data) from the folder DIR
                               instead of the content beside the program
@@ -80,6 +81,7 @@ public sealed class HostOptions
     public int? Pet { get; private set; }
     /// <summary>Whether the taken pet's skills are held back.</summary>
     public bool HoldPetSkills { get; private set; }
+    public bool HoldCats { get; private set; }
     /// <summary>The run ends in the frame where the game logs a line holding this text; null for no such end.</summary>
     public string? UntilLog { get; private set; }
     /// <summary>The folder the game's data is read from; null for the content beside the program.</summary>
@@ -134,6 +136,7 @@ public sealed class HostOptions
                     case "--seed": o.Seed = ParseSeed(Value()); break;
                     case "--pet": o.Pet = ParsePet(Value()); break;
                     case "--hold-pet-skills": o.HoldPetSkills = true; break;
+                    case "--hold-cats": o.HoldCats = true; break;
                     case "--content": o.Content = ParseFolder(Value()); break;
                     case "--log-input": o.LogInput = true; break;
                     case "--fps": o.Fps = true; break;

@@ -80,6 +80,7 @@ public static class Program
         }
         if (options.Pet is int pet) PetGameData.current_click_pet_ID = pet - 1;
         PetGameData.skillsHeld = options.HoldPetSkills;
+        CatController.HoldTrees = options.HoldCats;
         UIInDoor.StageEntry = options.EnterStage;
         // The reminders that fell due while the game was closed show as the game starts.
         _ = NotificationController.main;

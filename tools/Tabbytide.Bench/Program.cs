@@ -7,9 +7,15 @@ using Tabbytide.Platform;
 // real time it runs. Usage: dotnet run -c Release --project tools/Tabbytide.Bench [minutes] [objects]
 // With "map" first: scrolls the curved level map from the first level to the last and back.
 // With "brain" first (and minutes): ten cats' behaviour trees, pose animators and the tour timeline.
+// With "cats" first (and minutes): the cat room with ten cats placed beside the same room empty.
 if (args.Length > 0 && args[0] == "brain")
 {
     BrainBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
+if (args.Length > 0 && args[0] == "cats")
+{
+    RoomCatsBench.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
     return;
 }
 if (args.Length > 0 && args[0] == "map")

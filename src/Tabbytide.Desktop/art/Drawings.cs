@@ -29,6 +29,7 @@ public static class Drawings
         ShopArt.AddTo(table);
         RoomArt.AddTo(table);
         RoomCatArt.AddTo(table);
+        RoomToysArt.AddTo(table);
         RoomWheelArt.AddTo(table);
         RoomFurnitureArt.AddTo(table);
         return table;

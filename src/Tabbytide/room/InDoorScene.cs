@@ -55,6 +55,7 @@ public static class InDoorScene
         backdrop.sortDepth = 1000;
         backdrop.Place();
         RoomFurniture.Build(engine, world, FurnitureTable.Load(engine));
+        CatRoom.Build(engine, world, room);
 
         var audio = new GameObject(engine, "RoomAudio");
         var sounds = audio.AddComponent<AudioSource>();

@@ -58,6 +58,7 @@ public sealed partial class UIInDoor
         ShowTopBarSections(true);
         FirstInDoor = 3;
         guidePassButton?.SetActive(false);
+        CatController.Instance?.GuideEnded();
         engine.Log.Write(LogLevel.Info, "room guide: finished");
     }
 
@@ -72,12 +73,8 @@ public sealed partial class UIInDoor
         ShowTopBarSections(true);
         FirstInDoor = 3;
         foreach (var hand in guideHands) hand.SetActive(false);
-        // The guided cat goes back to its own ways.
-        if (cat1 != null && cat1.activeSelf)
-        {
-            cat1.SetActive(false);
-            cat1.SetActive(true);
-        }
+        // Every placed cat goes back to its own ways, its hands hidden.
+        CatController.Instance?.PassGuide();
         engine.Log.Write(LogLevel.Info, "room guide: skipped");
     }
 

@@ -362,16 +362,12 @@ public sealed partial class UIInDoor : Component
             guideTopSelectCat.SetActive(false);
     }
 
-    /// <summary>The cat list: a popup that tells the cats' list is on its way.</summary>
+    /// <summary>The cat list (the top bar's cat section), hiding the guided visit's pointer at it.</summary>
     public void ShowCatList()
     {
         PlayButtonSound();
-        Panel? panel = null;
-        panel = RoomPopup.Open(engine, "Panel_SelectCat", 440, 300, () => { PlayePanelSound(); RoomPopup.Close(engine, panel); });
-        panel.AddLabel(engine.Texts.Get("room.cats_soon"), 40, 28);
-        panel.AddButton(engine.Texts.Get("button.close"), () => { PlayePanelSound(); RoomPopup.Close(engine, panel); });
+        UISelectCat.Show(engine);
         if (guideTopSelectCat != null && guideTopSelectCat.activeSelf) guideTopSelectCat.SetActive(false);
-        RoomScreen.PopIn(panel);
     }
 
     /// <summary>The store page of the game, through the notice of what would open.</summary>
