@@ -44,8 +44,9 @@ public sealed class HostOptions
                               the picture it covers; then exit
           --write-app-pictures DIR
                               draw the pictures the bundled app descriptors of DIR name (each
-                              "icon" is a drawing's name and ".png"), write them there as PNG
-                              files and exit
+                              "icon" is a drawing's name and ".png") and the lines of its
+                              pictures.tsv (a drawing, a tab, a file name) name, write them
+                              there as PNG files and exit
           --list-sounds       make every sound and music loop the host knows (without a device)
                               and print one line each: its name, its length in seconds and a
                               fingerprint of its samples; then exit

@@ -83,6 +83,17 @@ public static class TitleScene
         public static readonly Vector2 List = new(0, -95);
         public static readonly Vector2 Back = new(0, -400);
         public static readonly Vector2 ListSize = new(480, 440);
+        public static readonly Vector2 OlderList = new(190, 410);
+    }
+
+    /// <summary>Where the older app list's pieces sit on its panel, from the canvas centre (y up).</summary>
+    public static class OlderAt
+    {
+        public static readonly Vector2 Title = new(0, 410);
+        public static readonly Vector2 Grid = new(0, 230);
+        public static readonly Vector2 Cell = new(170, 240);
+        public static readonly Vector2 Close = new(0, -400);
+        public const float IconSide = 120;
     }
 
     /// <summary>
@@ -127,8 +138,49 @@ public static class TitleScene
         handler.imageServer = settings.ImageServer;
 
         Button.Calls(engine, more, t.Get("button.back"), MoreAt.Back, 240, Order + 22, main, nameof(MainButton.Back_MorePanel));
+        olderList(engine, more);
         return more;
     }
+
+    /// <summary>
+    /// The older list of the maker's apps, one entry per bundled picture: a panel over the whole
+    /// more page, hidden below the screen until the page's small list button brings it up.
+    /// </summary>
+    private static void olderList(Engine engine, GameObject more)
+    {
+        var t = engine.Texts;
+        const int order = Order + 30;
+        var panel = UiCanvas.Make(engine, "MoreAppPanel", more, new Vector2(MoreApp.HiddenAt.X, MoreApp.HiddenAt.Y));
+        panel.SetActive(false);
+        var face = panel.AddComponent<ShapeRenderer>();
+        face.size = new Vector2(engine.CanvasWidth, engine.CanvasHeight);
+        face.color = Palette.Panel;
+        face.sortingOrder = order;
+        panel.AddComponent<Collider>().size = face.size;
+        FrontScreens.Label(engine, panel, "Title", t.Get("more.older_title"), OlderAt.Title, 44, order + 1, Palette.Text);
+
+        var template = UiCanvas.Make(engine, "ListItem", panel, Vector2.Zero);
+        template.SetActive(false);
+        var item = template.AddComponent<ListItem>();
+        item.icon = FrontScreens.Picture(engine, template, "Icon", "", new Vector2(0, 45), new Vector2(OlderAt.IconSide, OlderAt.IconSide), order + 1);
+        item.appName = FrontScreens.Label(engine, template, "AppName", "", new Vector2(0, -35), 20, order + 1, Palette.Text);
+        item.appName.size = new Vector2(OlderAt.Cell.X - 6, 26);
+        item.installBtn = Button.Make(engine, template, t.Get("more.get"), new Vector2(0, -92), 130, order + 1, static () => { });
+
+        var grid = UiCanvas.Make(engine, "Grid", panel, OlderAt.Grid).AddComponent<GridLayout>();
+        grid.columns = 3;
+        grid.cellSize = OlderAt.Cell;
+        var list = more.AddComponent<MoreApp>();
+        list.loadpath = OlderListFolder;
+        list.itemPrefab = template;
+        list.listview = grid;
+        list.panel = panel;
+        Button.Calls(engine, panel, t.Get("button.close"), OlderAt.Close, 240, order + 1, list, nameof(MoreApp.closeMoreAppPanel));
+        Button.Calls(engine, more, t.Get("more.older"), MoreAt.OlderList, 140, Order + 22, list, nameof(MoreApp.showMoreAppPanel)).Secondary();
+    }
+
+    /// <summary>The content folder of the older list's pictures.</summary>
+    public const string OlderListFolder = "MoreAppList";
 
     /// <summary>The more-games card: six app panels (one shown), a download button and a close button.</summary>
     private static void moreGamesCard(Engine engine, GameObject more, ServiceSettings settings)

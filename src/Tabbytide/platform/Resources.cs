@@ -39,4 +39,24 @@ public sealed class ResourceStore
     }
 
     public bool Exists(string path) => Locate(path) != null;
+
+    /// <summary>
+    /// The files of a folder in the content folder that end in <paramref name="extension"/>, as
+    /// full paths in name order; none when the folder is missing or its path leaves the content folder.
+    /// </summary>
+    public string[] FilesIn(string folder, string extension)
+    {
+        if (string.IsNullOrWhiteSpace(folder) || Path.IsPathRooted(folder)) return Array.Empty<string>();
+        var parts = folder.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Any(p => p == ".." || p == ".")) return Array.Empty<string>();
+        var dir = Path.Combine(new[] { Root }.Concat(parts).ToArray());
+        try
+        {
+            if (!Directory.Exists(dir)) return Array.Empty<string>();
+            var files = Directory.GetFiles(dir).Where(f => f.EndsWith(extension, StringComparison.OrdinalIgnoreCase)).ToArray();
+            Array.Sort(files, StringComparer.Ordinal);
+            return files;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+    }
 }
