@@ -233,11 +233,15 @@ public sealed class ArtBook : IDisposable
     {
         // A picture drawn ahead is let go once it is on its page.
         var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.Done.TryRemove(name, out var done) ? done : cache.Get(name, drawing, detail);
-        var (w, h, rgba) = PictureHalving.Halve(p.Width, p.Height, p.Rgba, halvings);
-        return new Baked(atlas.Add(w, h, rgba), halvings);
+        if (halvings == 0) return new Baked(atlas.Add(p.Width, p.Height, p.Rgba), 0);
+        var (w, h) = PictureHalving.Halve(p.Width, p.Height, p.Rgba, halvings, ref halved);
+        return new Baked(atlas.Add(w, h, halved), halvings);
     }
 
     /// <summary>A picture on its page, halved this many times from its drawn size.</summary>
+    // The halved picture on its way to its page: one buffer, as large as the largest, serves them all.
+    private byte[] halved = Array.Empty<byte>();
+
     private readonly record struct Baked(AtlasSlot Slot, int Halvings);
 
     public void Dispose()

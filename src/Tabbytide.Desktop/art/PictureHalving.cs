@@ -25,9 +25,20 @@ public static class PictureHalving
     public static (int Width, int Height, byte[] Rgba) Halve(int width, int height, byte[] rgba, int halvings)
     {
         if (halvings <= 0) return (width, height, rgba);
-        var f = 1 << halvings;
+        var result = Array.Empty<byte>();
+        var (w, h) = Halve(width, height, rgba, halvings, ref result);
+        return (w, h, result);
+    }
+
+    /// <summary>
+    /// The same, into <paramref name="result"/> (grown when it is too small, else reused): its
+    /// first width x height x 4 bytes are the halved picture.
+    /// </summary>
+    public static (int Width, int Height) Halve(int width, int height, byte[] rgba, int halvings, ref byte[] result)
+    {
+        var f = 1 << Math.Max(0, halvings);
         int w = (width + f - 1) / f, h = (height + f - 1) / f;
-        var result = new byte[w * h * 4];
+        if (result.Length < w * h * 4) result = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
             int y0 = y * f, y1 = Math.Min(height, y0 + f);
@@ -51,6 +62,6 @@ public static class PictureHalving
                 result[o + 3] = (byte)((a + n / 2) / n);
             }
         }
-        return (w, h, result);
+        return (w, h);
     }
 }
