@@ -12,7 +12,10 @@ namespace Tabbytide.Desktop.Art;
 /// shows goes into the atlas: its pages fill in the order pictures are first seen, so a level's
 /// sprites share a page or two (less memory, and fewer changes of texture in a frame's drawing),
 /// and a picture's pixels drawn ahead are let go once it is on its page. A picture drawn once
-/// is kept in the cache folder, so the next launch reads it back instead of drawing it.
+/// is kept in the cache folder, so the next launch reads it back instead of drawing it. A picture
+/// first shown far smaller than it is drawn goes on its page halved to about that size (and again,
+/// larger, if it is later shown well larger), and a scene that follows one with many pages starts
+/// on fresh ones, its pictures read back from the cache.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
