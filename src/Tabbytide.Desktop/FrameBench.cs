@@ -93,7 +93,7 @@ public sealed class FrameBench : LoopObserver
         phaseFrames++;
         Script();
         frameBytes = GC.GetAllocatedBytesForCurrentThread();
-        addedBefore = art.Atlas.Added;
+        addedBefore = art.Added;
     }
 
     private void Script()
@@ -213,7 +213,7 @@ public sealed class FrameBench : LoopObserver
     public override void AfterPresent(Frame frameList, FrameMoments at) =>
         samples.Add(new Sample(phase, Level, frame,
             FrameMoments.Ms(at.Start, at.Stepped), FrameMoments.Ms(at.Stepped, at.Built), FrameMoments.Ms(at.Built, at.Drawn), FrameMoments.Ms(at.Drawn, at.Presented),
-            frameList.Items.Count, at.Flushes, at.TextureChanges, GC.GetAllocatedBytesForCurrentThread() - frameBytes, art.Atlas.Added - addedBefore));
+            frameList.Items.Count, at.Flushes, at.TextureChanges, GC.GetAllocatedBytesForCurrentThread() - frameBytes, art.Added - addedBefore));
 
     public override void AtEnd()
     {

@@ -57,7 +57,7 @@ public sealed class RoomBench : LoopObserver
         phaseFrames++;
         Script();
         frameBytes = GC.GetAllocatedBytesForCurrentThread();
-        addedBefore = art.Atlas.Added;
+        addedBefore = art.Added;
     }
 
     private void Script()
@@ -137,7 +137,7 @@ public sealed class RoomBench : LoopObserver
     public override void AfterPresent(Frame frameList, FrameMoments at) =>
         samples.Add(new Sample(phase, frame,
             FrameMoments.Ms(at.Start, at.Stepped), FrameMoments.Ms(at.Stepped, at.Built), FrameMoments.Ms(at.Built, at.Drawn), FrameMoments.Ms(at.Drawn, at.Presented),
-            frameList.Items.Count, GC.GetAllocatedBytesForCurrentThread() - frameBytes, art.Atlas.Added - addedBefore));
+            frameList.Items.Count, GC.GetAllocatedBytesForCurrentThread() - frameBytes, art.Added - addedBefore));
 
     public override void AtEnd()
     {

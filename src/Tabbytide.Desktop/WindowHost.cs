@@ -78,6 +78,7 @@ public sealed class WindowHost
         engine.Scenes.SceneLoaded += name =>
         {
             loaded = name;
+            art.SceneChanged();
             if (engine.FindObject(LevelScene.RefusedPanel.ObjectName) != null) refused = true;
         };
         LoopObserver? bench = !options.Bench ? null : options.BenchRoom ? new RoomBench(engine, art, options) : new FrameBench(engine, art, watch, options);

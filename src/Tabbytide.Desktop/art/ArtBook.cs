@@ -12,7 +12,10 @@ namespace Tabbytide.Desktop.Art;
 /// shows goes into the atlas: its pages fill in the order pictures are first seen, so a level's
 /// sprites share a page or two (less memory, and fewer changes of texture in a frame's drawing),
 /// and a picture's pixels drawn ahead are let go once it is on its page. A picture drawn once
-/// is kept in the cache folder, so the next launch reads it back instead of drawing it.
+/// is kept in the cache folder, so the next launch reads it back instead of drawing it. A picture
+/// first shown far smaller than it is drawn goes on its page halved to about that size (and again,
+/// larger, if it is later shown well larger), and a scene that follows one with many pages starts
+/// on fresh ones, its pictures read back from the cache.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
@@ -22,14 +25,20 @@ public sealed class ArtBook : IDisposable
     private readonly ArtCache cache;
     // What the workers had to say (a kept picture drawn again), told on the main thread.
     private readonly ConcurrentQueue<string> told = new();
-    private readonly Dictionary<string, AtlasSlot> slots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Baked> slots = new(StringComparer.Ordinal);
     private ArtAtlas atlas = new();
     private float detail = 1;
+    // The window pixels per canvas pixel, which the pictures' shown sizes are measured in.
+    private float scale = 1;
     private AtlasSlot? placeholder;
     // The pictures drawn ahead, and the line that tells how they came.
     private Task<(ConcurrentDictionary<string, BakedPicture> Done, string Line)>? ahead;
     private CancellationTokenSource? stopAhead;
     private bool opened;
+    // The scene changed since the last frame: its pictures may start on a fresh atlas.
+    private bool sceneChanged;
+    // The pictures put on the atlases given up before this one.
+    private int addedBefore;
 
     /// <summary>
     /// The book of these drawings. The pictures are drawn (or read from the cache in
@@ -87,6 +96,19 @@ public sealed class ArtBook : IDisposable
     /// <summary>The atlas the pictures are on now (another one after a change of scale).</summary>
     public ArtAtlas Atlas => atlas;
 
+    /// <summary>The pictures put on pages so far, on this atlas and the ones given up before it.</summary>
+    public int Added => addedBefore + atlas.Added;
+
+    /// <summary>
+    /// An atlas holding more than this many pages when the scene changes is given up, and the
+    /// new scene's pictures go onto fresh pages: one level's pictures do not stay in memory
+    /// through the next ones. The front end's few pages are kept.
+    /// </summary>
+    public const int PagesKeptAcrossScenes = 2;
+
+    /// <summary>A new scene is on its way: from the next frame its pictures may go on fresh pages.</summary>
+    public void SceneChanged() => sceneChanged = true;
+
     /// <summary>Pictures are baked this many pixels per canvas pixel.</summary>
     public float Detail => detail;
 
@@ -96,9 +118,11 @@ public sealed class ArtBook : IDisposable
     /// </summary>
     public void SetScale(float scale)
     {
+        this.scale = scale;
         var wanted = Math.Clamp(MathF.Round(scale * 4) / 4, 1f, 2f);
         if (ahead != null && wanted == detail) return;
         detail = wanted;
+        addedBefore += atlas.Added;
         atlas.Dispose();
         atlas = new ArtAtlas();
         slots.Clear();
@@ -111,10 +135,14 @@ public sealed class ArtBook : IDisposable
     {
         StartIfIdle();
         while (told.TryDequeue(out var line)) warn(line);
+        if (sceneChanged) StartFresh();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Kind == DrawKind.Sprite && item.Name.Length > 0 && !slots.ContainsKey(item.Name)) BakeWithSiblings(item.Name);
+            if (item.Kind != DrawKind.Sprite || item.Name.Length == 0) continue;
+            if (!slots.TryGetValue(item.Name, out var baked)) BakeWithSiblings(item.Name, HalvingsFor(item));
+            // A picture put on its page smaller, now shown well larger than that, goes on again larger.
+            else if (baked.Halvings > 0 && ShownShare(item, baked.Slot.Source) > GrowShare) BakeWithSiblings(item.Name, Math.Min(baked.Halvings - 1, HalvingsFor(item)));
         }
         // The pictures are drawn: make the first page now, while no new picture is waiting for it.
         if (!opened && ahead is { IsCompleted: true })
@@ -127,10 +155,41 @@ public sealed class ArtBook : IDisposable
         atlas.Commit();
     }
 
-    /// <summary>The name, and when it is one frame of a flipbook ("name_3"), every frame of it.</summary>
-    private void BakeWithSiblings(string name)
+    /// <summary>
+    /// Gives up an atlas grown past its allowance at a change of scene. Only with the cache: a
+    /// picture let go is read back from it, never drawn again.
+    /// </summary>
+    private void StartFresh()
     {
-        slots[name] = Bake(name);
+        sceneChanged = false;
+        if (!opened || !cache.Keeps || atlas.PageCount <= PagesKeptAcrossScenes) return;
+        addedBefore += atlas.Added;
+        atlas.Dispose();
+        atlas = new ArtAtlas();
+        atlas.Open();
+        slots.Clear();
+        placeholder = null;
+    }
+
+    /// <summary>A picture halved to its shown size and then shown more than this much larger than its page's copy is put on again, larger.</summary>
+    public const float GrowShare = 1.25f;
+
+    /// <summary>The share of these pixels the item shows (the smaller of its two sides).</summary>
+    private float ShownShare(in DrawItem item, Raylib_cs.Rectangle source) =>
+        MathF.Min(MathF.Abs(item.Width) * scale / MathF.Max(1, MathF.Abs(source.Width)), MathF.Abs(item.Height) * scale / MathF.Max(1, MathF.Abs(source.Height)));
+
+    /// <summary>The halvings that put the item's picture on its page at about the size it is shown now.</summary>
+    private int HalvingsFor(in DrawItem item)
+    {
+        if (!drawings.TryGetValue(item.Name, out var drawing)) return 0;
+        var (w, h) = ArtRecipe.BakedSize(drawing, detail);
+        return PictureHalving.For(ShownShare(item, new Raylib_cs.Rectangle(0, 0, w, h)), w, h);
+    }
+
+    /// <summary>The name, and when it is one frame of a flipbook ("name_3"), every frame of it, all halved alike.</summary>
+    private void BakeWithSiblings(string name, int halvings)
+    {
+        slots[name] = Bake(name, halvings);
         var cut = name.LastIndexOf('_');
         if (cut <= 0 || cut == name.Length - 1) return;
         for (var i = cut + 1; i < name.Length; i++) if (!char.IsAsciiDigit(name[i])) return;
@@ -139,32 +198,32 @@ public sealed class ArtBook : IDisposable
         {
             var sibling = stem + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (!drawings.ContainsKey(sibling)) return;
-            if (!slots.ContainsKey(sibling)) slots[sibling] = Bake(sibling);
+            if (!slots.TryGetValue(sibling, out var had) || had.Halvings > halvings) slots[sibling] = Bake(sibling, halvings);
         }
     }
 
     public AtlasSlot Get(string name)
     {
-        if (!slots.TryGetValue(name, out var slot))
+        if (!slots.TryGetValue(name, out var baked))
         {
             StartIfIdle();
-            slots[name] = slot = Bake(name);
+            slots[name] = baked = Bake(name, 0);
             atlas.Commit();
         }
-        return slot;
+        return baked.Slot;
     }
 
-    private AtlasSlot Bake(string name)
+    private Baked Bake(string name, int halvings)
     {
-        if (drawings.TryGetValue(name, out var drawing)) return Bake(name, drawing);
+        if (drawings.TryGetValue(name, out var drawing)) return Bake(name, drawing, halvings);
         // A picture file the game checked and kept: its own pixels, read again and checked again.
         if (name.StartsWith(Png.SpritePrefix, StringComparison.Ordinal))
         {
-            if (PictureFile.Read(name[Png.SpritePrefix.Length..], warn) is { } file) return atlas.Add(file.Width, file.Height, file.Rgba);
-            return placeholder ??= Bake(Drawings.Placeholder);
+            if (PictureFile.Read(name[Png.SpritePrefix.Length..], warn) is { } file) return new Baked(atlas.Add(file.Width, file.Height, file.Rgba), 0);
+            return new Baked(placeholder ??= Bake(Drawings.Placeholder), 0);
         }
         warn($"art: no drawing for sprite \"{name}\", showing the placeholder");
-        return placeholder ??= Bake(Drawings.Placeholder);
+        return new Baked(placeholder ??= Bake(Drawings.Placeholder), 0);
     }
 
     private AtlasSlot Bake(Drawing drawing)
@@ -173,12 +232,20 @@ public sealed class ArtBook : IDisposable
         return atlas.Add(p.Width, p.Height, p.Rgba);
     }
 
-    private AtlasSlot Bake(string name, Drawing drawing)
+    private Baked Bake(string name, Drawing drawing, int halvings)
     {
         // A picture drawn ahead is let go once it is on its page.
         var p = ahead is { IsCompletedSuccessfully: true } job && job.Result.Done.TryRemove(name, out var done) ? done : cache.Get(name, drawing, detail);
-        return atlas.Add(p.Width, p.Height, p.Rgba);
+        if (halvings == 0) return new Baked(atlas.Add(p.Width, p.Height, p.Rgba), 0);
+        var (w, h) = PictureHalving.Halve(p.Width, p.Height, p.Rgba, halvings, ref halved);
+        return new Baked(atlas.Add(w, h, halved), halvings);
     }
+
+    /// <summary>A picture on its page, halved this many times from its drawn size.</summary>
+    // The halved picture on its way to its page: one buffer, as large as the largest, serves them all.
+    private byte[] halved = Array.Empty<byte>();
+
+    private readonly record struct Baked(AtlasSlot Slot, int Halvings);
 
     public void Dispose()
     {

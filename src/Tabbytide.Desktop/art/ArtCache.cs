@@ -27,6 +27,9 @@ public sealed class ArtCache
     private readonly string? folder;
     private readonly Action<string> log;
     private int writable = 1;
+    // Each drawing's key at each detail, worked out once: a picture read back again (on a fresh
+    // atlas page) does not run its drawing's recipe again.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(Drawing Drawing, float Detail), string?> keys = new(new SameDrawing());
 
     /// <summary>A cache in <paramref name="folder"/> (none at all when null); <paramref name="log"/> hears what went wrong.</summary>
     public ArtCache(string? folder, Action<string> log)
@@ -56,7 +59,7 @@ public sealed class ArtCache
     public BakedPicture Get(string name, Drawing drawing, float detail)
     {
         var (width, height) = ArtRecipe.BakedSize(drawing, detail);
-        var key = folder == null ? null : KeyOf(name, drawing, detail);
+        var key = folder == null ? null : keys.GetOrAdd((drawing, detail), d => KeyOf(name, d.Drawing, d.Detail));
         if (key != null && Read(name, key, width, height) is { } kept) return new BakedPicture(width, height, kept, false);
         var canvas = new ArtCanvas(width, height);
         drawing.Draw(canvas);
@@ -77,6 +80,16 @@ public sealed class ArtCache
             log($"art: the recipe of \"{name}\" cannot be written down ({e.GetType().Name}: {e.Message}); it is drawn each launch");
             return null;
         }
+    }
+
+    /// <summary>One drawing is the same object, whatever its parts compare as.</summary>
+    private sealed class SameDrawing : IEqualityComparer<(Drawing Drawing, float Detail)>
+    {
+        public bool Equals((Drawing Drawing, float Detail) a, (Drawing Drawing, float Detail) b) =>
+            ReferenceEquals(a.Drawing, b.Drawing) && a.Detail.Equals(b.Detail);
+
+        public int GetHashCode((Drawing Drawing, float Detail) d) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.Drawing), d.Detail);
     }
 
     /// <summary>Where the picture of this key is kept.</summary>
