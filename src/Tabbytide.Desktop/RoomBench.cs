@@ -72,6 +72,7 @@ public sealed class RoomBench : LoopObserver
                 return;
             case Phase.Empty:
                 if (phaseFrames < emptyFrames) return;
+                PlaceTenCats();
                 engine.Scenes.LoadScene(InDoorScene.Name);
                 Enter(Phase.Opening);
                 return;
@@ -121,6 +122,35 @@ public sealed class RoomBench : LoopObserver
         }
     }
 
+    /// <summary>How many cats the room holds while it is measured.</summary>
+    public const int BenchCats = 10;
+    private bool[]? keptSelection;
+    private int keptCount, keptGuide;
+
+    // The room is measured with ten cats living in it and its guides over (no first visit's
+    // tour); the save's own placing and guide state come back when the bench ends.
+    private void PlaceTenCats()
+    {
+        if (GameDataManager.Instance is not { } data) return;
+        keptSelection = new bool[CatController.CatCount];
+        for (var id = 0; id < keptSelection.Length; id++) keptSelection[id] = data.IsCatSelected(id);
+        keptCount = data.SelectCatNumber;
+        keptGuide = StoredSettings.GetInt(UIInDoor.FirstInDoorKey, engine);
+        for (var id = 0; id < keptSelection.Length; id++) data.SetCatSelected(id, id < BenchCats);
+        data.SelectCatNumber = BenchCats;
+        if (data.CatPotFoodCount < 3) data.CatPotFoodCount = 3;
+        engine.Settings.SetInt(UIInDoor.FirstInDoorKey, 3);
+    }
+
+    private void RestoreCats()
+    {
+        if (keptSelection == null || GameDataManager.Instance is not { } data) return;
+        for (var id = 0; id < keptSelection.Length; id++) data.SetCatSelected(id, keptSelection[id]);
+        data.SelectCatNumber = keptCount;
+        engine.Settings.SetInt(UIInDoor.FirstInDoorKey, keptGuide);
+        keptSelection = null;
+    }
+
     private LuckySpin? FindWheel()
     {
         foreach (var w in engine.AllComponents<LuckySpin>())
@@ -142,6 +172,7 @@ public sealed class RoomBench : LoopObserver
     public override void AtEnd()
     {
         foreach (var line in Report()) engine.Log.Write(LogLevel.Info, line);
+        RestoreCats();
     }
 
     private IEnumerable<string> Report()
@@ -149,7 +180,7 @@ public sealed class RoomBench : LoopObserver
         yield return Invariant($"bench: {window} window, uncapped, step {FrameBench.StepSeconds * 1000:0.0} ms of game time a frame, {samples.Count} frames, the cat room");
         yield return "bench: milliseconds a frame (median / 95th percentile / largest) of step, frame list, draw, present, whole frame";
         var empty = samples.Where(s => s.Phase == Phase.Empty).ToList();
-        foreach (var (which, name) in new[] { (Phase.Art, "art ahead"), (Phase.Empty, "empty scene"), (Phase.Opening, "room opening"), (Phase.Rest, "room at rest"), (Phase.Panning, "room panning"), (Phase.Home, "room going home"), (Phase.WheelOpening, "wheel opening"), (Phase.Wheel, "wheel spinning") })
+        foreach (var (which, name) in new[] { (Phase.Art, "art ahead"), (Phase.Empty, "empty scene"), (Phase.Opening, "room opening"), (Phase.Rest, "room, ten cats"), (Phase.Panning, "room panning"), (Phase.Home, "room going home"), (Phase.WheelOpening, "wheel opening"), (Phase.Wheel, "wheel spinning") })
         {
             var of = samples.Where(s => s.Phase == which).ToList();
             if (of.Count == 0) continue;

@@ -448,7 +448,7 @@ public sealed partial class GameDataManager : Singleton<GameDataManager>
     /// <summary>Note the order: value, then cat id.</summary>
     public void SetCatStength(float value, int id)
     {
-        if (IsCat(id, nameof(SetCatStength))) Settings.SetFloat(CatKey("CatStength", id), value);
+        if (IsCat(id, nameof(SetCatStength))) Settings.SetFloat(StrengthKeys[id], value);
     }
 
     public float GetCatEnergy(int id) => StoredSettings.GetFloat(CatKey("CatEnergy", id), engine);
@@ -456,7 +456,22 @@ public sealed partial class GameDataManager : Singleton<GameDataManager>
     /// <summary>Note the order: value, then cat id.</summary>
     public void SetCatEnergy(float value, int id)
     {
-        if (IsCat(id, nameof(SetCatEnergy))) Settings.SetFloat(CatKey("CatEnergy", id), value);
+        if (IsCat(id, nameof(SetCatEnergy))) Settings.SetFloat(EnergyKeys[id], value);
+    }
+
+    /// <summary>Stores a cat's energy and strength together, with one write of the settings.</summary>
+    public void SetCatEnergyAndStength(float energy, float strength, int id)
+    {
+        if (IsCat(id, nameof(SetCatEnergyAndStength))) Settings.SetFloats(EnergyKeys[id], energy, StrengthKeys[id], strength);
+    }
+
+    private static readonly string[] EnergyKeys = CatKeys("CatEnergy"), StrengthKeys = CatKeys("CatStength");
+
+    private static string[] CatKeys(string prefix)
+    {
+        var keys = new string[CatCount];
+        for (var id = 0; id < CatCount; id++) keys[id] = CatKey(prefix, id);
+        return keys;
     }
 
     private static string CatKey(string prefix, int id) => prefix + id.ToString(CultureInfo.InvariantCulture);

@@ -151,7 +151,34 @@ public sealed class SettingsStore
             log.Write(LogLevel.Warning, $"Setting '{key}' cannot be set to {value.ToString(CultureInfo.InvariantCulture)}; it keeps its value");
             return;
         }
+        // The same value again writes nothing (and boxes nothing).
+        if (values.TryGetValue(key, out var old) && old is float f && f.Equals(value)) return;
         Set(key, value);
+    }
+
+    /// <summary>
+    /// Sets two floats with one write of the file (none when both hold their values already);
+    /// a value that cannot be stored is logged and that key keeps its value, as with <see cref="SetFloat"/>.
+    /// </summary>
+    public void SetFloats(string key1, float value1, string key2, float value2)
+    {
+        var changed = Put(key1, value1);
+        if (Put(key2, value2)) changed = true;
+        if (changed) Save();
+    }
+
+    // Sets a float in memory only; true when it changed.
+    private bool Put(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Write(LogLevel.Warning, $"Setting '{key}' cannot be set to {value.ToString(CultureInfo.InvariantCulture)}; it keeps its value");
+            return false;
+        }
+        if (values.TryGetValue(key, out var old) && old is float f && f.Equals(value)) return false;
+        values[key] = value;
+        typeMisreads.Remove(key);
+        return true;
     }
 
     public void SetString(string key, string value) => Set(key, value ?? "");

@@ -15,6 +15,8 @@ public static class CatRoom
     public const string TreeFileName = "CatTree";
     /// <summary>The table top's height over the floor (the cats stand on it that much higher).</summary>
     public const float TableTop = 0.56f;
+    /// <summary>The radius of the volume about a cat's feet that pushes the ball.</summary>
+    public const float BallPushRadius = 0.4f;
 
     /// <summary>The pose a clip of the cats' animator shows.</summary>
     public static CatPose PoseOf(string clip) => clip switch
@@ -215,6 +217,13 @@ public static class CatRoom
         cat.PanelBubble.Button = Child(engine, bubble, "Button");
         cat.PanelBubble.Think = Child(engine, bubble, "Think");
         for (var h = 1; h <= 3; h++) cat.GuideHands[h] = Child(engine, go, "GuideHand" + h);
+        // The volume about the cat's feet that pushes the ball it walks into.
+        var push = Child(engine, go, "BallControl", active: true);
+        var volume = push.AddComponent<PhysicsSphereCollider>();
+        volume.Radius = BallPushRadius;
+        volume.Center = new Vector3(0, 0.25f - CatController.StandHeight, 0);
+        volume.IsTrigger = true;
+        push.AddComponent<BallControl>();
         CatPicture.Make(engine, world, cat);
         if (template != null)
         {

@@ -73,6 +73,13 @@ public sealed class CatStateController : Component, ITriggerReceiver
 
     public void SetEnergyValue(float value) => GameDataManager.Instance?.SetCatEnergy(value, CatID);
 
+    /// <summary>Stores the cat's energy and strength with one write (the energy alone while the guided visit reads strength as 0).</summary>
+    public void StoreValues(float energy, float strength)
+    {
+        if (StoredSettings.GetInt("FirstInDoor", engine) == 2) { SetEnergyValue(energy); return; }
+        GameDataManager.Instance?.SetCatEnergyAndStength(energy, strength, CatID);
+    }
+
     /// <summary>Selects or deselects the cat: its mark and the tree's "IsSelect".</summary>
     public void SetSelectState(bool flag)
     {

@@ -79,6 +79,7 @@ public static class InDoorScene
         TopBar(engine, main, screen);
         Buttons(engine, main, screen);
         screen.LoadingPanel = Loading(engine, root);
+        Tour(engine, world, main, screen, controller);
         root.SetActive(true);
     }
 
@@ -158,6 +159,56 @@ public static class InDoorScene
         skip.gameObject.name = "guidePassButton";
         skip.gameObject.SetActive(false);
         screen.guidePassButton = skip.gameObject;
+    }
+
+    /// <summary>Where the tour's cats stand, facing the camera as it passes.</summary>
+    public static readonly Vector3[] GuideCatSpots = { new(-5.2f, 0, 0.4f), new(-1.6f, 0, 1.2f), new(2.8f, 0, 0.2f) };
+    /// <summary>The coats the tour's cats wear.</summary>
+    public static readonly int[] GuideCatCoats = { 0, 3, 6 };
+
+    // The first visit's tour, its cats and the hand that points at the start button at its end;
+    // all hidden until the first visit shows them.
+    private static void Tour(Engine engine, GameObject world, GameObject main, UIInDoor screen, CameraInDoorController camera)
+    {
+        var cats = new GameObject(engine, "GuideCats");
+        cats.SetParent(world, worldPositionStays: false);
+        var tourObject = new GameObject(engine, "GuideCamAnim");
+        tourObject.SetParent(world, worldPositionStays: false);
+        var tour = tourObject.AddComponent<GuideInDoor>();
+        tour.cameraControl = camera;
+        tour.startBtnObj = screen.StartButton;
+        var poses = GuideInDoor.CatPoses();
+        var units = 1f / 96f;
+        for (var i = 0; i < GuideCatSpots.Length; i++)
+        {
+            var cat = new GameObject(engine, "GuideCat" + i);
+            cat.SetParent(cats, worldPositionStays: false);
+            var animator = cat.AddComponent<Animator>();
+            animator.tickedByOwner = true;
+            animator.UsePoses(poses);
+            tour.cats_anim.Add(animator);
+            var shadow = RoomSprite.Create(engine, cat, "Shadow", CatLooks.Shadow, GuideCatSpots[i], 1.0f, 0.3f);
+            shadow.pivot = new Vector2(0.5f, 0.5f);
+            shadow.Place();
+            var picture = RoomSprite.Create(engine, cat, "Picture", CatLooks.Sprite(GuideCatCoats[i], CatPose.Idle, 0),
+                GuideCatSpots[i], CatLooks.FrameWidth * units, CatLooks.FrameHeight * units);
+            var look = cat.AddComponent<GuideCatPicture>();
+            look.animator = animator;
+            look.placed = picture;
+            look.coat = GuideCatCoats[i];
+            look.feet = GuideCatSpots[i];
+        }
+        var hand = UiCanvas.Make(engine, "GuideStartHand", main, At.Start + new Vector2(At.StartWidth / 2 + 34, 36));
+        var art = hand.AddComponent<SpriteRenderer>();
+        art.sprite = "Room/GuideHand";
+        art.size = new Vector2(72, 72);
+        art.sortingOrder = BarOrder + 3;
+        hand.SetActive(false);
+        tour.handObj = hand;
+        cats.SetActive(false);
+        tourObject.SetActive(false);
+        screen.guideCats = cats;
+        screen.guideCamAnim = tourObject;
     }
 
     private static GameObject Loading(Engine engine, GameObject root)

@@ -135,17 +135,118 @@ public sealed partial class UIInDoor
 }
 
 /// <summary>
-/// The first visit's tour of the room. The tour shows the start button with a pointing hand at
-/// its end; here it goes straight to its end. Its cats' moves are named receivers for the tour.
+/// The first visit's tour of the room: the timeline file "RoomTour" played on the room's tick.
+/// Its camera keys move the room camera (held from the player's drags meanwhile, its x kept in
+/// the camera's limits), its calls fire the guide cats' moves through the receivers below, and
+/// its last call <see cref="ShowStartButton"/> ends it: the start button and a pointing hand
+/// show. The start button waits hidden while the tour plays. A tour that has not ended
+/// <see cref="TimeOut"/> seconds after its length (or a file that cannot be read) says so in
+/// the log and shows the start button all the same.
 /// </summary>
 public sealed class GuideInDoor : Component
 {
+    public const string TourFile = "RoomTour";
+    public const float TimeOut = 5f;
+
     public readonly List<Animator> cats_anim = new();
     public GameObject? startBtnObj;
     public GameObject? handObj;
+    /// <summary>The room camera the tour moves.</summary>
+    public CameraInDoorController? cameraControl;
 
-    /// <summary>Starts the tour.</summary>
-    public void Play() => ShowStartButton();
+    /// <summary>The tour's player while it plays (null before, or when the file could not be read).</summary>
+    public TimelinePlayer? Player { get; private set; }
+    /// <summary>Seconds of room ticks since the tour began.</summary>
+    public float Elapsed { get; private set; }
+    /// <summary>True once the start button has shown.</summary>
+    public bool Ended { get; private set; }
+    /// <summary>How many of the guide cats' moves have been fired.</summary>
+    public int CuesFired { get; private set; }
+
+    private RoomTick tick;
+    private bool playing;
+    private TimelineReceivers? receivers;
+
+    protected override void Start()
+    {
+        if (Player == null && !Ended) Play();
+    }
+
+    /// <summary>Starts the tour from the tour file.</summary>
+    public void Play()
+    {
+        receivers ??= Receivers();
+        var loaded = TimelineFile.Load(engine.Resources, TourFile, receivers, engine.Log, "the start button shows at once");
+        if (!loaded.Ok)
+        {
+            ShowStartButton();
+            return;
+        }
+        Play(loaded.Timeline!);
+    }
+
+    /// <summary>The receivers a tour file may call, each bound to this tour.</summary>
+    public TimelineReceivers Receivers()
+    {
+        var r = new TimelineReceivers();
+        r.Register(nameof(CatJump), CatJump);
+        r.Register(nameof(CatSit), CatSit);
+        r.Register(nameof(CatFight1), CatFight1);
+        r.Register(nameof(CatFight2), CatFight2);
+        r.Register(nameof(CatRoll), CatRoll);
+        r.Register(nameof(CatRun), CatRun);
+        r.Register(nameof(ShowStartButton), ShowStartButton);
+        return r;
+    }
+
+    /// <summary>Starts <paramref name="timeline"/> (read with <see cref="Receivers"/>) as the tour.</summary>
+    public void Play(Timeline timeline)
+    {
+        Player = new TimelinePlayer(timeline);
+        Ended = false;
+        Elapsed = 0;
+        CuesFired = 0;
+        tick.Reset();
+        startBtnObj?.SetActive(false);
+        handObj?.SetActive(false);
+        if (cameraControl != null) cameraControl.CanMove = false;
+        Player.Play();
+        PlaceCamera();
+        playing = true;
+        engine.Log.Write(LogLevel.Info, "room guide: tour starts");
+    }
+
+    protected internal override void Update()
+    {
+        if (!playing) return;
+        var due = tick.Advance(engine.Time.DeltaTime);
+        for (var i = 0; i < due && playing; i++) Step(RoomTick.Step);
+    }
+
+    /// <summary>One room tick of the tour.</summary>
+    public void Step(float dt)
+    {
+        if (!playing || Player == null) return;
+        Elapsed += dt;
+        Player.Tick(dt);
+        if (!playing) return;
+        PlaceCamera();
+        for (var i = 0; i < cats_anim.Count; i++) cats_anim[i].Tick(dt);
+        if (Elapsed >= Player.Timeline.Duration + TimeOut)
+        {
+            engine.Log.Write(LogLevel.Warning, "room guide: the tour did not end in time; the start button shows");
+            ShowStartButton();
+        }
+    }
+
+    private void PlaceCamera()
+    {
+        if (cameraControl == null || Player == null || Player.Timeline.Keys.Count == 0) return;
+        var at = Player.CameraPosition;
+        var lo = MathF.Min(cameraControl.Min.X, cameraControl.Max.X);
+        var hi = MathF.Max(cameraControl.Min.X, cameraControl.Max.X);
+        cameraControl.transform.localPosition = at with { X = Math.Clamp(at.X, lo, hi) };
+    }
 
     public void CatJump(int id) => Fire(id, "Jump");
     public void CatSit(int id) => Fire(id, "Sit");
@@ -156,13 +257,57 @@ public sealed class GuideInDoor : Component
 
     private void Fire(int id, string trigger)
     {
-        if (id >= 0 && id < cats_anim.Count) cats_anim[id].SetTrigger(trigger);
+        if (id < 0 || id >= cats_anim.Count) return;
+        cats_anim[id].SetTrigger(trigger);
+        CuesFired++;
     }
 
+    /// <summary>The tour's end: the start button and its pointing hand show, and the camera is the player's again.</summary>
     public void ShowStartButton()
     {
+        var wasPlaying = playing;
+        playing = false;
+        Player?.Stop();
+        if (Ended) return;
+        Ended = true;
+        if (wasPlaying && cameraControl != null) cameraControl.CanMove = true;
         startBtnObj?.SetActive(true);
         handObj?.SetActive(true);
         engine.Log.Write(LogLevel.Info, "room guide: tour over");
+    }
+
+    /// <summary>
+    /// The guide cats' poses: each of the tour's moves is a one-shot of its trigger's name
+    /// ("Fight1" and "Fight2" both show the punch), over the idle pose.
+    /// </summary>
+    public static PoseTable CatPoses()
+    {
+        var lengths = CatRoom.ClipLengths;
+        return new PoseTable(PoseTable.CatIdle, lengths[PoseTable.CatIdle])
+            .OneShot("Jump", lengths["Jump"])
+            .OneShot("Sit", lengths["Sit"])
+            .OneShot("Fight1", lengths["PunchR2"], "Fight")
+            .OneShot("Fight2", lengths["PunchR3"], "Fight")
+            .OneShot("Roll", lengths["Roll"])
+            .OneShot("Run", 4 * lengths["Run"], "Run");
+    }
+}
+
+/// <summary>A guide cat's picture: its coat in the pose its animator shows, over its shadow.</summary>
+public sealed class GuideCatPicture : Component
+{
+    public Animator animator = null!;
+    public RoomSprite placed = null!;
+    public int coat;
+    public Vector3 feet;
+
+    protected internal override void LateUpdate()
+    {
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        var pose = CatRoom.PoseOf(info.name);
+        var look = CatLooks.Clip(pose);
+        placed.picture.sprite = CatLooks.Sprite(coat, pose, CatLooks.FrameAt(pose, info.normalizedTime * info.length));
+        placed.pivot = new Vector2(look.AnchorX, 1 - look.AnchorY);
+        placed.RoomPosition = feet;
     }
 }

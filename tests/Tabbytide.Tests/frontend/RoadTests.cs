@@ -76,6 +76,8 @@ public sealed class RoadTests
             "the new cat's greeting shows no OK");
         Press(rig, nameof(UIUnLock.Close));
         rig.Host.Step(2);
+        // The first visit tours the room, and its end shows the start button.
+        Assert.True(rig.Host.RunUntil(() => rig.Engine.Log.Contains("room guide: tour over"), 30), "the room's tour did not end");
 
         Press(rig, nameof(UIInDoor.StartGame));
         Assert.True(rig.FramesUntil(SceneTable.Game, 1) >= 0, "the room's start did not start the level");

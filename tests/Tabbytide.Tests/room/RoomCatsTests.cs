@@ -830,3 +830,58 @@ public sealed class SleepTargetTests
         Assert.Same(rig.Cat(1), cc.GetSleepTarget(0, 0.56f, 0));
     }
 }
+
+public sealed class RoomBallPushTests
+{
+    [Theory]
+    [InlineData(1f / 45f)]
+    [InlineData(1f / 64f)]
+    public void A_cat_that_walks_into_the_ball_sets_it_rolling(float step)
+    {
+        using var rig = new CatRig(new[] { 0 }, step);
+        var cat = rig.Cat(0);
+        cat.AIControl!.Disable();
+        var ball = rig.CC.MoveBall!;
+        rig.Host.Run(1);
+        var start = ball.position;
+        // The cat stands to the ball's left and walks through it to the right.
+        var agent = cat.Agent!;
+        agent.Enabled = false;
+        cat.transform.position = new Vector3(start.X - 1.5f, CatController.StandHeight, start.Z);
+        agent.Enabled = true;
+        agent.Resume();
+        agent.Speed = 1.5f;
+        agent.SetDestination(new Vector3(start.X + 1.5f, CatController.StandHeight, start.Z));
+        rig.Host.Run(1.5);
+        Assert.True(cat.transform.position.X > start.X + 0.5f, $"the cat did not walk past the ball: it is at {cat.transform.position}, the ball was at {start}");
+        var moved = Vector3.Distance(ball.position with { Y = 0 }, start with { Y = 0 });
+        Assert.True(moved > 0.2f, $"the ball moved {moved:0.000}");
+    }
+
+    [Theory]
+    // frame step, the name of the body inside the volume, whether it is pushed
+    [InlineData(1f / 45f, "Ball", true)]
+    [InlineData(1f / 64f, "Ball", true)]
+    [InlineData(1f / 45f, "Bowl", false)]
+    public void The_volume_pushes_only_the_ball_by_its_force(float step, string name, bool pushed)
+    {
+        using var room = new Tabbytide.Tests.Platform.RoomRig(step);
+        room.Floor();
+        var volume = room.Ball("BallControl", Layers.Default, new Vector3(0, 0.25f, 0), 1.5f, body: false, trigger: true);
+        var push = volume.gameObject.AddComponent<BallControl>();
+        push.ForceVec = new Vector3(0, 0, -0.3f);
+        var body = room.Ball(name, RoomLayers.Props, new Vector3(0, 0.25f, 0), 0.25f);
+        body.rigidBody!.Mass = 0.3f;
+        body.rigidBody.UseGravity = false;
+        body.rigidBody.LinearDamping = 0;
+        room.Host.Run(1);
+        var z = body.transform.position.Z;
+        if (pushed)
+        {
+            // About half a second-squared times the force over the mass: a push of 1 m/s^2 for one second.
+            Assert.InRange(z, -0.6f, -0.35f);
+            Assert.InRange(MathF.Abs(body.transform.position.X), 0, 0.01f);
+        }
+        else Assert.InRange(z, -0.01f, 0.01f);
+    }
+}

@@ -10,8 +10,9 @@ public class RoomGuideTests
     private static int FirstInDoor(DecorRig rig) => StoredSettings.GetInt(UIInDoor.FirstInDoorKey, rig.Engine);
 
     [Theory]
-    // stored state, highest level won: the state after, start button, skip button, the bar's sections shown
-    [InlineData(0, 0, 1, true, false, "Coin CatFood Cat Stage Hearts")]
+    // stored state, highest level won: the state after, start button (the first visit's tour
+    // shows it at its end), skip button, the bar's sections shown
+    [InlineData(0, 0, 1, false, false, "Coin CatFood Cat Stage Hearts")]
     [InlineData(1, 0, 1, true, false, "Coin CatFood Cat Stage Hearts")]
     [InlineData(1, 3, 2, false, true, "Cat")]
     [InlineData(2, 3, 2, true, true, "Coin CatFood Cat Stage Hearts")]

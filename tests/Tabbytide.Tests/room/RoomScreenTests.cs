@@ -9,10 +9,14 @@ namespace Tabbytide.Tests.Room;
 /// <summary>The cat room's screen: what it shows as it comes in, the start button, its shops and its popup stack.</summary>
 public sealed class RoomScreenTests
 {
-    /// <summary>The room opened after <paramref name="won"/> levels won, with these coins and lives.</summary>
+    /// <summary>
+    /// The room opened after <paramref name="won"/> levels won, with these coins and lives, on a
+    /// save whose room guides are over (a first visit opens on the tour, see the guide tests).
+    /// </summary>
     private static FrontRig Room(int won, int coins = 0, int lives = 5, bool newlyWon = false, float step = HeadlessHost.DefaultStep, bool firstVisitPaid = true)
     {
         var rig = new FrontRig(step: step);
+        rig.Engine.Settings.SetInt("FirstInDoor", 3);
         for (var level = 1; level <= won; level++) rig.Data.AddLevelInfo(new List<int> { 3, 1000, 1 });
         rig.Data.setLevelNum(won);
         rig.Data.setUnlockLevelNum(won);
@@ -294,8 +298,9 @@ public sealed class RoomScreenTests
     }
 
     [Theory]
-    // FirstInDoor, highest won: what the room shows, and what FirstInDoor becomes.
-    [InlineData(0, 0, true, true, false, 1)]
+    // FirstInDoor, highest won: what the room shows, and what FirstInDoor becomes (the first
+    // visit's tour holds the start button back until its end).
+    [InlineData(0, 0, false, true, false, 1)]
     [InlineData(1, 0, true, false, false, 1)]
     [InlineData(1, 2, false, true, true, 2)]
     [InlineData(2, 3, true, true, true, 2)]

@@ -70,6 +70,7 @@ public sealed class FrontEndWindowTests
     /// <summary>Game seconds for a panel to grow in once it opens.</summary>
     private const string PanelGrown = "1.5";
     private const string UnlockClosed = "unlock: closed";
+    private const string TourOver = "room guide: tour over";
 
     [WindowFact(needsInput: true)]
     public void From_the_boot_screen_home_to_the_cat_room_with_the_mouse()
@@ -82,7 +83,7 @@ public sealed class FrontEndWindowTests
         // The house adverts stay away: the road is the game's own.
         var data = DataFolder("front", ("AdsNone", 1));
         using var run = new WindowRun(output, data, Patience, "--content", content, "--seed", Text(Seed),
-            "--until-log", UnlockClosed, "--after-log", PanelGrown, "--screenshot", shot);
+            "--until-log", TourOver, "--after-log", PanelGrown, "--screenshot", shot);
         try
         {
             run.WaitFor("window: scene StartScene is showing", 1, "the start-up screens");
@@ -104,6 +105,8 @@ public sealed class FrontEndWindowTests
             run.WaitFor("unlock: cat 0 walked in", 1, "the new cat's greeting");
             run.Key("Escape");
             run.WaitFor(UnlockClosed, 1, "the greeting's close");
+            // The first visit's tour of the room ends on the start button.
+            run.WaitFor(TourOver, 1, "the room's tour");
 
             var image = run.Finish();
             // The room's start button stands ready at the bottom of the screen.

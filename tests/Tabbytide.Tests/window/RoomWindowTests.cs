@@ -25,7 +25,7 @@ public sealed class RoomWindowTests
     /// <summary>A data folder whose record, written by the game itself, has level 1 won.</summary>
     private static string DataWithLevel1Won()
     {
-        var data = DataFolder("room", ("AdsNone", 1));
+        var data = DataFolder("room", ("AdsNone", 1), ("FirstInDoor", 3));
         using (TestEngine.Alone())
         {
             DataHolders.ResetForTests();
@@ -64,6 +64,44 @@ public sealed class RoomWindowTests
             if (c.b > 200 && c.b > c.r + 25) edge = x;
         }
         return edge;
+    }
+
+    [WindowFact]
+    public void A_first_visit_tours_the_room_and_ends_on_the_start_button()
+    {
+        if (WindowEnvironment.Required) WindowEnvironment.Require(needsInput: false);
+        var data = DataFolder("roomtour", ("AdsNone", 1), ("FirstGame", 1));
+        var early = Path.Combine(Path.GetTempPath(), $"tabbytide-room-tour-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"tabbytide-room-toured-{Guid.NewGuid():N}.png");
+        var accent = (Byte(Tabbytide.Platform.Widgets.Palette.Accent.r), Byte(Tabbytide.Platform.Widgets.Palette.Accent.g), Byte(Tabbytide.Platform.Widgets.Palette.Accent.b));
+        try
+        {
+            // While the tour plays the start button waits...
+            using (var run = new WindowRun(output, data, Patience, "--scene", InDoorScene.Name, "--seed", Text(Seed),
+                       "--until-log", "room guide: tour starts", "--after-log", "2", "--screenshot", early))
+            {
+                run.WaitFor("room guide: tour starts", 1, "the tour");
+                var image = run.Finish();
+                var (sx, sy) = run.Box.ToWindow(CanvasWidth / 2f + InDoorScene.At.Start.X - 50, CanvasHeight / 2f - InDoorScene.At.Start.Y + 22);
+                Assert.False(Near(image, sx, sy, accent, out var seen), $"the start button shows during the tour: {seen}");
+            }
+            // ...and the tour's end shows it (a fresh save: the first run stored the tour as seen, so start again from none).
+            var fresh = DataFolder("roomtour2", ("AdsNone", 1), ("FirstGame", 1));
+            using (var run = new WindowRun(output, fresh, Patience, "--scene", InDoorScene.Name, "--seed", Text(Seed),
+                       "--until-log", "room guide: tour over", "--after-log", "0.5", "--screenshot", shot))
+            {
+                run.WaitFor("room guide: tour over", 1, "the tour's end");
+                var image = run.Finish();
+                Assert.DoesNotContain("did not end in time", run.Host.Output);
+                var (sx, sy) = run.Box.ToWindow(CanvasWidth / 2f + InDoorScene.At.Start.X - 50, CanvasHeight / 2f - InDoorScene.At.Start.Y + 22);
+                Assert.True(Near(image, sx, sy, accent, out var seen), $"no start button after the tour: {seen}");
+            }
+        }
+        finally
+        {
+            File.Delete(early);
+            File.Delete(shot);
+        }
     }
 
     [WindowFact(needsInput: true)]

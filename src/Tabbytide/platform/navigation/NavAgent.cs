@@ -153,7 +153,9 @@ public sealed class NavAgent : Component
             Adopt(transform.position);
             if (hasDestination) pending = true;
         }
-        if (pending && !onLink) PlanNow(map);
+        // A stopped agent plans when it walks again: moved by code meanwhile (a jump carries the
+        // cat itself), it would otherwise plan anew every frame for a path it does not walk.
+        if (pending && !onLink && !IsStopped) PlanNow(map);
         velocity = Vector3.Zero;
         if (IsStopped || next >= path.Count) return;
         var dt = engine.Time.DeltaTime;

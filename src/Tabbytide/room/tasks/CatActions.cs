@@ -159,8 +159,7 @@ public sealed class CatActionPlay : CatOneShot
         if (Playing(paramaterName)) return TaskResult.Running;
         if (targetEnergy != 0) targetEnergyVariable.Value = Math.Clamp(targetEnergyVariable.Value + targetEnergy, 0f, 100f);
         if (targetStrength != 0) targetStrengthVariable.Value = Math.Clamp(targetStrengthVariable.Value + targetStrength, 0f, 100f);
-        cat?.SetEnergyValue(targetEnergyVariable.Value);
-        cat?.SetStrengthValue(targetStrengthVariable.Value);
+        cat?.StoreValues(targetEnergyVariable.Value, targetStrengthVariable.Value);
         return TaskResult.Success;
     }
 }

@@ -116,8 +116,7 @@ public abstract class CatMovement : ActionTask
         if (addEnergy != 0) energy.Value = Math.Clamp(energy.Value + addEnergy, 0f, 100f);
         if (addStrength != 0) strength.Value = Math.Clamp(strength.Value + addStrength, 0f, 100f);
         if (!store || cat == null) return;
-        cat.SetEnergyValue(energy.Value);
-        cat.SetStrengthValue(strength.Value);
+        cat.StoreValues(energy.Value, strength.Value);
     }
 
     /// <summary>Fires the jump for a link the agent is crossing; true when it did.</summary>
