@@ -109,21 +109,31 @@ public static class Bench
         return lines;
     }
 
-    private static IEnumerable<(int, bool, int, int)> jobsOf(IEnumerable<int> levels, int seekerSeeds, int randomSeeds, int chunk)
+    private static IEnumerable<(int, bool, int, int)> jobsOf(IEnumerable<int> levels, int seekerSeeds, int randomSeeds, int chunk, int first = 1)
     {
         foreach (var level in levels)
         {
-            for (var s = 1; s <= seekerSeeds; s += chunk) yield return (level, true, s, Math.Min(seekerSeeds, s + chunk - 1));
-            for (var s = 1; s <= randomSeeds; s += chunk) yield return (level, false, s, Math.Min(randomSeeds, s + chunk - 1));
+            int seekerLast = first + seekerSeeds - 1, randomLast = first + randomSeeds - 1;
+            for (var s = first; s <= seekerLast; s += chunk) yield return (level, true, s, Math.Min(seekerLast, s + chunk - 1));
+            for (var s = first; s <= randomLast; s += chunk) yield return (level, false, s, Math.Min(randomLast, s + chunk - 1));
         }
     }
 
+    /// <summary>
+    /// The table the bench writes: balance.tsv for the seeds the levels are tuned on (from 1),
+    /// balance-from-N.tsv beside it for a run on fresh seeds from N.
+    /// </summary>
+    public static string TableFor(string tunedTable, int firstSeed) =>
+        firstSeed == 1 ? tunedTable : Path.Combine(Path.GetDirectoryName(tunedTable) ?? "", $"balance-from-{firstSeed}.tsv");
+
     /// <summary>The bench command: plays, prints, optionally writes the table; 1 when a level fails its band.</summary>
-    public static int Run(IEnumerable<int> requested, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath)
+    public static int Run(IEnumerable<int> requested, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath, int firstSeed = 1)
     {
         var levels = requested.Distinct().Order().Where(n => Chapters.Find(n) != null && n >= Chapters.WrittenFrom).ToArray();
         var wall = Stopwatch.StartNew();
-        var lines = RunWorkers(jobsOf(levels, seekerSeeds, randomSeeds, 25), workers, null);
+        Console.WriteLine(FormattableString.Invariant(
+            $"seeker seeds {firstSeed} to {firstSeed + seekerSeeds - 1}, random player seeds {firstSeed} to {firstSeed + randomSeeds - 1}"));
+        var lines = RunWorkers(jobsOf(levels, seekerSeeds, randomSeeds, 25, firstSeed), workers, null);
         var seconds = wall.Elapsed.TotalSeconds;
         var rows = levels.Select(n => Row.Of(Chapters.Find(n)!, lines.Where(l => l.Level == n).ToList())).ToList();
         Console.WriteLine(Row.Header);
@@ -136,7 +146,7 @@ public static class Bench
         Console.WriteLine(FormattableString.Invariant(
             $"plays per second on {workers} workers: {lines.Count / seconds:0.0} ({seeker} seeker and {lines.Count - seeker} random plays in {seconds:0} s)"));
         PlaysPerSecond(lines, Console.Out);
-        if (write) Row.Merge(tablePath, rows);
+        if (write) Row.Merge(TableFor(tablePath, firstSeed), rows);
         var failing = rows.Where(r => r.Verdict != "ok").ToList();
         foreach (var r in failing) Console.WriteLine($"level {r.Plan.Number}: {r.Verdict}");
         return failing.Count == 0 ? 0 : 1;
@@ -261,7 +271,7 @@ public static class Bench
                 random.Count, rw, rr.ToString("0.0", CultureInfo.InvariantCulture),
                 median(won).ToString("0", CultureInfo.InvariantCulture), share(1), share(2), share(3),
                 seeker.Count(p => p.Outcome == 'G'), seeker.Sum(p => p.Reshuffles),
-                new string(seeker.Where(p => p.Seed <= 10).Select(p => p.Outcome).ToArray()),
+                new string(seeker.Take(10).Select(p => p.Outcome).ToArray()),
                 $"{bandLow}-{bandHigh}", verdict,
             };
             return new Row

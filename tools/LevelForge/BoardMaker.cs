@@ -53,13 +53,13 @@ public static class BoardMaker
         var cuts = 0;
         // Cuts take the outermost floor of a row, past the holes the board already has at its
         // sides, and only plain floor, so nothing the board was drawn with is lost.
-        void cut(int row, int depth)
+        void cut(int row)
         {
             if (row < 0 || row >= h || kept(row)) return;
             var left = Array.FindIndex(cells[row], c => c != ' ');
             var right = Array.FindLastIndex(cells[row], c => c != ' ');
             if (left < 0 || right - left < 4) return;
-            foreach (var c in new[] { left + depth, right - depth })
+            foreach (var c in new[] { left, right })
                 if (cells[row][c] == '.') { cells[row][c] = ' '; cuts++; }
         }
         // A corner: nothing, one cell, two along the edge, or a step of three.
@@ -67,9 +67,9 @@ public static class BoardMaker
         {
             switch (style)
             {
-                case 1: cut(row, 0); break;
-                case 2: cut(row, 0); cut(row, 1); break;
-                case 3: cut(row, 0); cut(row, 1); cut(row + down, 0); break;
+                case 1: cut(row); break;
+                case 2: cut(row); cut(row); break;
+                case 3: cut(row); cut(row); cut(row + down); break;
             }
         }
         corner(0, 1, random.Next(4));
@@ -78,15 +78,15 @@ public static class BoardMaker
         if (random.Next(3) > 0)
         {
             var row = 2 + random.Next(Math.Max(1, h - 4));
-            cut(row, 0);
-            if (random.Next(2) == 0) cut(row + 1, 0);
+            cut(row);
+            if (random.Next(2) == 0) cut(row + 1);
         }
         // Now and then a second notch, lower down.
-        if (random.Next(3) == 0) cut(h - 3 - random.Next(Math.Max(1, h / 2 - 2)), 0);
+        if (random.Next(3) == 0) cut(h - 3 - random.Next(Math.Max(1, h / 2 - 2)));
         // Every made board differs from the one it was made from.
         if (cuts == 0) corner(0, 1, 1 + random.Next(3));
         if (cuts == 0) corner(h - 1, -1, 1 + random.Next(3));
-        if (cuts == 0) cut(h / 2, 0);
+        if (cuts == 0) cut(h / 2);
         foreach (var motif in motifs) lay(cells, motif, random);
         return cells.Select(r => new string(r)).ToArray();
     }

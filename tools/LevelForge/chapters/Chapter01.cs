@@ -76,13 +76,13 @@ public static class Chapter01
         },
         new(5)
         {
-            Introduces = "holes", Colours = 4, Moves = 20,
+            Introduces = "holes", Colours = 4, Moves = 18,
             Map = Maps.Diamond,
             Goals = new() { Colours = Pieces((1, 18), (2, 18)) },
         },
         new(6)
         {
-            Introduces = "rock and blocks", Colours = 4, Moves = 22,
+            Introduces = "rock and blocks", Colours = 4, Moves = 19,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -114,7 +114,7 @@ public static class Chapter01
         },
         new(8)
         {
-            Introduces = "walls", Colours = 4, Moves = 22,
+            Introduces = "walls", Colours = 4, Moves = 19,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 801),
             Goals = new() { Colours = Pieces((1, 20), (4, 20)) },
             Extra = d => { for (var x = 2; x <= 5; x++) d.WallBelow(x, 4); },
@@ -155,7 +155,7 @@ public static class Chapter01
         },
         new(11)
         {
-            Colours = 5, Moves = 22,
+            Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 1101),
             Goals = new() { Colours = Pieces((1, 21), (3, 21), (4, 21)) },
         },
@@ -180,7 +180,7 @@ public static class Chapter01
         },
         new(13)
         {
-            Introduces = "fence", Colours = 5, Moves = 24,
+            Introduces = "fence", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -196,7 +196,7 @@ public static class Chapter01
         },
         new(14)
         {
-            Introduces = "jelly", Colours = 5, Moves = 24,
+            Introduces = "jelly", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -231,7 +231,7 @@ public static class Chapter01
         },
         new(16)
         {
-            Colours = 5, Moves = 24,
+            Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 " ...... ",
@@ -247,7 +247,7 @@ public static class Chapter01
         },
         new(17)
         {
-            Introduces = "balloon", Colours = 5, Moves = 24,
+            Introduces = "balloon", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -281,7 +281,7 @@ public static class Chapter01
         },
         new(19)
         {
-            Colours = 5, Moves = 26,
+            Colours = 5, Moves = 23,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -297,7 +297,7 @@ public static class Chapter01
         },
         new(20)
         {
-            Introduces = "timer", Colours = 5, Seconds = 120,
+            Introduces = "timer", Colours = 5, Seconds = 106,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2001),
             Goals = new() { Colours = Pieces((0, 25), (3, 25)) },
         },

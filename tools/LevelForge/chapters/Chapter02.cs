@@ -9,7 +9,7 @@ public static class Chapter02
     {
         new(21)
         {
-            Introduces = "coin pieces", Colours = 5, Moves = 24,
+            Introduces = "coin pieces", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2101),
             Goals = new() { Colours = Pieces((1, 28), (2, 28)) },
             Extra = d => d.wc.CoinSpawn = 8,
@@ -50,7 +50,7 @@ public static class Chapter02
         },
         new(24)
         {
-            Introduces = "line pieces goal", Colours = 5, Moves = 24,
+            Introduces = "line pieces goal", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2401),
             Goals = new() { Lines = 4 },
         },
@@ -62,7 +62,7 @@ public static class Chapter02
         },
         new(26)
         {
-            Introduces = "colour bombs goal", Colours = 4, Moves = 26,
+            Introduces = "colour bombs goal", Colours = 4, Moves = 30,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2601),
             Goals = new() { ColourBombs = 2 },
         },
@@ -102,7 +102,7 @@ public static class Chapter02
         },
         new(29)
         {
-            Introduces = "board sweeper", Colours = 5, Moves = 18,
+            Introduces = "board sweeper", Colours = 5, Moves = 17,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -118,7 +118,7 @@ public static class Chapter02
         },
         new(30)
         {
-            Introduces = "boss", Colours = 5, Moves = 28,
+            Introduces = "boss", Colours = 5, Moves = 25,
             Map = BoardMaker.Vary(Boards.Lair, 3001),
             Goals = new() { Boss = true },
         },
@@ -141,7 +141,7 @@ public static class Chapter02
         },
         new(32)
         {
-            Introduces = "crystal ball", Colours = 5, Moves = 24,
+            Introduces = "crystal ball", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -192,7 +192,7 @@ public static class Chapter02
         },
         new(35)
         {
-            Introduces = "conveyors", Colours = 5, Moves = 16,
+            Introduces = "conveyors", Colours = 5, Moves = 14,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 3501, new[] { 2, 5 }),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
             Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },
@@ -246,7 +246,7 @@ public static class Chapter02
         },
         new(40)
         {
-            Colours = 5, Moves = 18,
+            Colours = 5, Moves = 17,
             Map = BoardMaker.Vary(new[]
             {
                 " ...... ",

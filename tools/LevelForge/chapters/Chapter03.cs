@@ -33,7 +33,7 @@ public static class Chapter03
         },
         new(42)
         {
-            Introduces = "flip slates", Colours = 5, Moves = 26,
+            Introduces = "flip slates", Colours = 5, Moves = 25,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -87,7 +87,7 @@ public static class Chapter03
         },
         new(45)
         {
-            Introduces = "octopus", Colours = 5, Moves = 22,
+            Introduces = "octopus", Colours = 5, Moves = 19,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -109,29 +109,29 @@ public static class Chapter03
         },
         new(47)
         {
-            Colours = 5, Moves = 11,
+            Colours = 5, Moves = 30,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
-                ".b.bb.b.",
+                "...b....",
                 "........",
                 "..FFFF..",
                 "..FFFF..",
                 "........",
-                ".b.bb.b.",
+                "....b...",
                 "........",
             }, 4701),
             Goals = new() { Colours = Pieces((2, 40), (5, 40)) },
         },
         new(48)
         {
-            Colours = 5, Moves = 44,
+            Colours = 5, Moves = 34,
             Map = BoardMaker.Vary(Boards.Frame, 4801),
             Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
         },
         new(49)
         {
-            Colours = 5, Moves = 13,
+            Colours = 5, Moves = 11,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -165,7 +165,7 @@ public static class Chapter03
         },
         new(51)
         {
-            Introduces = "hexagon board", Colours = 5, Moves = 18, Hexagon = true,
+            Introduces = "hexagon board", Colours = 5, Moves = 16, Hexagon = true,
             Map = BoardMaker.Vary(new[]
             {
                 ".........",
@@ -181,7 +181,7 @@ public static class Chapter03
         },
         new(52)
         {
-            Colours = 5, Moves = 8,
+            Colours = 5, Moves = 9,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -214,7 +214,7 @@ public static class Chapter03
         },
         new(54)
         {
-            Colours = 5, Moves = 28,
+            Colours = 5, Moves = 23,
             Map = BoardMaker.Vary(Maps.Cross, 5401),
             Goals = new() { Climbers = new[] { 2, 2 } },
         },
@@ -236,7 +236,7 @@ public static class Chapter03
         },
         new(56)
         {
-            Colours = 5, Moves = 28,
+            Colours = 5, Moves = 34,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -259,7 +259,7 @@ public static class Chapter03
         },
         new(58)
         {
-            Colours = 5, Moves = 19,
+            Colours = 5, Moves = 16,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -291,7 +291,7 @@ public static class Chapter03
         },
         new(60)
         {
-            Colours = 6, Moves = 32,
+            Colours = 6, Moves = 27,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
