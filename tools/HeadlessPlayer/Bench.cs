@@ -142,6 +142,8 @@ public static class Bench
         Summary(rows, Console.Out);
         Console.WriteLine();
         Curve(rows, Console.Out);
+        Console.WriteLine();
+        Blocks(rows, Console.Out);
         var seeker = lines.Count(l => l.Seeker);
         Console.WriteLine(FormattableString.Invariant(
             $"plays per second on {workers} workers: {lines.Count / seconds:0.0} ({seeker} seeker and {lines.Count - seeker} random plays in {seconds:0} s)"));
@@ -183,6 +185,27 @@ public static class Bench
     {
         foreach (var r in rows)
             o.WriteLine(FormattableString.Invariant($"{r.Plan.Number,3} {(r.Plan.Hard ? 'H' : ' ')} {new string('#', (int)Math.Round(r.SeekerRate / 2)),-50} {r.SeekerRate,3:0}"));
+    }
+
+    /// <summary>
+    /// The saw-tooth block by block: the seeker's mean rate over the first three levels of each
+    /// block of ten, over the three before its tenth, the tenth (its hard level), and the level after it.
+    /// </summary>
+    public static void Blocks(IReadOnlyList<Row> rows, TextWriter o)
+    {
+        var byLevel = rows.ToDictionary(r => r.Plan.Number);
+        string mean(int from, int to)
+        {
+            var rates = Enumerable.Range(from, to - from + 1).Where(byLevel.ContainsKey).Select(n => byLevel[n].SeekerRate).ToList();
+            return rates.Count == 0 ? "  -" : FormattableString.Invariant($"{rates.Average(),3:0}");
+        }
+        o.WriteLine("block	first three %	last three %	tenth %	next %");
+        foreach (var block in rows.Select(r => (r.Plan.Number - 1) / 10).Distinct().Order())
+        {
+            int first = block * 10 + 1, tenth = first + 9;
+            var hard = byLevel.TryGetValue(tenth, out var t) && t.Plan.Hard ? "H" : "";
+            o.WriteLine($"{first}-{tenth}	{mean(first, first + 2)}	{mean(tenth - 3, tenth - 1)}	{mean(tenth, tenth)}{hard}	{mean(tenth + 1, tenth + 1)}");
+        }
     }
 
     private static double median(IEnumerable<double> values)

@@ -9,14 +9,14 @@ public static class Chapter02
     {
         new(21)
         {
-            Introduces = "coin pieces", Colours = 5, Moves = 21,
+            Introduces = "coin pieces", Colours = 5, Moves = 20,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2101),
             Goals = new() { Colours = Pieces((1, 28), (2, 28)) },
             Extra = d => d.wc.CoinSpawn = 8,
         },
         new(22)
         {
-            Colours = 5, Moves = 8,
+            Colours = 5, Moves = 7,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -50,7 +50,7 @@ public static class Chapter02
         },
         new(24)
         {
-            Introduces = "line pieces goal", Colours = 5, Moves = 21,
+            Introduces = "line pieces goal", Colours = 5, Moves = 19,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 2401),
             Goals = new() { Lines = 4 },
         },
@@ -85,7 +85,7 @@ public static class Chapter02
         },
         new(28)
         {
-            Introduces = "colour jelly", Colours = 4, Moves = 34,
+            Introduces = "colour jelly", Colours = 4, Moves = 38,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -118,13 +118,13 @@ public static class Chapter02
         },
         new(30)
         {
-            Introduces = "boss", Colours = 5, Moves = 25,
+            Introduces = "boss", Colours = 5, Moves = 22,
             Map = BoardMaker.Vary(Boards.Lair, 3001),
             Goals = new() { Boss = true },
         },
         new(31)
         {
-            Introduces = "pop pieces", Colours = 5, Moves = 24,
+            Introduces = "pop pieces", Colours = 5, Moves = 21,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -141,7 +141,7 @@ public static class Chapter02
         },
         new(32)
         {
-            Introduces = "crystal ball", Colours = 5, Moves = 21,
+            Introduces = "crystal ball", Colours = 5, Moves = 17,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -192,7 +192,7 @@ public static class Chapter02
         },
         new(35)
         {
-            Introduces = "conveyors", Colours = 5, Moves = 14,
+            Introduces = "conveyors", Colours = 5, Moves = 11,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 3501, new[] { 2, 5 }),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
             Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },
@@ -205,7 +205,7 @@ public static class Chapter02
         },
         new(37)
         {
-            Colours = 5, Moves = 20,
+            Colours = 5, Moves = 16,
             Map = BoardMaker.Vary(new[]
             {
                 "........",

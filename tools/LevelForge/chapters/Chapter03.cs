@@ -9,7 +9,7 @@ public static class Chapter03
     {
         new(41)
         {
-            Introduces = "portals", Colours = 5, Moves = 38,
+            Introduces = "portals", Colours = 5, Moves = 41,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -33,7 +33,7 @@ public static class Chapter03
         },
         new(42)
         {
-            Introduces = "flip slates", Colours = 5, Moves = 25,
+            Introduces = "flip slates", Colours = 5, Moves = 23,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -49,7 +49,7 @@ public static class Chapter03
         },
         new(43)
         {
-            Colours = 5, Moves = 22,
+            Colours = 5, Moves = 18,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -87,7 +87,7 @@ public static class Chapter03
         },
         new(45)
         {
-            Introduces = "octopus", Colours = 5, Moves = 19,
+            Introduces = "octopus", Colours = 5, Moves = 15,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -109,7 +109,7 @@ public static class Chapter03
         },
         new(47)
         {
-            Colours = 5, Moves = 30,
+            Colours = 5, Moves = 18,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -125,7 +125,7 @@ public static class Chapter03
         },
         new(48)
         {
-            Colours = 5, Moves = 34,
+            Colours = 5, Moves = 28,
             Map = BoardMaker.Vary(Boards.Frame, 4801),
             Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
         },
@@ -165,7 +165,7 @@ public static class Chapter03
         },
         new(51)
         {
-            Introduces = "hexagon board", Colours = 5, Moves = 16, Hexagon = true,
+            Introduces = "hexagon board", Colours = 5, Moves = 12, Hexagon = true,
             Map = BoardMaker.Vary(new[]
             {
                 ".........",
@@ -214,13 +214,13 @@ public static class Chapter03
         },
         new(54)
         {
-            Colours = 5, Moves = 23,
+            Colours = 5, Moves = 17,
             Map = BoardMaker.Vary(Maps.Cross, 5401),
             Goals = new() { Climbers = new[] { 2, 2 } },
         },
         new(55)
         {
-            Colours = 5, Seconds = 140,
+            Colours = 5, Seconds = 126,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -236,7 +236,7 @@ public static class Chapter03
         },
         new(56)
         {
-            Colours = 5, Moves = 34,
+            Colours = 5, Moves = 42,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -247,7 +247,7 @@ public static class Chapter03
                 ".L....L.",
                 ".LLLLLL.",
                 "........",
-            }, 5601),
+            }, 5603),
             Goals = new() { Shades = Goals.All, Colours = Pieces((0, 30)) },
         },
         new(57)
@@ -275,7 +275,7 @@ public static class Chapter03
         },
         new(59)
         {
-            Colours = 5, Moves = 10, Hexagon = true,
+            Colours = 5, Moves = 11, Hexagon = true,
             Map = BoardMaker.Vary(new[]
             {
                 ".........",
@@ -291,7 +291,7 @@ public static class Chapter03
         },
         new(60)
         {
-            Colours = 6, Moves = 27,
+            Colours = 6, Moves = 33,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
