@@ -76,13 +76,13 @@ public static class Chapter01
         },
         new(5)
         {
-            Introduces = "holes", Colours = 4, Moves = 14,
+            Introduces = "holes", Colours = 4, Moves = 12,
             Map = Maps.Diamond,
             Goals = new() { Colours = Pieces((1, 18), (2, 18)) },
         },
         new(6)
         {
-            Introduces = "rock and blocks", Colours = 4, Moves = 15,
+            Introduces = "rock and blocks", Colours = 4, Moves = 13,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -114,7 +114,7 @@ public static class Chapter01
         },
         new(8)
         {
-            Introduces = "walls", Colours = 4, Moves = 15,
+            Introduces = "walls", Colours = 4, Moves = 13,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 801),
             Goals = new() { Colours = Pieces((1, 20), (4, 20)) },
             Extra = d => { for (var x = 2; x <= 5; x++) d.WallBelow(x, 4); },
@@ -155,7 +155,7 @@ public static class Chapter01
         },
         new(11)
         {
-            Colours = 5, Moves = 17,
+            Colours = 5, Moves = 16,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 1101),
             Goals = new() { Colours = Pieces((1, 21), (3, 21), (4, 21)) },
         },
@@ -196,7 +196,7 @@ public static class Chapter01
         },
         new(14)
         {
-            Introduces = "jelly", Colours = 5, Moves = 19,
+            Introduces = "jelly", Colours = 5, Moves = 18,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -231,7 +231,7 @@ public static class Chapter01
         },
         new(16)
         {
-            Colours = 5, Moves = 16,
+            Colours = 5, Moves = 18,
             Map = BoardMaker.Vary(new[]
             {
                 " ...... ",
@@ -247,7 +247,7 @@ public static class Chapter01
         },
         new(17)
         {
-            Introduces = "balloon", Colours = 5, Moves = 16,
+            Introduces = "balloon", Colours = 5, Moves = 15,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -281,7 +281,7 @@ public static class Chapter01
         },
         new(19)
         {
-            Colours = 5, Moves = 18,
+            Colours = 5, Moves = 17,
             Map = BoardMaker.Vary(new[]
             {
                 "........",

@@ -141,7 +141,7 @@ public static class Chapter02
         },
         new(32)
         {
-            Introduces = "crystal ball", Colours = 5, Moves = 17,
+            Introduces = "crystal ball", Colours = 5, Moves = 16,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -192,7 +192,7 @@ public static class Chapter02
         },
         new(35)
         {
-            Introduces = "conveyors", Colours = 5, Moves = 11,
+            Introduces = "conveyors", Colours = 5, Moves = 12,
             Map = BoardMaker.Vary(Maps.Square(8, 8), 3501, new[] { 2, 5 }),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
             Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },

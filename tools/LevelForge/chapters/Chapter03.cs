@@ -109,7 +109,7 @@ public static class Chapter03
         },
         new(47)
         {
-            Colours = 5, Moves = 18,
+            Colours = 5, Moves = 15,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -131,7 +131,7 @@ public static class Chapter03
         },
         new(49)
         {
-            Colours = 5, Moves = 11,
+            Colours = 5, Moves = 10,
             Map = BoardMaker.Vary(new[]
             {
                 "........",
@@ -275,7 +275,7 @@ public static class Chapter03
         },
         new(59)
         {
-            Colours = 5, Moves = 11, Hexagon = true,
+            Colours = 5, Moves = 10, Hexagon = true,
             Map = BoardMaker.Vary(new[]
             {
                 ".........",

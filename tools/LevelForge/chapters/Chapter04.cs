@@ -9,7 +9,7 @@ public static class Chapter04
 
     public static readonly LevelPlan[] Levels =
     {
-        new(61) { Map = BoardMaker.Vary(Boards.Garden, 6103), Hexagon = true, Moves = 10, Goals = new() { Shades = All } },
+        new(61) { Map = BoardMaker.Vary(Boards.Garden, 6104), Hexagon = true, Moves = 11, Goals = new() { Shades = All } },
         new(62)
         {
             // The green bomb waits at [5,1]; the red run of row 5 counts it down, and the green of
@@ -44,7 +44,7 @@ public static class Chapter04
         new(76) { Map = BoardMaker.Vary(Maps.Cross, 7601), Moves = 12, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
         new(77) { Map = BoardMaker.Vary(Boards.Pots, 7701), Hexagon = true, Moves = 8, Goals = new() { Colours = Pieces((1, 35), (3, 35)) } },
         new(78) { Map = BoardMaker.Vary(Boards.Quarry, 7801, Motif.Boss), Moves = 75, Goals = new() { Boss = true, Bombs = 3, Colours = Pieces((2, 25)) } },
-        new(79) { Map = BoardMaker.Vary(Boards.Ring, 7901), Moves = 41, Goals = new() { Colours = Pieces((0, 30), (1, 30)) },
+        new(79) { Map = BoardMaker.Vary(Boards.Ring, 7901), Moves = 35, Goals = new() { Colours = Pieces((0, 30), (1, 30)) },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(80) { Map = BoardMaker.Vary(Boards.Vault, 8001), Keys = Boards.Keys, Colours = 6, Moves = 34, Goals = new() { Shades = All, Colours = Pieces((5, 20)) } },
     };

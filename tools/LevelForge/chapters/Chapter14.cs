@@ -10,11 +10,11 @@ public static class Chapter14
     public static readonly LevelPlan[] Levels =
     {
         new(261) { Map = BoardMaker.Vary(Boards.Frame, 26101), Hexagon = true, Moves = 12, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1, SilverCoins = 3 } },
-        new(262) { Map = BoardMaker.Vary(Maps.Hourglass, 26202, new[] { 1, 6 }), Colours = 6, Moves = 37, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
+        new(262) { Map = BoardMaker.Vary(Maps.Hourglass, 26202, new[] { 1, 6 }), Colours = 6, Moves = 26, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(263) { Map = BoardMaker.Vary(Boards.Cocoa, 26301, new Motif('O')), Moves = 15, Goals = new() { Chocolate = 12, Colours = Pieces((3, 30)) } },
         new(264) { Map = BoardMaker.Vary(Maps.Square(8, 8), 26401, new Motif('c', 3)), Colours = 6, Seconds = 255, Goals = new() { Colours = Pieces((0, 45), (2, 45)), SilverCoins = 3 } },
-        new(265) { Map = BoardMaker.Vary(Boards.Quarry, 26501), Moves = 24, Goals = new() { Colours = Pieces((0, 40), (2, 40)) } },
+        new(265) { Map = BoardMaker.Vary(Boards.Quarry, 26501), Moves = 21, Goals = new() { Colours = Pieces((0, 40), (2, 40)) } },
         new(266) { Map = BoardMaker.Vary(Boards.Jam, 26601, Motif.Snow), Keys = Boards.Keys, Moves = 56, Goals = new() { ColourJellies = All, Colours = Pieces((2, 30)) } },
         new(267) { Map = BoardMaker.Vary(Maps.Square(8, 8), 26701, Motif.Wall, Motif.Portals), Moves = 30, Goals = new() { Colours = Pieces((2, 40), (4, 40)), ColourBombs = 1, SilverCoins = 3 },
             Extra = d => d.wc.CoinSpawn = 6 },
