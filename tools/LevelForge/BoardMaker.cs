@@ -51,42 +51,36 @@ public static class BoardMaker
         var cells = board.Select(r => r.PadRight(w).ToCharArray()).ToArray();
         bool kept(int row) => keep.Contains(h - 1 - row);
         var cuts = 0;
-        // Cuts take the outermost floor of a row, past the holes the board already has at its
-        // sides, and only plain floor, so nothing the board was drawn with is lost.
-        void cut(int row)
+        // A cut takes the outermost cell of a row at each side, past the holes already there, when
+        // it is plain floor and nothing but holes lies beyond it towards the board's top (or its
+        // foot): the outline steps in at the ends of its columns and never opens a gap inside one,
+        // so every column stays one piece for the pieces falling down it.
+        void cut(int row, bool top)
         {
             if (row < 0 || row >= h || kept(row)) return;
             var left = Array.FindIndex(cells[row], c => c != ' ');
             var right = Array.FindLastIndex(cells[row], c => c != ' ');
             if (left < 0 || right - left < 4) return;
             foreach (var c in new[] { left, right })
-                if (cells[row][c] == '.') { cells[row][c] = ' '; cuts++; }
-        }
-        // A corner: nothing, one cell, two along the edge, or a step of three.
-        void corner(int row, int down, int style)
-        {
-            switch (style)
             {
-                case 1: cut(row); break;
-                case 2: cut(row); cut(row); break;
-                case 3: cut(row); cut(row); cut(row + down); break;
+                var open = top ? Enumerable.Range(0, row) : Enumerable.Range(row + 1, h - row - 1);
+                if (cells[row][c] == '.' && open.All(r => cells[r][c] == ' ')) { cells[row][c] = ' '; cuts++; }
             }
         }
-        corner(0, 1, random.Next(4));
-        corner(h - 1, -1, random.Next(4));
-        // A notch in both sides, somewhere between the corners, one or two rows deep.
-        if (random.Next(3) > 0)
+        // A corner steps in: up to three cells along the edge row, fewer or as many on each row after it.
+        void corner(int edge, int inward, bool top, int width)
         {
-            var row = 2 + random.Next(Math.Max(1, h - 4));
-            cut(row);
-            if (random.Next(2) == 0) cut(row + 1);
+            for (var k = 0; k < 3 && width > 0; k++)
+            {
+                for (var i = 0; i < width; i++) cut(edge + k * inward, top);
+                width = random.Next(width + 1);
+            }
         }
-        // Now and then a second notch, lower down.
-        if (random.Next(3) == 0) cut(h - 3 - random.Next(Math.Max(1, h / 2 - 2)));
+        corner(0, 1, true, random.Next(4));
+        corner(h - 1, -1, false, random.Next(4));
         // Every made board differs from the one it was made from.
-        if (cuts == 0) corner(0, 1, 1 + random.Next(3));
-        if (cuts == 0) corner(h - 1, -1, 1 + random.Next(3));
-        if (cuts == 0) cut(h / 2);
+        if (cuts == 0) corner(0, 1, true, 1 + random.Next(3));
+        if (cuts == 0) corner(h - 1, -1, false, 1 + random.Next(3));
         foreach (var motif in motifs) lay(cells, motif, random);
         return cells.Select(r => new string(r)).ToArray();
     }

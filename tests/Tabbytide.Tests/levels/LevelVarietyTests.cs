@@ -66,6 +66,16 @@ public class LevelVarietyTests
         Assert.Equal(3, a.Sum(r => r.Count(c => c == '_')));
         // Cuts come in pairs, left and right alike.
         Assert.All(a, r => Assert.Equal(r.Select(c => c == ' '), r.Reverse().Select(c => c == ' ')));
+        // The outline steps in at the ends of the columns and never opens a gap inside one.
+        Assert.All(Enumerable.Range(0, 40), seed =>
+        {
+            var made = BoardMaker.Vary(Maps.Square(8, 8), seed);
+            for (var x = 0; x < 8; x++)
+            {
+                var column = new string(made.Select(r => r[x]).ToArray()).Trim();
+                Assert.DoesNotContain(' ', column);
+            }
+        });
         // A kept row keeps its outline.
         Assert.All(Enumerable.Range(0, 20), seed => Assert.DoesNotContain(' ', BoardMaker.Vary(board, seed, new[] { 0, 7 })[7]));
     }

@@ -11,7 +11,7 @@ public static class Chapter07
     {
         new(121) { Map = BoardMaker.Vary(Boards.Quarry, 12101, Motif.Boss), Moves = 55, Goals = new() { Boss = true, BossBlood = 12, Colours = Pieces((1, 25)) } },
         new(122) { Map = BoardMaker.Vary(Boards.Jam, 12201), Keys = Boards.Keys, Moves = 71, Goals = new() { ColourJellies = All } },
-        new(123) { Map = BoardMaker.Vary(Maps.Square(8, 8), 12301, Motif.Wall), Colours = 6, Moves = 46, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
+        new(123) { Map = BoardMaker.Vary(Maps.Square(8, 8), 12302, Motif.Wall), Colours = 6, Moves = 46, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
         new(124) { Map = BoardMaker.Vary(Boards.Orchard, 12401), Moves = 14, Goals = new() { Trees = All, Colours = Pieces((4, 25)) } },
         new(125) { Map = BoardMaker.Vary(Boards.Fuse, 12501), Hexagon = true, Moves = 16, Goals = new() { Colours = Pieces((0, 35), (2, 35)) },
@@ -23,7 +23,7 @@ public static class Chapter07
         new(130) { Map = BoardMaker.Vary(Maps.Diamond, 13001), Colours = 6, Moves = 32, Goals = new() { Colours = Pieces((4, 35), (0, 35)), Bombs = 2 } },
         new(131) { Map = BoardMaker.Vary(Maps.Square(8, 8), 13101, new Motif('6', 3)), Moves = 14, Goals = new() { Colours = Pieces((1, 25), (3, 25), (0, 25)) },
             Extra = d => d.wc.isAttackBearGame = true },
-        new(132) { Map = BoardMaker.Vary(Boards.Candy, 13201), Colours = 6, Moves = 14, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
+        new(132) { Map = BoardMaker.Vary(Boards.Candy, 13203), Colours = 6, Moves = 14, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
         new(133) { Map = BoardMaker.Vary(Maps.Cross, 13301), Hexagon = true, Moves = 8, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
         new(134) { Map = BoardMaker.Vary(Boards.Vault, 13401), Keys = Boards.Keys, Moves = 27, Goals = new() { Shades = All, Colours = Pieces((4, 25)) } },
         new(135) { Map = BoardMaker.Vary(Boards.Frame, 13502), Colours = 6, Moves = 43, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },

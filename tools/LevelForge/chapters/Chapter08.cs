@@ -23,7 +23,7 @@ public static class Chapter08
             Extra = d => d.wc.isAttackBearGame = true },
         new(150) { Map = BoardMaker.Vary(Boards.Candy, 15001), Colours = 6, Moves = 10, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
         new(151) { Map = BoardMaker.Vary(Maps.Cross, 15101), Moves = 13, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(152) { Map = BoardMaker.Vary(Boards.Vault, 15201), Keys = Boards.Keys, Moves = 24, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
+        new(152) { Map = BoardMaker.Vary(Boards.Vault, 15203), Keys = Boards.Keys, Moves = 24, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
         new(153) { Map = BoardMaker.Vary(Boards.Frame, 15301), Colours = 6, Moves = 36, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
         new(154) { Map = BoardMaker.Vary(Maps.Hourglass, 15401, new[] { 1, 6 }), Moves = 17, Goals = new() { Colours = Pieces((4, 35), (1, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
@@ -33,6 +33,6 @@ public static class Chapter08
         new(158) { Map = BoardMaker.Vary(Boards.Jam, 15801), Keys = Boards.Keys, Moves = 75, Goals = new() { ColourJellies = All } },
         new(159) { Map = BoardMaker.Vary(Maps.Square(8, 8), 15901, Motif.Wall), Colours = 6, Moves = 43, Goals = new() { Colours = Pieces((3, 35), (5, 35)), ColourBombs = 1 },
             Extra = d => d.wc.CoinSpawn = 6 },
-        new(160) { Map = BoardMaker.Vary(Boards.Orchard, 16001), Colours = 6, Moves = 17, Goals = new() { Trees = All, Colours = Pieces((4, 25)) } },
+        new(160) { Map = BoardMaker.Vary(Boards.Orchard, 16002), Colours = 6, Moves = 17, Goals = new() { Trees = All, Colours = Pieces((4, 25)) } },
     };
 }

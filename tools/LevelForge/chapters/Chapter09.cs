@@ -9,7 +9,7 @@ public static class Chapter09
 
     public static readonly LevelPlan[] Levels =
     {
-        new(161) { Map = BoardMaker.Vary(Boards.Fuse, 16101), Moves = 20, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
+        new(161) { Map = BoardMaker.Vary(Boards.Fuse, 16102), Moves = 20, Goals = new() { Colours = Pieces((1, 35), (3, 35)) },
             Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 24; d.wc.countDownBoomSpawn = 4; } },
         new(162) { Map = BoardMaker.Vary(Boards.Garden, 16201), Colours = 6, Moves = 25, Goals = new() { Shades = All } },
         new(163) { Map = BoardMaker.Vary(Boards.Honey, 16301), Hexagon = true, Moves = 6, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
@@ -22,7 +22,7 @@ public static class Chapter09
         new(169) { Map = BoardMaker.Vary(Maps.Cross, 16901), Moves = 10, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
         new(170) { Map = BoardMaker.Vary(Boards.Vault, 17001), Keys = Boards.Keys, Colours = 6, Moves = 27, Goals = new() { Shades = All, Colours = Pieces((2, 25)) } },
         new(171) { Map = BoardMaker.Vary(Boards.Frame, 17101), Colours = 6, Moves = 38, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
-        new(172) { Map = BoardMaker.Vary(Maps.Hourglass, 17201, new[] { 1, 6 }), Moves = 14, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
+        new(172) { Map = BoardMaker.Vary(Maps.Hourglass, 17202, new[] { 1, 6 }), Moves = 14, Goals = new() { Colours = Pieces((2, 35), (4, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(173) { Map = BoardMaker.Vary(Boards.Cocoa, 17301), Hexagon = true, Moves = 3, Goals = new() { Chocolate = 12 } },
         new(174) { Map = BoardMaker.Vary(Maps.Square(8, 8), 17401), Colours = 6, Seconds = 239, Goals = new() { Colours = Pieces((0, 45), (2, 45)) } },

@@ -17,7 +17,7 @@ public static class Chapter10
             Extra = d => d.wc.isAttackBearGame = true },
         new(186) { Map = BoardMaker.Vary(Boards.Candy, 18601), Colours = 6, Moves = 12, Goals = new() { Lollipops = All, Colours = Pieces((0, 25)) } },
         new(187) { Map = BoardMaker.Vary(Maps.Cross, 18701), Moves = 12, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(188) { Map = BoardMaker.Vary(Boards.Vault, 18801), Keys = Boards.Keys, Moves = 26, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
+        new(188) { Map = BoardMaker.Vary(Boards.Vault, 18802), Keys = Boards.Keys, Moves = 26, Goals = new() { Shades = All, Colours = Pieces((3, 25)) } },
         new(189) { Map = BoardMaker.Vary(Boards.Frame, 18901), Hexagon = true, Colours = 6, Moves = 19, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
         new(190) { Map = BoardMaker.Vary(Maps.Hourglass, 19001, new[] { 1, 6 }), Colours = 6, Moves = 22, Goals = new() { Colours = Pieces((4, 35), (0, 35)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },

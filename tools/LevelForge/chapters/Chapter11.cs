@@ -10,12 +10,12 @@ public static class Chapter11
     public static readonly LevelPlan[] Levels =
     {
         new(201) { Map = BoardMaker.Vary(Boards.Pen, 20101), Moves = 30, Goals = new() { Colours = Pieces((1, 40), (3, 40)), Lines = 2 } },
-        new(202) { Map = BoardMaker.Vary(Maps.Diamond, 20201), Colours = 6, Moves = 36, Goals = new() { Colours = Pieces((4, 40), (0, 40)), Bombs = 2 } },
+        new(202) { Map = BoardMaker.Vary(Maps.Diamond, 20203), Colours = 6, Moves = 36, Goals = new() { Colours = Pieces((4, 40), (0, 40)), Bombs = 2 } },
         new(203) { Map = BoardMaker.Vary(Maps.Square(8, 8), 20301, Motif.Wall), Moves = 13, Goals = new() { Colours = Pieces((3, 30), (0, 30), (2, 30)) },
             Extra = d => d.wc.isAttackBearGame = true },
-        new(204) { Map = BoardMaker.Vary(Boards.Candy, 20401), Colours = 6, Moves = 21, Goals = new() { Lollipops = All, Colours = Pieces((0, 35)) } },
+        new(204) { Map = BoardMaker.Vary(Boards.Candy, 20402), Colours = 6, Moves = 21, Goals = new() { Lollipops = All, Colours = Pieces((0, 35)) } },
         new(205) { Map = BoardMaker.Vary(Maps.Cross, 20501), Hexagon = true, Moves = 6, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(206) { Map = BoardMaker.Vary(Boards.Vault, 20601), Keys = Boards.Keys, Colours = 6, Moves = 35, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
+        new(206) { Map = BoardMaker.Vary(Boards.Vault, 20602), Keys = Boards.Keys, Colours = 6, Moves = 35, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
         new(207) { Map = BoardMaker.Vary(Boards.Frame, 20701), Moves = 18, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1 } },
         new(208) { Map = BoardMaker.Vary(Maps.Hourglass, 20801, new[] { 1, 6 }), Colours = 6, Moves = 30, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },

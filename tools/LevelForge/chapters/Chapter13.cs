@@ -10,9 +10,9 @@ public static class Chapter13
     public static readonly LevelPlan[] Levels =
     {
         new(241) { Map = BoardMaker.Vary(Maps.Cross, 24105, Motif.Snow), Moves = 11, Goals = new() { Climbers = new[] { 2, 0, 2 } } },
-        new(242) { Map = BoardMaker.Vary(Boards.Vault, 24201), Keys = Boards.Keys, Colours = 6, Moves = 40, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
-        new(243) { Map = BoardMaker.Vary(Boards.Frame, 24301), Moves = 21, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1, SilverCoins = 3 } },
-        new(244) { Map = BoardMaker.Vary(Maps.Hourglass, 24401, new[] { 1, 6 }), Colours = 6, Moves = 28, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
+        new(242) { Map = BoardMaker.Vary(Boards.Vault, 24202), Keys = Boards.Keys, Colours = 6, Moves = 40, Goals = new() { Shades = All, Colours = Pieces((2, 30)) } },
+        new(243) { Map = BoardMaker.Vary(Boards.Frame, 24303), Moves = 21, Goals = new() { Treasures = new[] { 1, 1, 1 }, TreasureRow = 1, SilverCoins = 3 } },
+        new(244) { Map = BoardMaker.Vary(Maps.Hourglass, 24412, new[] { 1, 6 }, new Motif('c', 2)), Colours = 6, Moves = 28, Goals = new() { Colours = Pieces((4, 40), (0, 40)) },
             Extra = d => { d.Conveyor(1, 1); d.Conveyor(6, -1); } },
         new(245) { Map = BoardMaker.Vary(Boards.Cocoa, 24501), Hexagon = true, Moves = 8, Goals = new() { Chocolate = 12, Colours = Pieces((0, 30)) } },
         new(246) { Map = BoardMaker.Vary(Maps.Square(8, 8), 24601, new Motif('6', 3)), Colours = 6, Seconds = 293, Goals = new() { Colours = Pieces((0, 45), (2, 45)), SilverCoins = 3 } },
