@@ -109,21 +109,31 @@ public static class Bench
         return lines;
     }
 
-    private static IEnumerable<(int, bool, int, int)> jobsOf(IEnumerable<int> levels, int seekerSeeds, int randomSeeds, int chunk)
+    private static IEnumerable<(int, bool, int, int)> jobsOf(IEnumerable<int> levels, int seekerSeeds, int randomSeeds, int chunk, int first = 1)
     {
         foreach (var level in levels)
         {
-            for (var s = 1; s <= seekerSeeds; s += chunk) yield return (level, true, s, Math.Min(seekerSeeds, s + chunk - 1));
-            for (var s = 1; s <= randomSeeds; s += chunk) yield return (level, false, s, Math.Min(randomSeeds, s + chunk - 1));
+            int seekerLast = first + seekerSeeds - 1, randomLast = first + randomSeeds - 1;
+            for (var s = first; s <= seekerLast; s += chunk) yield return (level, true, s, Math.Min(seekerLast, s + chunk - 1));
+            for (var s = first; s <= randomLast; s += chunk) yield return (level, false, s, Math.Min(randomLast, s + chunk - 1));
         }
     }
 
+    /// <summary>
+    /// The table the bench writes: balance.tsv for the seeds the levels are tuned on (from 1),
+    /// balance-from-N.tsv beside it for a run on fresh seeds from N.
+    /// </summary>
+    public static string TableFor(string tunedTable, int firstSeed) =>
+        firstSeed == 1 ? tunedTable : Path.Combine(Path.GetDirectoryName(tunedTable) ?? "", $"balance-from-{firstSeed}.tsv");
+
     /// <summary>The bench command: plays, prints, optionally writes the table; 1 when a level fails its band.</summary>
-    public static int Run(IEnumerable<int> requested, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath)
+    public static int Run(IEnumerable<int> requested, bool write, int workers, int seekerSeeds, int randomSeeds, string tablePath, int firstSeed = 1)
     {
         var levels = requested.Distinct().Order().Where(n => Chapters.Find(n) != null && n >= Chapters.WrittenFrom).ToArray();
         var wall = Stopwatch.StartNew();
-        var lines = RunWorkers(jobsOf(levels, seekerSeeds, randomSeeds, 25), workers, null);
+        Console.WriteLine(FormattableString.Invariant(
+            $"seeker seeds {firstSeed} to {firstSeed + seekerSeeds - 1}, random player seeds {firstSeed} to {firstSeed + randomSeeds - 1}"));
+        var lines = RunWorkers(jobsOf(levels, seekerSeeds, randomSeeds, 25, firstSeed), workers, null);
         var seconds = wall.Elapsed.TotalSeconds;
         var rows = levels.Select(n => Row.Of(Chapters.Find(n)!, lines.Where(l => l.Level == n).ToList())).ToList();
         Console.WriteLine(Row.Header);
@@ -132,11 +142,13 @@ public static class Bench
         Summary(rows, Console.Out);
         Console.WriteLine();
         Curve(rows, Console.Out);
+        Console.WriteLine();
+        Blocks(rows, Console.Out);
         var seeker = lines.Count(l => l.Seeker);
         Console.WriteLine(FormattableString.Invariant(
             $"plays per second on {workers} workers: {lines.Count / seconds:0.0} ({seeker} seeker and {lines.Count - seeker} random plays in {seconds:0} s)"));
         PlaysPerSecond(lines, Console.Out);
-        if (write) Row.Merge(tablePath, rows);
+        if (write) Row.Merge(TableFor(tablePath, firstSeed), rows);
         var failing = rows.Where(r => r.Verdict != "ok").ToList();
         foreach (var r in failing) Console.WriteLine($"level {r.Plan.Number}: {r.Verdict}");
         return failing.Count == 0 ? 0 : 1;
@@ -173,6 +185,27 @@ public static class Bench
     {
         foreach (var r in rows)
             o.WriteLine(FormattableString.Invariant($"{r.Plan.Number,3} {(r.Plan.Hard ? 'H' : ' ')} {new string('#', (int)Math.Round(r.SeekerRate / 2)),-50} {r.SeekerRate,3:0}"));
+    }
+
+    /// <summary>
+    /// The saw-tooth block by block: the seeker's mean rate over the first three levels of each
+    /// block of ten, over the three before its tenth, the tenth (its hard level), and the level after it.
+    /// </summary>
+    public static void Blocks(IReadOnlyList<Row> rows, TextWriter o)
+    {
+        var byLevel = rows.ToDictionary(r => r.Plan.Number);
+        string mean(int from, int to)
+        {
+            var rates = Enumerable.Range(from, to - from + 1).Where(byLevel.ContainsKey).Select(n => byLevel[n].SeekerRate).ToList();
+            return rates.Count == 0 ? "  -" : FormattableString.Invariant($"{rates.Average(),3:0}");
+        }
+        o.WriteLine("block	first three %	last three %	tenth %	next %");
+        foreach (var block in rows.Select(r => (r.Plan.Number - 1) / 10).Distinct().Order())
+        {
+            int first = block * 10 + 1, tenth = first + 9;
+            var hard = byLevel.TryGetValue(tenth, out var t) && t.Plan.Hard ? "H" : "";
+            o.WriteLine($"{first}-{tenth}	{mean(first, first + 2)}	{mean(tenth - 3, tenth - 1)}	{mean(tenth, tenth)}{hard}	{mean(tenth + 1, tenth + 1)}");
+        }
     }
 
     private static double median(IEnumerable<double> values)
@@ -261,7 +294,7 @@ public static class Bench
                 random.Count, rw, rr.ToString("0.0", CultureInfo.InvariantCulture),
                 median(won).ToString("0", CultureInfo.InvariantCulture), share(1), share(2), share(3),
                 seeker.Count(p => p.Outcome == 'G'), seeker.Sum(p => p.Reshuffles),
-                new string(seeker.Where(p => p.Seed <= 10).Select(p => p.Outcome).ToArray()),
+                new string(seeker.Take(10).Select(p => p.Outcome).ToArray()),
                 $"{bandLow}-{bandHigh}", verdict,
             };
             return new Row

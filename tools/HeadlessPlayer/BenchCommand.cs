@@ -46,13 +46,13 @@ public static class BenchCommand
                         levels.AddRange(Enumerable.Range(first, last - first + 1));
                     }
                 return Bench.Run(levels, args.Contains("--write"), workers, number("--seeds", Bench.SeekerSeeds),
-                    number("--random-seeds", Bench.RandomSeeds), Bench.DefaultTable());
+                    number("--random-seeds", Bench.RandomSeeds), Bench.DefaultTable(), number("--first-seed", 1));
         }
     }
 
     private static int usage()
     {
-        Console.Error.WriteLine("usage: HeadlessPlayer --bench [--levels A-B[,C-D...]] [--write] [--workers N] [--seeds N] [--random-seeds N] | --tune N [--limits A,B,...] [--seeds N] [--workers N]");
+        Console.Error.WriteLine("usage: HeadlessPlayer --bench [--levels A-B[,C-D...]] [--write] [--workers N] [--seeds N] [--random-seeds N] [--first-seed N] | --tune N [--limits A,B,...] [--seeds N] [--workers N]");
         return 2;
     }
 }

@@ -132,6 +132,7 @@ public sealed record LevelPlan(int Number)
                 var y = h - 1 - row;
                 if (Keys != null && Keys.TryGetValue(ch, out var own)) own(d, x, y);
                 else if (Legend.Base.TryGetValue(ch, out var place)) place(d, x, y);
+                else if (BoardMaker.Keys.TryGetValue(ch, out var made)) made(d, x, y);
                 else throw new InvalidOperationException($"Level {Number}: no legend for '{ch}' at ({x}, {y})");
                 holes |= ch == ' ';
             }
@@ -177,6 +178,8 @@ public sealed record LevelPlan(int Number)
         (wc.isLollipopGame, wc.lollipopNeed) = flag(count(d, g.Lollipops, piecesOf<LollipopPiece>(d) + piecesOf<LollipopPiece_2>(d)));
         (wc.isCollectChocolate, wc.chocolateNeed) = flag(g.Chocolate);
         wc.isOctopusPanelGame = cellsWith<OctopusPanel>(d) > 0;
+        // Snow over trapped monsters plays only in a level of snow monsters.
+        if (cellsWith<SnowMonsterPanel>(d) > 0) wc.isSnowMonsterGame = true;
         (wc.isCollectSpecialHV, wc.SpecialHVNeed) = flag(g.Lines);
         (wc.isCollectSpecialBoom, wc.SpecialBoomNeed) = flag(g.Bombs);
         (wc.isCollectSpecialRainbow, wc.SpecialRainbowNeed) = flag(g.ColourBombs);

@@ -20,6 +20,13 @@ public class GuidedLevelsTests
     private static IEnumerable<Cell> Cells(GameManager gm) => gm.board.Cast<Cell>();
     private static bool Has<T>(Cell cell) where T : PanelDefinition => cell.panel.pi.Any(l => l.pnd is T);
     private static int Layer<T>(Cell cell) where T : PanelDefinition => cell.panel.pi.First(l => l.pnd is T).durability;
+    private static List<(int, int)> Lifted(int index, int step)
+    {
+        var cells = new List<(int, int)>();
+        for (var e = 0; GuideTypeData.liftedCell(index, step, e, out var x, out var y); e++) cells.Add((x, y));
+        return cells;
+    }
+
     private static int Count(Cell cell) => cell.piece!.thisPiece!.GetComponent<MoveCount>()!.count;
 
     /// <summary>
@@ -28,6 +35,20 @@ public class GuidedLevelsTests
     /// </summary>
     private static readonly Dictionary<int, Action<int, GameManager>> Leaves = new()
     {
+        [12] = (step, gm) =>
+        {
+            // The monster the hints speak of is lit by both steps: healthy, hurt by the first run, gone after the second.
+            if (step < 2)
+            {
+                Assert.Contains((4, 1), Lifted(11, step));
+                Assert.Equal(3 - step, Layer<RandomMonsterPanel>(gm.board[4, 1]));
+            }
+            else
+            {
+                Assert.False(Has<RandomMonsterPanel>(gm.board[4, 1]));
+                Assert.True(QorUtils.wc.randomMonsterNeed < 4, $"{QorUtils.wc.randomMonsterNeed} monsters still to catch");
+            }
+        },
         [23] = (step, gm) =>
         {
             // The climber stays put for the Next steps, climbs one row after the run, and the run of its colour takes it.

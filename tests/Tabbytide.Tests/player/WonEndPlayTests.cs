@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tabbytide.Headless;
+using Tabbytide.LevelForge;
 using Tabbytide.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -30,9 +31,9 @@ public class WonEndPlayTests
 
     public WonEndPlayTests(ITestOutputHelper output) => this.output = output;
 
-    private PlayReport Play(int level, int seed, float step, double? tap)
+    private PlayReport Play(int level, int seed, float step, double? tap, string? content = null)
     {
-        var report = HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = seed, Step = step, TapInEnd = tap });
+        var report = HeadlessPlayer.Play(new PlayOptions { Level = level, Seed = seed, Step = step, TapInEnd = tap, ContentRoot = content });
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{report}; tap {(tap is double t ? $"at {t:0.0} s, result {report.TapToHandOff:0.00} s later" : "none")}"));
         Assert.Empty(report.Breaches);
@@ -77,15 +78,31 @@ public class WonEndPlayTests
     /// only once it settles, with specials standing on the board: the won end still fires them (or,
     /// past its length, scores them) before the result, and a tap in it reaches the same score.
     /// </summary>
+    /// <summary>
+    /// The level this seed does it on: the fuse board of count-down bombs on the hexagon grid,
+    /// sixteen moves for 40 purple and 40 blue, as level 269 was before every level got a board of its own.
+    /// </summary>
+    private static readonly LevelPlan longLastCascade = new(269)
+    {
+        Map = Boards.Fuse, Hexagon = true, Moves = 16, Goals = new() { Colours = Chapters.Pieces((4, 40), (1, 40)) },
+        Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 7; d.wc.countDownBoomSpawn = 4; },
+    };
+
     [Theory]
     [InlineData(1 / 64f)]
     [InlineData(1 / 45f)]
     public void A_win_met_only_as_a_long_last_cascade_settles_still_fires_the_specials_left(float step)
     {
-        var untouched = Play(269, 20, step, tap: null);
-        Assert.True(untouched.Won);
-        var tapped = Play(269, 20, step, tap: 1.2);
-        Assert.Equal(GoldenPlayTests.LineOf(untouched), GoldenPlayTests.LineOf(tapped));
-        Assert.Equal(untouched.Score, tapped.Score);
+        var content = FixtureContent.Prepare(Path.Combine(Path.GetTempPath(), "tabbytide-longend-" + Guid.NewGuid().ToString("N")),
+            ResourceStore.DefaultRoot, new (int, Action<Draft>)[] { (269, longLastCascade.Build) }, "fixture level");
+        try
+        {
+            var untouched = Play(269, 20, step, tap: null, content);
+            Assert.True(untouched.Won);
+            var tapped = Play(269, 20, step, tap: 1.2, content);
+            Assert.Equal(GoldenPlayTests.LineOf(untouched), GoldenPlayTests.LineOf(tapped));
+            Assert.Equal(untouched.Score, tapped.Score);
+        }
+        finally { Directory.Delete(content, recursive: true); }
     }
 }

@@ -86,15 +86,16 @@ public static class Boards
         "........",
     };
 
+    /// <summary>Lollipops round the edge and two balloons: their five moves each are a small part of the limit.</summary>
     public static readonly string[] Candy =
     {
         "........",
         ".l....l.",
-        "...bb...",
+        "....b...",
         "........",
         "..i..i..",
         "........",
-        "...bb...",
+        "...b....",
         ".l....l.",
         "........",
     };

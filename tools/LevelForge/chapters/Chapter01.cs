@@ -76,14 +76,14 @@ public static class Chapter01
         },
         new(5)
         {
-            Introduces = "holes", Colours = 4, Moves = 20,
+            Introduces = "holes", Colours = 4, Moves = 12,
             Map = Maps.Diamond,
             Goals = new() { Colours = Pieces((1, 18), (2, 18)) },
         },
         new(6)
         {
-            Introduces = "rock and blocks", Colours = 4, Moves = 22,
-            Map = new[]
+            Introduces = "rock and blocks", Colours = 4, Moves = 13,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -93,7 +93,7 @@ public static class Chapter01
                 ".R....R.",
                 "........",
                 "........",
-            },
+            }, 601),
             Goals = new() { Colours = Pieces((0, 20), (3, 20)) },
         },
         new(7)
@@ -114,8 +114,8 @@ public static class Chapter01
         },
         new(8)
         {
-            Introduces = "walls", Colours = 4, Moves = 22,
-            Map = Maps.Square(8, 8),
+            Introduces = "walls", Colours = 4, Moves = 13,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 801),
             Goals = new() { Colours = Pieces((1, 20), (4, 20)) },
             Extra = d => { for (var x = 2; x <= 5; x++) d.WallBelow(x, 4); },
         },
@@ -124,7 +124,7 @@ public static class Chapter01
             // Two locked green in row 3; the green at [7,4] comes down beside them.
             Introduces = "locks", Colours = 4, Moves = 22,
             Map = Maps.With(Maps.Ground(9, 9, 0, 1, 3),
-                ".........",
+                " ........",
                 ".........",
                 ".........",
                 ".........",
@@ -141,7 +141,7 @@ public static class Chapter01
             // An L of red cornered at [5,3] makes a bomb; the row piece above [6,3] falls beside it.
             Introduces = "special combinations", Colours = 5, Moves = 22,
             Map = Maps.With(Maps.Ground(9, 9, 1, 2, 3),
-                ".........",
+                " ....... ",
                 ".........",
                 ".........",
                 ".....0...",
@@ -155,30 +155,33 @@ public static class Chapter01
         },
         new(11)
         {
-            Colours = 5, Moves = 22,
-            Map = Maps.Square(8, 8),
+            Colours = 5, Moves = 16,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 1101),
             Goals = new() { Colours = Pieces((1, 21), (3, 21), (4, 21)) },
         },
         new(12)
         {
-            // The monster at [3,3] stands beside both scripted runs of column 4.
+            // The monster at [4,1], under both scripted runs of column 4 and lit with them: the
+            // purple of [3,2] lines up [4,2] to [4,4] above it, and what falls after lines up the
+            // yellow of [4,5] and [4,6] with the yellow of [3,4]. Hurt, it rests, so it is still
+            // there for the second run.
             Introduces = "wandering monster", Colours = 5, Moves = 24,
             Map = Maps.With(Maps.Ground(9, 9, 0, 1, 2),
-                ".........",
+                "........ ",
                 ".W.....W.",
-                "....4....",
+                "....3....",
+                "....3....",
+                "...34....",
                 "....4....",
                 "...4.....",
-                "...W4....",
-                "...4.....",
-                "....4.4W.",
+                "....W.4W.",
                 ".......44"),
             Goals = new() { Wanderers = 4, Colours = Pieces((4, 26)) },
         },
         new(13)
         {
-            Introduces = "fence", Colours = 5, Moves = 24,
-            Map = new[]
+            Introduces = "fence", Colours = 5, Moves = 16,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -188,13 +191,13 @@ public static class Chapter01
                 "..FFFF..",
                 "........",
                 "........",
-            },
+            }, 1301),
             Goals = new() { Colours = Pieces((0, 22), (2, 22)) },
         },
         new(14)
         {
-            Introduces = "jelly", Colours = 5, Moves = 24,
-            Map = new[]
+            Introduces = "jelly", Colours = 5, Moves = 18,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -204,7 +207,7 @@ public static class Chapter01
                 ".JJ..JJ.",
                 "........",
                 "........",
-            },
+            }, 1401),
             Goals = new() { Colours = Pieces((1, 22), (2, 22)) },
         },
         new(15)
@@ -228,8 +231,8 @@ public static class Chapter01
         },
         new(16)
         {
-            Colours = 5, Moves = 24,
-            Map = new[]
+            Colours = 5, Moves = 18,
+            Map = BoardMaker.Vary(new[]
             {
                 " ...... ",
                 "........",
@@ -239,13 +242,13 @@ public static class Chapter01
                 "..R..R..",
                 "........",
                 " ...... ",
-            },
+            }, 1601),
             Goals = new() { Colours = Pieces((0, 24), (3, 24)) },
         },
         new(17)
         {
-            Introduces = "balloon", Colours = 5, Moves = 24,
-            Map = new[]
+            Introduces = "balloon", Colours = 5, Moves = 15,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 ".b....b.",
@@ -255,7 +258,7 @@ public static class Chapter01
                 ".b....b.",
                 "........",
                 "........",
-            },
+            }, 1701),
             Goals = new() { Colours = Pieces((2, 24), (4, 24)) },
         },
         new(18)
@@ -278,8 +281,8 @@ public static class Chapter01
         },
         new(19)
         {
-            Colours = 5, Moves = 26,
-            Map = new[]
+            Colours = 5, Moves = 17,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "..F..F..",
@@ -289,13 +292,13 @@ public static class Chapter01
                 "........",
                 "..F..F..",
                 "........",
-            },
+            }, 1901),
             Goals = new() { Colours = Pieces((1, 25), (5, 25)) },
         },
         new(20)
         {
-            Introduces = "timer", Colours = 5, Seconds = 120,
-            Map = Maps.Square(8, 8),
+            Introduces = "timer", Colours = 5, Seconds = 106,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 2001),
             Goals = new() { Colours = Pieces((0, 25), (3, 25)) },
         },
     };

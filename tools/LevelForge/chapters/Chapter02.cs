@@ -9,15 +9,15 @@ public static class Chapter02
     {
         new(21)
         {
-            Introduces = "coin pieces", Colours = 5, Moves = 24,
-            Map = Maps.Square(8, 8),
+            Introduces = "coin pieces", Colours = 5, Moves = 20,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 2101),
             Goals = new() { Colours = Pieces((1, 28), (2, 28)) },
             Extra = d => d.wc.CoinSpawn = 8,
         },
         new(22)
         {
-            Colours = 5, Moves = 8,
-            Map = new[]
+            Colours = 5, Moves = 7,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 ".R....R.",
@@ -27,7 +27,7 @@ public static class Chapter02
                 "........",
                 ".R....R.",
                 "........",
-            },
+            }, 2201),
             Goals = new() { Shades = Goals.All },
         },
         new(23)
@@ -50,20 +50,20 @@ public static class Chapter02
         },
         new(24)
         {
-            Introduces = "line pieces goal", Colours = 5, Moves = 24,
-            Map = Maps.Square(8, 8),
+            Introduces = "line pieces goal", Colours = 5, Moves = 19,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 2401),
             Goals = new() { Lines = 4 },
         },
         new(25)
         {
             Introduces = "bombs goal", Colours = 5, Moves = 30,
-            Map = Maps.Cross,
+            Map = BoardMaker.Vary(Maps.Cross, 2501),
             Goals = new() { Bombs = 2 },
         },
         new(26)
         {
-            Introduces = "colour bombs goal", Colours = 4, Moves = 26,
-            Map = Maps.Square(8, 8),
+            Introduces = "colour bombs goal", Colours = 4, Moves = 30,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 2601),
             Goals = new() { ColourBombs = 2 },
         },
         new(27)
@@ -85,8 +85,8 @@ public static class Chapter02
         },
         new(28)
         {
-            Introduces = "colour jelly", Colours = 4, Moves = 34,
-            Map = new[]
+            Introduces = "colour jelly", Colours = 4, Moves = 38,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -96,14 +96,14 @@ public static class Chapter02
                 "........",
                 ".a....a.",
                 "........",
-            },
+            }, 2801),
             Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0) },
             Goals = new() { ColourJellies = Goals.All },
         },
         new(29)
         {
-            Introduces = "board sweeper", Colours = 5, Moves = 18,
-            Map = new[]
+            Introduces = "board sweeper", Colours = 5, Moves = 17,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -113,19 +113,19 @@ public static class Chapter02
                 "........",
                 "........",
                 "........",
-            },
+            }, 2901),
             Goals = new() { Colours = Pieces((0, 35), (3, 35)) },
         },
         new(30)
         {
-            Introduces = "boss", Colours = 5, Moves = 28,
-            Map = Boards.Lair,
+            Introduces = "boss", Colours = 5, Moves = 22,
+            Map = BoardMaker.Vary(Boards.Lair, 3001),
             Goals = new() { Boss = true },
         },
         new(31)
         {
-            Introduces = "pop pieces", Colours = 5, Moves = 24,
-            Map = new[]
+            Introduces = "pop pieces", Colours = 5, Moves = 21,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -135,14 +135,14 @@ public static class Chapter02
                 "..p..p..",
                 "........",
                 "........",
-            },
+            }, 3101),
             Goals = new() { Colours = Pieces((1, 30), (4, 30)) },
             Extra = d => { d.wc.isHavePopPiece = true; d.wc.PopPieceSpawn = 8; },
         },
         new(32)
         {
-            Introduces = "crystal ball", Colours = 5, Moves = 24,
-            Map = new[]
+            Introduces = "crystal ball", Colours = 5, Moves = 16,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -152,13 +152,13 @@ public static class Chapter02
                 ".c......",
                 "........",
                 "........",
-            },
+            }, 3201),
             Goals = new() { Colours = Pieces((2, 30), (5, 30)) },
         },
         new(33)
         {
             Colours = 5, Moves = 20,
-            Map = new[]
+            Map = BoardMaker.Vary(new[]
             {
                 ".........",
                 ".SSSSSSS.",
@@ -169,7 +169,7 @@ public static class Chapter02
                 ".SSW.WSS.",
                 ".........",
                 ".........",
-            },
+            }, 3301),
             Goals = new() { Colours = Pieces((2, 40), (3, 40)), Shades = 28, Wanderers = 6 },
         },
         new(34)
@@ -192,21 +192,21 @@ public static class Chapter02
         },
         new(35)
         {
-            Introduces = "conveyors", Colours = 5, Moves = 16,
-            Map = Maps.Square(8, 8),
+            Introduces = "conveyors", Colours = 5, Moves = 12,
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 3501, new[] { 2, 5 }),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
             Extra = d => { d.Conveyor(2, 1); d.Conveyor(5, -1); },
         },
         new(36)
         {
             Colours = 5, Moves = 22,
-            Map = Maps.Hourglass,
+            Map = BoardMaker.Vary(Maps.Hourglass, 3601),
             Goals = new() { Colours = Pieces((3, 30), (4, 30)), Lines = 2 },
         },
         new(37)
         {
-            Colours = 5, Moves = 20,
-            Map = new[]
+            Colours = 5, Moves = 16,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 ".L.LL.L.",
@@ -216,13 +216,13 @@ public static class Chapter02
                 ".L.LL.L.",
                 "........",
                 "........",
-            },
+            }, 3701),
             Goals = new() { Colours = Pieces((1, 32), (5, 32)) },
         },
         new(38)
         {
             Introduces = "bear attacks", Colours = 5, Moves = 15,
-            Map = Maps.Square(8, 8),
+            Map = BoardMaker.Vary(Maps.Square(8, 8), 3801),
             Goals = new() { Colours = Pieces((0, 20), (2, 20), (4, 20)) },
             Extra = d => d.wc.isAttackBearGame = true,
         },
@@ -246,8 +246,8 @@ public static class Chapter02
         },
         new(40)
         {
-            Colours = 5, Moves = 18,
-            Map = new[]
+            Colours = 5, Moves = 17,
+            Map = BoardMaker.Vary(new[]
             {
                 " ...... ",
                 "..RZZR..",
@@ -257,7 +257,7 @@ public static class Chapter02
                 ".SSSSSS.",
                 "..RZZR..",
                 " ...... ",
-            },
+            }, 4001),
             Goals = new() { Shades = Goals.All },
         },
     };

@@ -9,8 +9,8 @@ public static class Chapter03
     {
         new(41)
         {
-            Introduces = "portals", Colours = 5, Moves = 38,
-            Map = new[]
+            Introduces = "portals", Colours = 5, Moves = 41,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -20,7 +20,7 @@ public static class Chapter03
                 "..ABCD..",
                 "........",
                 "........",
-            },
+            }, 4101),
             // Each column's entrance above the gap leads to the exit below it.
             Keys = new Dictionary<char, Place>
             {
@@ -33,8 +33,8 @@ public static class Chapter03
         },
         new(42)
         {
-            Introduces = "flip slates", Colours = 5, Moves = 26,
-            Map = new[]
+            Introduces = "flip slates", Colours = 5, Moves = 23,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -44,13 +44,13 @@ public static class Chapter03
                 "..////..",
                 "........",
                 "........",
-            },
+            }, 4201),
             Goals = new() { Colours = Pieces((0, 30), (4, 30)) },
         },
         new(43)
         {
-            Colours = 5, Moves = 22,
-            Map = new[]
+            Colours = 5, Moves = 18,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "..SSSS..",
@@ -60,7 +60,7 @@ public static class Chapter03
                 ".SSRRSS.",
                 "..SSSS..",
                 "........",
-            },
+            }, 4301),
             Goals = new() { Shades = Goals.All, Colours = Pieces((2, 25)) },
         },
         new(44)
@@ -87,8 +87,8 @@ public static class Chapter03
         },
         new(45)
         {
-            Introduces = "octopus", Colours = 5, Moves = 22,
-            Map = new[]
+            Introduces = "octopus", Colours = 5, Moves = 15,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -98,41 +98,41 @@ public static class Chapter03
                 "........",
                 "...O....",
                 "........",
-            },
+            }, 4501),
             Goals = new() { Chocolate = 8 },
         },
         new(46)
         {
             Colours = 5, Moves = 26,
-            Map = Maps.Diamond,
+            Map = BoardMaker.Vary(Maps.Diamond, 4601),
             Goals = new() { Colours = Pieces((0, 30), (1, 30)), Bombs = 2 },
         },
         new(47)
         {
-            Colours = 5, Moves = 11,
-            Map = new[]
+            Colours = 5, Moves = 15,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
-                ".b.bb.b.",
+                "...b....",
                 "........",
                 "..FFFF..",
                 "..FFFF..",
                 "........",
-                ".b.bb.b.",
+                "....b...",
                 "........",
-            },
+            }, 4701),
             Goals = new() { Colours = Pieces((2, 40), (5, 40)) },
         },
         new(48)
         {
-            Colours = 5, Moves = 44,
-            Map = Boards.Frame,
+            Colours = 5, Moves = 28,
+            Map = BoardMaker.Vary(Boards.Frame, 4801),
             Goals = new() { Treasures = new[] { 1, 1, 1, 1 }, TreasureRow = 1 },
         },
         new(49)
         {
-            Colours = 5, Moves = 13,
-            Map = new[]
+            Colours = 5, Moves = 10,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "..l..l..",
@@ -142,7 +142,7 @@ public static class Chapter03
                 "........",
                 "..l..l..",
                 "........",
-            },
+            }, 4901),
             Goals = new() { Lollipops = Goals.All, Shades = Goals.All },
         },
         new(50)
@@ -165,8 +165,8 @@ public static class Chapter03
         },
         new(51)
         {
-            Introduces = "hexagon board", Colours = 5, Moves = 18, Hexagon = true,
-            Map = new[]
+            Introduces = "hexagon board", Colours = 5, Moves = 12, Hexagon = true,
+            Map = BoardMaker.Vary(new[]
             {
                 ".........",
                 ".........",
@@ -176,13 +176,13 @@ public static class Chapter03
                 ".........",
                 ".........",
                 " ....... ",
-            },
+            }, 5101),
             Goals = new() { Colours = Pieces((0, 30), (2, 30)) },
         },
         new(52)
         {
-            Colours = 5, Moves = 8,
-            Map = new[]
+            Colours = 5, Moves = 9,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "..T..T..",
@@ -192,13 +192,13 @@ public static class Chapter03
                 "..T..T..",
                 "........",
                 "........",
-            },
+            }, 5201),
             Goals = new() { Trees = Goals.All, Chocolate = 2 },
         },
         new(53)
         {
             Colours = 4, Moves = 36,
-            Map = new[]
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -208,20 +208,20 @@ public static class Chapter03
                 ".b.aa.b.",
                 "........",
                 "........",
-            },
+            }, 5301),
             Keys = new Dictionary<char, Place> { ['a'] = Legend.ColourJelly(0), ['b'] = Legend.ColourJelly(2) },
             Goals = new() { ColourJellies = Goals.All, Colours = Pieces((3, 15)) },
         },
         new(54)
         {
-            Colours = 5, Moves = 28,
-            Map = Maps.Cross,
+            Colours = 5, Moves = 17,
+            Map = BoardMaker.Vary(Maps.Cross, 5401),
             Goals = new() { Climbers = new[] { 2, 2 } },
         },
         new(55)
         {
-            Colours = 5, Seconds = 140,
-            Map = new[]
+            Colours = 5, Seconds = 126,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
@@ -231,13 +231,13 @@ public static class Chapter03
                 "..R..R..",
                 "........",
                 "........",
-            },
+            }, 5501),
             Goals = new() { Colours = Pieces((1, 30), (4, 30)), Lines = 2 },
         },
         new(56)
         {
-            Colours = 5, Moves = 28,
-            Map = new[]
+            Colours = 5, Moves = 42,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 ".LLLLLL.",
@@ -247,37 +247,36 @@ public static class Chapter03
                 ".L....L.",
                 ".LLLLLL.",
                 "........",
-            },
+            }, 5603),
             Goals = new() { Shades = Goals.All, Colours = Pieces((0, 30)) },
         },
         new(57)
         {
             Colours = 5, Moves = 28,
-            Map = Maps.Hourglass,
+            Map = BoardMaker.Vary(Maps.Hourglass, 5701, new[] { 0 }),
             Goals = new() { Colours = Pieces((2, 30), (3, 30)), Bombs = 2 },
             Extra = d => d.Conveyor(0, 1),
         },
         new(58)
         {
-            Colours = 5, Moves = 19,
-            Map = new[]
+            Colours = 5, Moves = 16,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 "........",
-                "..k..k..",
+                "..c..c..",
                 "........",
                 "........",
-                "..k..k..",
+                "..c..c..",
                 "........",
                 "........",
-            },
+            }, 5801),
             Goals = new() { Colours = Pieces((1, 32), (5, 32)) },
-            Extra = d => { d.wc.isHaveCountDownBoom = true; d.wc.BoomMoves = 19; d.wc.countDownBoomSpawn = 0; },
         },
         new(59)
         {
             Colours = 5, Moves = 10, Hexagon = true,
-            Map = new[]
+            Map = BoardMaker.Vary(new[]
             {
                 ".........",
                 "..SSSSS..",
@@ -287,13 +286,13 @@ public static class Chapter03
                 "..SSSSS..",
                 ".........",
                 " ....... ",
-            },
+            }, 5901),
             Goals = new() { Shades = Goals.All },
         },
         new(60)
         {
-            Colours = 6, Moves = 32,
-            Map = new[]
+            Colours = 6, Moves = 33,
+            Map = BoardMaker.Vary(new[]
             {
                 "........",
                 ".ZZ..ZZ.",
@@ -303,7 +302,7 @@ public static class Chapter03
                 ".ZRSSRZ.",
                 ".ZZ..ZZ.",
                 "........",
-            },
+            }, 6001),
             Goals = new() { Shades = Goals.All, Chocolate = 4 },
         },
     };
