@@ -93,6 +93,18 @@ public abstract class CatMovement : ActionTask
     /// Counts one tick without getting nearer; true (and said once in the log) when the walk has
     /// made no way for <see cref="StallTime"/> seconds.
     /// </summary>
+    /// <summary>
+    /// One step of a walk towards a target that may move: done on arrival or when stuck; a path
+    /// anew only once the target has moved by <see cref="Retarget"/> since <paramref name="last"/>.
+    /// </summary>
+    protected TaskResult Follow(Vector3 now, ref Vector3 last)
+    {
+        if (Pending) return TaskResult.Running;
+        if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
+        if (Vector3.DistanceSquared(now, last) > Retarget * Retarget) { last = now; Go(now); }
+        return TaskResult.Running;
+    }
+
     protected bool Stalled()
     {
         if (agent == null) return false;
@@ -376,14 +388,7 @@ public sealed class Seek2 : CatMovement
 
     private Vector3 Target() => targetTransform.Value is { } t && !t.gameObject.IsDestroyed ? t.position : targetPosition.Value;
 
-    public override TaskResult OnUpdate()
-    {
-        if (Pending) return TaskResult.Running;
-        if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
-        var now = Target();
-        if (Vector3.DistanceSquared(now, last) > Retarget * Retarget) { last = now; Go(now); }
-        return TaskResult.Running;
-    }
+    public override TaskResult OnUpdate() => Follow(Target(), ref last);
 
     public override void OnEnd()
     {
@@ -409,14 +414,7 @@ public sealed class SeekCatFoodPot : CatMovement
         ChooseGait(seeking: true);
     }
 
-    public override TaskResult OnUpdate()
-    {
-        if (Pending) return TaskResult.Running;
-        if (ArrivedByPath() || Stalled()) { StopGait(); return TaskResult.Success; }
-        var now = Target();
-        if (Vector3.DistanceSquared(now, last) > Retarget * Retarget) { last = now; Go(now); }
-        return TaskResult.Running;
-    }
+    public override TaskResult OnUpdate() => Follow(Target(), ref last);
 
     public override void OnEnd()
     {
